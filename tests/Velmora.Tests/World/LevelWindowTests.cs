@@ -205,6 +205,31 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal("Level 2-1", w.FCLockedState.UnlockLevelText!.GetText());
     }
 
+    // With the room's experience bar up, an upgrade's room experience flies from the panel to the bar and reaches
+    // the room when it lands; the bar then goes while the level window stays.
+    [Fact]
+    public void AnUpgradesRoomExperienceFliesToTheBarAndReachesTheRoomOnArrival()
+    {
+        Open(1011);
+        WinAll(1011, 1012);
+        Cook.UpgradeData.MapUpgradeData["1"].CookerExps["1"] = 30;
+        var bar = UIDecorationExpBarController.PopUp()!;
+        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Cooker);
+        _f.H.RunUntil(() => UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!.interactable, "the unlock sequence ending", 200);
+        w.CookerListController!.controllers[0].OnTouch(true);
+        var room = RoomManager.Instance!.CurrentInOrMaxUnLockedRoom!.data.RoomId;
+        var home = Halvik.Storage.StorageManager.RunningRecord<StorageHome>()!;
+        var before = home.Rooms.TryGetValue(room, out var r) ? r.Xp : 0;
+        var root = bar.transform.Find("Root")!;
+        Press(w.FCStateInfo!.UpgradeButton!);
+        Assert.Equal(1, Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels["1"]);
+        Assert.Equal(before, home.Rooms.TryGetValue(room, out r) ? r.Xp : 0); // the experience is still on its way
+        _f.H.RunUntil(() => root.localScale.X > 0.99f, "the bar appearing for the flight", 60);
+        _f.H.RunUntil(() => home.Rooms.TryGetValue(room, out var got) && got.Xp == before + 10, "the room experience arriving", 120);
+        _f.H.RunUntil(() => root.localScale.X < 0.01f, "the bar going again", 120);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty));
+    }
+
     [Fact]
     public void AStoppedUnlockSequenceLeavesTheInterfaceTouchable()
     {

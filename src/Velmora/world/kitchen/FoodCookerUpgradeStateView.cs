@@ -105,18 +105,23 @@ public sealed class FoodCookerUpgradeStateView
     /// </summary>
     public bool PlayFlyExpAnimation(int exp, Action<int, Action?> callback)
     {
-        var bar = UIManager.Instance.GetOpenedWindowByPath(ExpBarWindow);
-        if (bar is null || Templates.Load(FlyEffect) is not { } template) return false;
+        var template = Templates.Load(FlyEffect);
+        if (UIManager.Instance.GetOpenedWindowByPath(ExpBarWindow) is not UIDecorationExpBarController bar || template is null) return false;
         var effect = template.Instantiate(bar.transform);
         UIUtils.SetAtlasImage(effect.transform.Find("Image")?.GetComponent<Image>(), "UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart", "common_icon_EXP_1");
         AudioManager.Instance.PlaySound("sfx_room_exp_fly", 1f);
+        bar.PlayApearAnimation();
         effect.SetActive(false);
-        var target = bar.transform.Find("Icon") ?? bar.transform;
+        var target = bar.IconPoint ?? bar.transform;
         var start = TransCookingExp?.position ?? transform.position;
         TransformFly.FlyToTargetTransform(start, target, effect, null, bar.transform, new TransformFly.FlyData(1, 0.7f, false, 1f, TransformFly.ControlType.Left), _ =>
         {
             EngineObject.Destroy(effect);
-            callback(exp, null);
+            // Once the room has taken the experience, the bar goes again while the level window stays.
+            callback(exp, () =>
+            {
+                if (EngineObject.IsAlive(bar) && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null) bar.PlayDisapearAnimation();
+            });
         }, 0f);
         return true;
     }
