@@ -95,6 +95,8 @@ public static class WalkAllowList
             "a boost pressed while the word screen animates, its award shows, its level has just begun or a hint runs is refused with an error line, as its rule gives it"),
         new("7 *", "升级失败!!! UpgradeWithDiamond *", "logged as an error",
             "a kitchen upgrade paid with diamonds the player does not hold is refused with an error line, as its rule gives it, and the shop opens on its purchase page"),
+        new("7 *", "SetWinLevelContinuousAmount : *", "logged as an error",
+            "the win streak logs every store of its streak (at a level's start and its win) at error level, as its rule gives it"),
         new("7 *", "ContactUs get messageList failed * no server*", "logged as an error",
             "the contact window logs a failed fetch of its conversation as an error line; offline there is no server to fetch it from, and the window shows no cells"),
     };
