@@ -54,7 +54,7 @@ public class SpinWheelWindowTests
 
     /// <summary>The back key takes the wheel's way on: refused while it turns, it collects the waiting prize as Collect does, and then leaves as the close button does, back to the shop.</summary>
     [Fact]
-    public void TheBackKeyLeavesTheWheelOnlyWhenItWaitsAsItsCloseDoes()
+    public void TheBackKeyRefusesATurningWheelCollectsAWaitingPrizeAndThenLeavesAsTheCloseDoes()
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Home);
