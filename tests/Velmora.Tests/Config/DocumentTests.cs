@@ -23,7 +23,7 @@ public sealed class DocumentTests
     }
 
     [Fact]
-    public void Global_document_keeps_first_global_row_and_rebuilds_the_boost_index_on_reload()
+    public void Global_document_keeps_first_global_row_and_the_first_loads_boost_index()
     {
         var src = new MemoryConfigSource().With(GlobalPath, Global("[{\"Id\":1,\"Duration\":10}]"));
         var m = new CookingGlobalConfigManager(src);
@@ -35,8 +35,9 @@ public sealed class DocumentTests
         Assert.Null(m.GetRoundConfigById(1));
         src.Texts[GlobalPath] = Global("[{\"Id\":1,\"Duration\":30}]");
         m.InitConfigs();
+        // The list takes the new rows; lookups by boost id keep the first load's.
         Assert.Equal(30, m.BoostConfigs![0].Duration);
-        Assert.Equal(30, m.BoostConfigsDic![1].Duration);
+        Assert.Equal(10, m.BoostConfigsDic![1].Duration);
         Assert.Throws<KeyNotFoundException>(() => m.GetShopConfig(2));
     }
 
@@ -103,7 +104,7 @@ public sealed class DocumentTests
     }
 
     [Fact]
-    public void Npc_reload_replaces_the_action_map_and_a_repeated_action_is_an_error()
+    public void Npc_reload_replaces_both_lists_but_keeps_the_first_action_map_and_a_repeated_action_is_an_error()
     {
         const string path = "Configs/Cooking/NPCConfig/npc";
         var src = new MemoryConfigSource().With(path, "{\"name\":[{\"Id\":1,\"Name\":\"cat\"}]}");
@@ -115,17 +116,22 @@ public sealed class DocumentTests
 
         src.Texts[path] = "{\"action\":[{\"AnimationId\":\"stand\",\"Loop\":true}],\"name\":[]}";
         m.InitConfigs();
-        Assert.True(m.NpcActions!["stand"].Loop);
-        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"stand\",\"Loop\":false}],\"name\":[]}";
+        var first = m.NpcActions!;
+        Assert.True(first["stand"].Loop);
+        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"walk\",\"Loop\":false}],\"name\":[{\"Id\":3,\"Name\":\"dog\"}]}";
         m.InitConfigs();
-        Assert.False(m.NpcActions!["stand"].Loop);
+        Assert.Equal("walk", Assert.Single(m.NpcActionConfigs!).AnimationId);
+        Assert.Equal("dog", Assert.Single(m.NpcNameConfigs!).Name);
+        Assert.Same(first, m.NpcActions);
+        Assert.Equal(new[] { "stand" }, m.NpcActions!.Keys);
 
         using var log = new ErrorLog();
-        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"walk\"},{\"AnimationId\":\"walk\"}],\"name\":[{\"Id\":2}]}";
-        m.InitConfigs();
+        var fresh = new NPCConfigManager(new MemoryConfigSource().With(path,
+            "{\"action\":[{\"AnimationId\":\"walk\"},{\"AnimationId\":\"walk\"}],\"name\":[{\"Id\":2}]}"));
+        fresh.InitConfigs();
         Assert.Contains(log.Errors, l => l.Contains("table \"action\", row 2 (AnimationId walk): field \"AnimationId\"", StringComparison.Ordinal));
-        Assert.Equal(new[] { "walk" }, m.NpcActions!.Keys);
-        Assert.Empty(m.NpcNameConfigs!);
+        Assert.Equal(new[] { "walk" }, fresh.NpcActions!.Keys);
+        Assert.Null(fresh.NpcNameConfigs);
     }
 
     [Fact]

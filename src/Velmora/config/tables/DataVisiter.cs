@@ -179,7 +179,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
     public TableRoom_Dialogue? GetRoomDialogue(int chapterId, int dialogueId) => GetRoomDialogues().Find(r => r.chapterId == chapterId && r.dialogueId == dialogueId);
 
     public TableOrlen_Story? GetTableOrlenStory(int trigger_type, string? trigger_param) =>
-        Kept(ref _orlenStories).Find(r => r.trigger_type == trigger_type && string.Equals(r.trigger_param, trigger_param ?? "", StringComparison.Ordinal));
+        Kept(ref _orlenStories).Find(r => r.trigger_type == trigger_type && string.Equals(r.trigger_param, trigger_param, StringComparison.Ordinal));
 
     /// <summary>The first node row, in file order, with that id, asked of the table reader on every call.</summary>
     public TableRoom_Node? GetNodeCfg(int nodeId) => _tables.GetTableByID<TableRoom_Node>(nodeId);
