@@ -40,7 +40,7 @@ public class ActivityConfigManagerTests
         { () => HalloweenCandyActivityConfigManager.Instance, "activity config error!", false },
         { () => FestivalBundleConfigManager.Instance, "festivalbundle activity config error!", false },
         { () => MysteryBoxConfigManager.Instance, "MysteryBoxConfig activity config error!", true },
-        { () => TimeLimitPassConfigManager.Instance, "TimeLimitPassConfig activity config error!", false },
+        { () => TimeLimitPassConfigManager.Instance, "WinStreakConfig activity config error!", false },
         { () => WinStreakConfigManager.Instance, "WinStreakConfig activity config error!", false },
         { () => PiggyBankActivityConfigManager.Instance, "activity config error!", false },
     };

@@ -89,6 +89,29 @@ public sealed class TableLoadingTests
         Assert.Equal(4, m.GetTableByID<TableRoom>(1)!.mapId);
     }
 
+    [Theory]
+    [InlineData(true, 8)]
+    [InlineData(false, 1)]
+    public void Only_a_development_build_reads_the_override_folder(bool development, int id)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "velmora-tables-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(data, "TestConfig"));
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "TestConfig", "room.json"), "[{\"id\":8}]");
+            var m = new TableManager(new MemoryConfigSource().With("configs/home/room", "[{\"id\":1}]").With("configs/home/story", "[{\"id\":2}]"))
+            {
+                IsDevelopmentBuild = development,
+            };
+            m.InitLocation(ConfigFolders.Tables, data);
+            Assert.Equal(id, Assert.Single(m.GetTable<TableRoom>()).id);
+            // A table the override folder lacks is not taken from the shipped ones: the read fails.
+            if (development) Assert.Throws<FileNotFoundException>(() => m.GetTable<TableStory>());
+            else Assert.Equal(2, Assert.Single(m.GetTable<TableStory>()).id);
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
     [Fact]
     public void Locale_rows_report_id_zero()
     {

@@ -95,8 +95,8 @@ public abstract class ActivityLevelConfigManagerBase<T> : ActivityConfigManagerB
 }
 
 /// <summary>
-/// An event level: its id, map, and what it replaces in the main-game level row it starts from (patience, fail
-/// and pass types, time limit).
+/// A tournament level: its id, map, and what it replaces in the main-game level row it starts from (patience, fail
+/// and pass types, time limit); the tournament's row adds the timeline settings it replaces.
 /// </summary>
 public abstract class ActivityLevelConfig
 {

@@ -58,10 +58,25 @@ public sealed class NoDieChallengeConfig
     public int EnergyGemPrice { get; set; }
 }
 
-/// <summary>One level of the no-die challenge (table "level").</summary>
-public sealed class NoDieChallengeLevelConfig : ActivityLevelConfig
+/// <summary>
+/// One level of the no-die challenge (table "level"): its id, map, and what it replaces in the main-game level row it
+/// starts from (patience, fail and pass types, pass value, time limit).
+/// </summary>
+public sealed class NoDieChallengeLevelConfig
 {
+    /// <summary>Keys the level's timeline and kitchen levels.</summary>
+    public int ActivityLevelId { get; set; }
+    /// <summary>The level's map, a decimal number.</summary>
+    public string MapId { get; set; } = "";
+    public int OverlappedDefaultPatience { get; set; }
+    public List<int> OverlappedRangePatience { get; set; } = new();
+    public int LevelFailType { get; set; }
+    public int LevelPassType { get; set; }
     public int LevelPassValue { get; set; }
+    /// <summary>Replaces the level row's time limit.</summary>
+    public int Timeout { get; set; }
+    /// <summary>The main-game level whose row and kitchen the event level starts from.</summary>
+    public int UnlockStatusLevelId { get; set; }
 }
 
 /// <summary>One milestone of the no-die challenge (table "milestones").</summary>

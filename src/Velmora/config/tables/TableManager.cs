@@ -106,8 +106,8 @@ public sealed class TableManager : Manager<TableManager>
         }
     }
 
-    /// <summary>The text of a table, or null when it has none.</summary>
-    public ConfigText? GetTextAsset(Type type) => GetTextAsset(type, _tableLocation, _testConfigPath);
+    /// <summary>The text of a table, or null when it has none (the facade names a table's file by it in its errors).</summary>
+    internal ConfigText? GetTextAsset(Type type) => GetTextAsset(type, _tableLocation, _testConfigPath);
 
     /// <summary>The text of a table under another folder, or null.</summary>
     public ConfigText? GetTextAsset(Type type, string tableLocation) => GetTextAsset(type, tableLocation, tableLocation);
