@@ -58,20 +58,9 @@ public sealed class NoDieChallengeConfig
     public int EnergyGemPrice { get; set; }
 }
 
-/// <summary>
-/// One level of the no-die challenge (table "level"): its id, map, and what it replaces in the main-game level row it
-/// starts from (patience, fail and pass types, pass value, time limit).
-/// </summary>
-public sealed class NoDieChallengeLevelConfig
+/// <summary>One level of the no-die challenge (table "level"); it also replaces the level row's pass value.</summary>
+public sealed class NoDieChallengeLevelConfig : ActivityLevelConfig
 {
-    /// <summary>Keys the level's timeline and kitchen levels.</summary>
-    public int ActivityLevelId { get; set; }
-    /// <summary>The level's map, a decimal number.</summary>
-    public string MapId { get; set; } = "";
-    public int OverlappedDefaultPatience { get; set; }
-    public List<int> OverlappedRangePatience { get; set; } = new();
-    public int LevelFailType { get; set; }
-    public int LevelPassType { get; set; }
     public int LevelPassValue { get; set; }
     /// <summary>Replaces the level row's time limit.</summary>
     public int Timeout { get; set; }
