@@ -256,6 +256,12 @@ public class ActivityConfigManagerTests
         Assert.True(m.InitServerConfigs("b3", SaleDocument(itemCount: 2, dbl: "[]")));
         Assert.Equal(new[] { 11, 12, 13 }, m.serverSaleConfigs.Select(s => s.Id));
 
+        // A document that cannot be read is still answered as read; what the sale model then takes for its sales is
+        // none, not the sales of the bundle read before it.
+        Assert.True(m.InitServerConfigs("b7", "{\"config\": {\"config\": [{\"Id\": 5,"));
+        Assert.Empty(m.serverSaleConfigs);
+        Assert.Null(m.serverSaleUIConfig);
+
         Assert.False(m.InitServerConfigs("b4", "{\"uiconfig\": {}}"));
         Assert.False(m.InitServerConfigs("b5", "{\"config\": {}}"));
 
