@@ -41,6 +41,26 @@ public sealed class DocumentTests
         Assert.Throws<KeyNotFoundException>(() => m.GetShopConfig(2));
     }
 
+    // The advert and notification tables of the global document keep what an earlier load gave them when a later
+    // document lacks them (the notifications also when their table is empty); present, they are read again.
+    [Theory]
+    [InlineData("", 7, 7, 7, 7)]
+    [InlineData(",\"configad\":[],\"configrewardad\":[],\"configsettingads\":[],\"pushnotification\":[]", 7, 0, 0, 7)]
+    [InlineData(",\"configad\":[{\"UserGroup\":8}],\"configrewardad\":[{\"PlaceId\":8}],\"configsettingads\":[{\"PlaceId\":8}],\"pushnotification\":[{\"Id\":8}]", 8, 8, 8, 8)]
+    public void The_advert_and_notification_tables_keep_an_earlier_load_when_absent(string later, int ad, int reward, int setting, int notification)
+    {
+        var src = new MemoryConfigSource().With(GlobalPath, Global("[{\"Id\":1}]",
+            ",\"configad\":[{\"UserGroup\":7}],\"configrewardad\":[{\"PlaceId\":7}],\"configsettingads\":[{\"PlaceId\":7}],\"pushnotification\":[{\"Id\":7}]"));
+        var m = new CookingGlobalConfigManager(src);
+        m.InitConfigs();
+        src.Texts[GlobalPath] = Global("[{\"Id\":1}]", later);
+        m.InitConfigs();
+        Assert.Equal(ad, m.AdConfig!.UserGroup);
+        Assert.Equal(reward, m.AdRewardConfigs!.Keys.SingleOrDefault());
+        Assert.Equal(setting, m.AdSettingConfigs!.Keys.SingleOrDefault());
+        Assert.Equal(notification, m.NotificationConfigs!.Keys.Single());
+    }
+
     [Fact]
     public void The_big_sale_row_keeps_every_field_it_carries()
     {
