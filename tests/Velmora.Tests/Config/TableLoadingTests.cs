@@ -217,4 +217,16 @@ public sealed class TableLoadingTests
         Assert.Contains(log.Errors, l => l.Contains("fixtures/configs/home/user_level.json: table \"user_level\", row 3 (id 2): repeats the level id of row 2; left out", StringComparison.Ordinal));
         Assert.Same(levels, v.GetUserLevelCfg());
     }
+
+    [Fact]
+    public void An_unreadable_player_level_table_is_logged_and_read_again_on_the_next_call()
+    {
+        using var log = new ErrorLog();
+        var src = new MemoryConfigSource().With("configs/home/user_level", "[{\"id\":1,\"SumExp\":\"ten\"}]");
+        var v = new DataVisiter(Manager(src), src);
+        Assert.Empty(v.GetUserLevelCfg());
+        Assert.Contains(log.Errors, l => l.Contains("GetUserLevelCfg", StringComparison.Ordinal) && l.Contains("field \"SumExp\"", StringComparison.Ordinal));
+        src.Texts["configs/home/user_level"] = "[{\"id\":1,\"SumExp\":10}]";
+        Assert.Equal(10, v.GetUserLevelCfg()[1].SumExp);
+    }
 }

@@ -144,12 +144,19 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
 
     /// <summary>
     /// Player level to its row. Rows whose id is outside 1 … row count, and rows repeating an earlier row's id, are
-    /// logged with the file and row and left out; the map is kept once it is complete.
+    /// logged with the file and row and left out; the map is kept once it is complete. A table that cannot be read is
+    /// logged and answers no levels, and the next call reads it again.
     /// </summary>
     public Dictionary<uint, TableUser_Level> GetUserLevelCfg()
     {
         if (_userLevels is not null) return _userLevels;
-        var list = _tables.GetTable<TableUser_Level>();
+        List<TableUser_Level> list;
+        try { list = _tables.GetTable<TableUser_Level>(); }
+        catch (ConfigDataException e)
+        {
+            DebugUtil.LogError("DataVisiter GetUserLevelCfg: {0}", e.Message);
+            return new Dictionary<uint, TableUser_Level>();
+        }
         var map = new Dictionary<uint, TableUser_Level>(list.Count);
         var firstRow = new Dictionary<int, int>(list.Count);
         for (var i = 0; i < list.Count; i++)
