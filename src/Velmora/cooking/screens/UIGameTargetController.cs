@@ -103,6 +103,9 @@ public sealed class UIGameTargetController : UIGameTarget
     private Transform? _targetTrans;
     private bool _closing;
 
+    /// <summary>True once the card has begun to close (its close tween plays, or it was closed from outside).</summary>
+    public bool Closing => _closing;
+
     /// <summary>Opens the window on the Tips layer as a pop-up.</summary>
     public static UIGameTargetController? Open(params object?[] objs) =>
         UIManager.Instance.OpenCookingWindow(AssetPath, UIWindowLayer.Tips, UIWindowType.PopupTip, objs) as UIGameTargetController;

@@ -98,8 +98,12 @@ public sealed class UILevelCompletedController : UIWindowController
 
     public override void OnCloseWindow(bool destroy) => _imp?.OnCloseWindow(destroy);
 
-    /// <summary>The back key is taken and does nothing on this screen: the player leaves with Next.</summary>
-    public override bool OnBack() => true;
+    /// <summary>The back key does what the screen's own way out (Next) does, when its screen logic has one; it is taken either way.</summary>
+    public override bool OnBack()
+    {
+        (_imp as IBackKeyImp)?.OnBackKey();
+        return true;
+    }
 
     protected override void OnDestroy()
     {
@@ -116,7 +120,7 @@ public sealed class UILevelCompletedController : UIWindowController
 /// the follow-up checks of the live events (piggy bank, pendants) during which its buttons are locked. Next grants
 /// and saves the rewards once, finishes the level in the world progress and goes back to the restaurant.
 /// </summary>
-public sealed class UILevelCompletedImp : ILevelCompleteImp
+public sealed class UILevelCompletedImp : ILevelCompleteImp, IBackKeyImp
 {
     public UIWindowController? dlg;
     public LevelCollection? LevelCollection;
@@ -399,6 +403,13 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             return;
         }
         FlyStarIntoBar(bar, LevelStars);
+    }
+
+    /// <summary>The back key presses Next: once the buttons are unlocked it leads back as Next does; while they are locked it does nothing, as Next does not.</summary>
+    public void OnBackKey()
+    {
+        var next = hasVideo ? videoNextBtn : nextBtn;
+        if (next is not null && EngineObject.IsAlive(next) && next.gameObject.activeInHierarchy && next.interactable) OnClickNext();
     }
 
     // A copy of the screen's star spins three turns while it flies into the bar, which then grows by the level's stars.

@@ -127,6 +127,13 @@ public sealed class HalloweenCandyDiscontinueWarningController : UIWindowControl
         CloseWindowWithinUIMgr(true);
         InvokeOnce(ref ActionOpenLastWindow);
     }
+
+    /// <summary>The warning has no close button: the back key goes back, keeping the candies; closed alone it left a lost level with nothing on it.</summary>
+    public override bool OnBack()
+    {
+        OnGoBack();
+        return true;
+    }
 }
 
 /// <summary>A candy number on the level-completed screen.</summary>

@@ -337,8 +337,16 @@ public sealed class TimeLimitPassEnabledWarningController : TimeLimitPassEnabled
 
     protected override void CloseClicked()
     {
+        if (Closing) return;
         CloseButtonClick();
         ContinueAction?.Invoke();
+    }
+
+    /// <summary>The back key goes back to the level's screen as the close button does; closed alone it left a lost level with nothing on it.</summary>
+    public override bool OnBack()
+    {
+        CloseClicked();
+        return true;
     }
 
     protected override void ContinueButtonClicked()

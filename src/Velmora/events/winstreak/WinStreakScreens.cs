@@ -199,6 +199,13 @@ public abstract class BuffWarningController : UITweenedNotice
     /// <summary>Go on: the window closes, the screen that asked comes back.</summary>
     public void OnContinueClick() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, ActionOpenLastWindow);
 
+    /// <summary>The back key gives up as the close button does; closed alone it left a lost level with nothing on it.</summary>
+    public override bool OnBack()
+    {
+        OnCloseClick();
+        return true;
+    }
+
     private void Finish(OpsEventAction action, Action? then)
     {
         if (_done) return;

@@ -156,8 +156,10 @@ public class LevelBackKeyTests
                     "the icons on their way", 300);
                 break;
             default:
-                card.CloseButtonClick();
-                h.Frames(3);
+                // As the card ends by itself: its icons have landed on the HUD and its close plays.
+                h.RunUntil(() => card.Closing, "the card closing after its flight", 600);
+                Assert.Empty(Run.lvCollection!.GameUICtr!.GetComponentsInChildren<FlyTransformEffect>(true));
+                Assert.True(card.mIsOpen, "the card closed before the key");
                 break;
         }
         var hud = Run.lvCollection!.GameUICtr!;
