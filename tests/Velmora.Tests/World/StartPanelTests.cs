@@ -111,8 +111,7 @@ public sealed class StartPanelTests : IDisposable
         var all = new LevelStartModel(Level(1011)) { TheFailedType = FailedType.All };
         panel.LevelTargets.Refresh(all);
         Assert.True(Shown(panel, "GameModeGroup/Targets/Target2"));
-        Assert.DoesNotContain(new[] { "Throw", "Scorch", "Angry" }, c => Shown(panel, "GameModeGroup/Targets/Target2/" + c));
-        Assert.True(Shown(panel, "GameModeGroup/Targets/Target2/All"), "all the rules show their own picture");
+        Assert.DoesNotContain(new[] { "Throw", "Scorch", "Angry", "All" }, c => Shown(panel, "GameModeGroup/Targets/Target2/" + c));
         Assert.Equal("", panel.LevelTargets.FailTip());
     }
 

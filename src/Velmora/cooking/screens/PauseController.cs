@@ -142,7 +142,7 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
             var shown = levelCollection.IsUseActivityTimeline()
                 ? levelCollection.ActivityLevelId.ToString(CultureInfo.InvariantCulture)
                 : levelCollection.CookLevelConfig?.DisplayID ?? "";
-            TitleText?.SetText(lm.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, shown), true);
+            TitleText?.SetText(LevelScreens.LevelTitle(shown), true);
         }
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
         OnRefreshBoostStoreEvent(null);
