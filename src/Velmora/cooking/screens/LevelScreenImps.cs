@@ -1,5 +1,6 @@
 using Velmora.Config;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
@@ -123,6 +124,26 @@ public static class LevelScreens
     /// <summary>Writes the level's title ("Level {0}" with its display id) into the screen's title label.</summary>
     public static void ShowLevelTitle(LocalizeTextMeshProUGUI? title, LevelCollection lc) =>
         title?.SetText(LevelTitle(lc.CookLevelConfig?.DisplayID ?? ""), true);
+
+    /// <summary>
+    /// A video's boost over its panel: the watch button's mask shown on its own canvas at 101, the reward's icon group
+    /// at 102 above it, and the panel's full mask shown.
+    /// </summary>
+    public static void RaiseVideoReward(Canvas? canvasMask, Canvas? animGroup, GameObject? panelMask)
+    {
+        if (canvasMask is not null)
+        {
+            canvasMask.gameObject.SetActive(true);
+            canvasMask.overrideSorting = true;
+            canvasMask.sortingOrder = 101;
+        }
+        if (animGroup is not null)
+        {
+            animGroup.overrideSorting = true;
+            animGroup.sortingOrder = 102;
+        }
+        panelMask?.SetActive(true);
+    }
 
     /// <summary>Leaves a lost level for its restaurant: the last level counts as not won and as just finished.</summary>
     public static void LeaveForWorld(LevelCollection lc)

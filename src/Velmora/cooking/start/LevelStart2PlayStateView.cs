@@ -153,21 +153,7 @@ public sealed class LevelStart2PlayStateView : Behaviour
     }
 
     /// <summary>The granted boost's icon over the panel's mask: the mask's canvas at 101, the icon's at 102, the mask shown.</summary>
-    public void changeLayerByPlayAnim()
-    {
-        if (canvasMask is not null)
-        {
-            canvasMask.gameObject.SetActive(true);
-            canvasMask.overrideSorting = true;
-            canvasMask.sortingOrder = 101;
-        }
-        if (animGroup is not null)
-        {
-            animGroup.overrideSorting = true;
-            animGroup.sortingOrder = 102;
-        }
-        tf_Mask?.SetActive(true);
-    }
+    public void changeLayerByPlayAnim() => LevelScreens.RaiseVideoReward(canvasMask, animGroup, tf_Mask);
 
     /// <summary>The main play button, for guides.</summary>
     public Button? PlayButton => LevelPlayButton?.PlayButton;

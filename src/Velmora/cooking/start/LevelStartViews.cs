@@ -53,11 +53,11 @@ public sealed class LevelTargets
         Text?.SetText(m.LevelPassValue.ToString(CultureInfo.InvariantCulture), true);
         if (Target1 is { } pass) SetPassNode(pass, m.ThePassType);
         if (Target2 is { } fail) SetFailedNode(fail, m.TheFailedType);
-        if (Target3 is { } limit) SetGlobalLimitNode(limit, m.TheGlobalLimitType, m);
+        if (Target3 is { } limit) SetGlobalLimitNode(limit, m.TheGlobalLimitType, m.TheLevelModel.StaticData?.TimeOut ?? 0);
     }
 
     /// <summary>The pass target: its goal's child shown (the others hidden), with the coin's or the combo coin's picture.</summary>
-    private static void SetPassNode(Transform node, LevelPassType type)
+    internal static void SetPassNode(Transform node, LevelPassType type)
     {
         foreach (var name in new[] { "Dish", "Like", "Coin", "ComboCoins" }) CommonUtils.SetVisible(node.Find(name), false);
         if (Array.Find(PassNodes, n => n.type == type).child is not { } child || node.Find(child) is not { } shown) return;
@@ -72,7 +72,7 @@ public sealed class LevelTargets
     }
 
     /// <summary>The failure target: hidden without a rule; else the rule's child shown (none for all of them).</summary>
-    private static void SetFailedNode(Transform node, FailedType type)
+    internal static void SetFailedNode(Transform node, FailedType type)
     {
         CommonUtils.SetVisible(node, type != FailedType.Non);
         if (type == FailedType.Non) return;
@@ -81,7 +81,7 @@ public sealed class LevelTargets
     }
 
     /// <summary>The limit target: shown with its clock for a timed level (the time on its badge), hidden for one that ends with its customers.</summary>
-    private static void SetGlobalLimitNode(Transform limit, GlobalLimitType type, LevelStartModel m)
+    internal static void SetGlobalLimitNode(Transform limit, GlobalLimitType type, int timeOut)
     {
         var timed = type == GlobalLimitType.TimeOut;
         CommonUtils.SetVisible(limit, timed);
@@ -89,7 +89,7 @@ public sealed class LevelTargets
         CommonUtils.SetVisible(limit.Find("Pepole"), !timed);
         // The time itself on the tile's badge, as the goal tile carries its target.
         if (timed && limit.Find("Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } time)
-            time.SetText((m.TheLevelModel.StaticData?.TimeOut ?? 0).ToString(CultureInfo.InvariantCulture) + "s", true);
+            time.SetText(timeOut.ToString(CultureInfo.InvariantCulture) + "s", true);
     }
 
     /// <summary>The pass target's tip: its goal with the value.</summary>
