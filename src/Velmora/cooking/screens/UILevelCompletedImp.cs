@@ -19,6 +19,8 @@ public sealed class UILevelCompletedController : UIWindowController
     private const string Target = "LevelCompletedUI/UI/MiddleBG/Target/";
     public static readonly UIChild<RectTransform> Root = new("LevelCompletedUI");
     public static readonly UIChild<RectTransform> ActivityGroup = new("ActivityGroup");
+    /// <summary>The candy event's part of the screen, which the cooking screen does not use.</summary>
+    public const string HalloweenPath = "LevelCompletedUI/Halloween";
     public static readonly UIChild<LocalizeTextMeshProUGUI> Title = new("LevelCompletedUI/UI/Title");
     public static readonly UIChild<Button> NextButton = new("LevelCompletedUI/Button/NextButton");
     public static readonly UIChild<Button> NextButtonVideo = new("LevelCompletedUI/Button/NextButtonVideo");
@@ -125,7 +127,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp, IBackKeyImp
     public UIWindowController? dlg;
     public LevelCollection? LevelCollection;
     private ComboMasterActivityChestConfig? _comboMasterActivityChestConfig;
-    private Transform? ROOT, ActivityGroup;
+    private Transform? ROOT, ActivityGroup, _comboResult;
     private LocalizeTextMeshProUGUI? TitleText, _comboRecord, _coinText;
     private GameObject? goVideoCoin, goCoin, goStar, goComboCoin, _coinLabel;
     public bool hasVideo;
@@ -146,12 +148,14 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp, IBackKeyImp
         dlg = controller;
         ROOT = controller.Get(UILevelCompletedController.Root);
         ActivityGroup = controller.Get(UILevelCompletedController.ActivityGroup);
+        CommonUtils.SetVisible(controller.transform.Find(UILevelCompletedController.HalloweenPath), false);
         TitleText = controller.Get(UILevelCompletedController.Title);
         nextBtn = Bind(UILevelCompletedController.NextButton, OnClickNext);
         videoNextBtn = Bind(UILevelCompletedController.NextButtonVideo, OnClickNext);
         doubleBtn = Bind(UILevelCompletedController.DoubleButton, OnClickRewardVideo);
         UIAnimator = controller.GetComponent<Animator>();
-        _comboRecord = controller.Get(UILevelCompletedController.ComboText);
+        _comboResult = controller.Get(UILevelCompletedController.ComboIcon);
+        _comboRecord = _comboResult?.Find("ComboText")?.GetComponent<LocalizeTextMeshProUGUI>();
         if (_comboRecord is not null) _comboRecord.Term = "";
         goVideoCoin = controller.Get(UILevelCompletedController.TargetCoinVideo)?.gameObject;
         goCoin = controller.Get(UILevelCompletedController.TargetCoin)?.gameObject;
