@@ -189,6 +189,13 @@ public sealed class DesktopHost
                 _err.WriteLine($"velmora: {stopped}");
                 return Runtime.App.ExitCode ?? 0;
             }
+            // Nobody read the box that said so: a run without a window whose save still fails ends as one whose data
+            // folder cannot be written at its start does.
+            if (_options.Headless && StorageManager.HasInstance && StorageManager.Instance.SaveFailing)
+            {
+                _err.WriteLine($"velmora: the save could not be written to the data folder '{Runtime.App.persistentDataPath}' (its last write failed): this run's progress is not saved");
+                return HostOptions.UsageError;
+            }
             return 0;
         }
         finally

@@ -140,8 +140,10 @@ public sealed record HostOptions
 
         Exit codes: 0 success (also when ended by SIGTERM or Ctrl-C, after saving), 1 the window could not be
           opened or the screenshot not written, 2 bad command line, missing file, bad script, no content folder,
-          a data folder that cannot be written or that another game is using, or damaged game files, 3 a robot run
-          that could not play a level (a failed level is a result, not an error).
+          a data folder that cannot be written or that another game is using, or damaged game files (also a run
+          without a window whose save could not be written at its end), 3 a robot run that could not play a level
+          (a failed level is a result, not an error), 4 a run without a window whose account logged in on another
+          device. A run without a window answers a box the player must answer itself (see velmora.log).
         Warnings and errors go to velmora.log in the data folder (the previous run's is velmora-prev.log).
         """;
 

@@ -221,6 +221,8 @@ public static class SoundBook
         yield return W("coins_sum", r => Sfx.Clinks(r, 1200, 5));
         yield return W("box_open", r => Sfx.BoxOpen(r, 72));
         yield return W("level_win", r => Sfx.Win(r, 76));
+        // The award panel plays its win through the game's own sounds.
+        yield return Alias("Sound/level_win", words + "Sound/level_win");
         yield return W("box_shake", r => Sfx.Rattle(r, 0.4));
         // The room's stage gift shakes its box with the same rattle, from the game's own sounds.
         yield return Alias("Sound/box_shake", words + "Sound/box_shake");

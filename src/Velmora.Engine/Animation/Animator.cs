@@ -227,7 +227,8 @@ public sealed class Animator : Behaviour
         {
             if (curve.keys.Count == 0) continue;
             var v = Evaluate(curve.keys, t);
-            var tr = transform;
+            var tr = string.IsNullOrEmpty(curve.path) ? transform : transform.Find(curve.path!);
+            if (tr is null) continue; // the child is gone: nothing to key
             switch (curve.property)
             {
                 case "scale": tr.localScale = new Vector3(v, v, tr.localScale.Z); break;
@@ -243,8 +244,8 @@ public sealed class Animator : Behaviour
                     else tr.localPosition = tr.localPosition with { Y = v };
                     break;
                 case "alpha":
-                    if (GetComponent<IAlphaTarget>() is { } a) a.alpha = v;
-                    else if (GetComponent<IColorTarget>() is { } col) col.color = col.color.WithAlpha(v);
+                    if (tr.GetComponent<IAlphaTarget>() is { } a) a.alpha = v;
+                    else if (tr.GetComponent<IColorTarget>() is { } col) col.color = col.color.WithAlpha(v);
                     break;
                 default:
                     EngineLog.Warning($"Animator on '{transform.GetPath()}': state '{s.name}' keys unknown property '{curve.property}'");

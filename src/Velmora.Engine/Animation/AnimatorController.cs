@@ -35,13 +35,15 @@ public sealed class AnimationEventData
 }
 
 /// <summary>
-/// A property of the animator's object keyed over a state's time, linearly between keys:
+/// A property of the animator's object (or of one of its children) keyed over a state's time, linearly between keys:
 /// "scale" (all axes), "scaleX", "scaleY", "x", "y" (anchored position on rectangles, local position otherwise),
 /// "rotation" (degrees) or "alpha" (of an alpha or colour target on the object).
 /// </summary>
 public sealed class PropertyCurve
 {
     public string property { get; set; } = "";
+    /// <summary>The child keyed, by its path below the animator's object; empty for the object itself.</summary>
+    public string? path { get; set; }
     /// <summary>[time, value] pairs, times in seconds into the state.</summary>
     public List<float[]> keys { get; set; } = new();
 }

@@ -45,7 +45,14 @@ public static class Atlases
     private sealed class PathTable
     {
         public Func<string, string?>? Resolve;
+        public Action<string>? Requested;
     }
+
+    /// <summary>
+    /// Tells <paramref name="listener"/> the name of every atlas the current runtime is asked for (a sprite that
+    /// refers to it is looked up), whether it is found or not.
+    /// </summary>
+    public static void AddRequestListener(Action<string> listener) => EngineRuntime.Current.State(_ => new PathTable()).Requested += listener;
 
     /// <summary>
     /// Sets how the current runtime finds an atlas that lies outside the atlas folder's top level (a downloaded
@@ -62,11 +69,14 @@ public static class Atlases
     internal static SpriteAtlas? LoadQuiet(string atlasName, out string? error)
     {
         error = null;
+        if (EngineRuntime.HasCurrent) EngineRuntime.Current.State(_ => new PathTable()).Requested?.Invoke(atlasName);
         var path = PathOf(atlasName);
         try
         {
             var atlas = SpriteAtlas.Load(path);
             if (atlas is not null) return atlas;
+            // Not found by the engine: the late-binding request may hand it over.
+            if (!Resources.Exists(path) && SpriteAtlasManager.Request(atlasName) is { } bound) return bound;
             error = Resources.Exists(path)
                 ? $"atlas \"{atlasName}\" could not be read (see the error above)"
                 : $"atlas \"{atlasName}\" not found (looked for {path}.json and .png)";

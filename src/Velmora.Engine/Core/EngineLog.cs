@@ -46,6 +46,7 @@ public static class EngineLog
 
     public static void Write(LogLevel level, string message)
     {
+        if (EngineRuntime.CurrentOrNull?.LogHandler is { } handler && !handler(level, message)) return;
         for (var c = Capturing.Value; c is not null; c = c.Outer) c.Add(level, message);
         Action<LogLevel, string>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();

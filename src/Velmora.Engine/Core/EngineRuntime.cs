@@ -116,6 +116,12 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The log file of this run in the data folder (set by the host), which receives the engine's warnings and errors in every build.</summary>
     public EngineLogFile? LogFile { get; set; }
 
+    /// <summary>
+    /// The handler this run's log lines pass through before they are written: answers whether a line is written
+    /// (none: every line is). A game's logger component may put itself in front and keep the one it found.
+    /// </summary>
+    public Func<LogLevel, string, bool>? LogHandler { get; set; }
+
     /// <summary>Changes whenever an object of this runtime is renamed or moved to another parent, so cached paths know they are stale.</summary>
     public int PathVersion { get; internal set; }
 

@@ -8,7 +8,13 @@ public enum KeyCode { None, Escape, Return, Space, Backspace, Tab, Left, Right, 
 /// <summary>One input event from the host, in screen pixels (origin top-left, y down).</summary>
 public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, KeyCode Key = KeyCode.None, int Button = 0, float Wheel = 0, string? Text = null);
 
-public enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, Wheel, Text }
+public enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, Wheel, Text, TouchDown, TouchMove, TouchUp }
+
+/// <summary>What a touch did this frame.</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+/// <summary>One finger on a touch screen this frame: its id, where it is (screen pixels, top-left origin) and what it did.</summary>
+public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase phase);
 
 /// <summary>
 /// The input of one runtime: the host (or a script, or a test) queues events from any thread; each frame's
@@ -24,6 +30,9 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _up = new();
     private readonly List<Vector2> _presses = new();
     private bool _buttonHeld, _buttonDown, _buttonUp;
+    private readonly SortedDictionary<int, Vector2> _fingers = new();
+    private readonly SortedDictionary<int, Touch> _frameTouches = new();
+    private readonly List<Touch> _touches = new();
 
     /// <summary>Queues an event for the next frame.</summary>
     public void Queue(InputEvent e) { lock (_gate) _incoming.Add(e); }
@@ -33,6 +42,16 @@ public sealed class InputState
     public void PointerMove(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerMove, p));
     public void KeyDown(KeyCode k) => Queue(new InputEvent(InputEventKind.KeyDown, default, k));
     public void KeyUp(KeyCode k) => Queue(new InputEvent(InputEventKind.KeyUp, default, k));
+    /// <summary>A finger of a touch screen put down, moved or lifted (the desktop has none; tests and touch hosts queue them).</summary>
+    public void TouchDown(int finger, Vector2 p) => Queue(new InputEvent(InputEventKind.TouchDown, p, Button: finger));
+    public void TouchMove(int finger, Vector2 p) => Queue(new InputEvent(InputEventKind.TouchMove, p, Button: finger));
+    public void TouchUp(int finger, Vector2 p) => Queue(new InputEvent(InputEventKind.TouchUp, p, Button: finger));
+
+    /// <summary>The fingers on the screen this frame (those lifted this frame included, as ended), by finger id.</summary>
+    public int touchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
     /// <summary>Characters typed (as the keyboard layout makes them), for text fields.</summary>
     public void TypeText(string text) => Queue(new InputEvent(InputEventKind.Text, default, Text: text));
 
@@ -65,6 +84,11 @@ public sealed class InputState
         _buttonDown = _buttonUp = false;
         inputString = "";
         lock (_gate) { _frame.AddRange(_incoming); _incoming.Clear(); }
+        var touches = _frameTouches;
+        touches.Clear();
+        // Walked only when there are fingers: a walk of the sorted map makes a stack, and a frame without touches makes nothing.
+        if (_fingers.Count > 0)
+            foreach (var (id, p) in _fingers) touches[id] = new Touch(id, p, TouchPhase.Stationary);
         foreach (var e in _frame)
         {
             switch (e.Kind)
@@ -78,8 +102,23 @@ public sealed class InputState
                 case InputEventKind.KeyDown: if (_held.Add(e.Key)) _down.Add(e.Key); break;
                 case InputEventKind.KeyUp: _held.Remove(e.Key); _up.Add(e.Key); break;
                 case InputEventKind.Text: inputString += e.Text; break;
+                case InputEventKind.TouchDown:
+                    _fingers[e.Button] = e.Position;
+                    touches[e.Button] = new Touch(e.Button, e.Position, TouchPhase.Began);
+                    break;
+                case InputEventKind.TouchMove when _fingers.ContainsKey(e.Button):
+                    _fingers[e.Button] = e.Position;
+                    // A finger put down this frame stays begun wherever it moves before the frame.
+                    touches[e.Button] = new Touch(e.Button, e.Position, touches[e.Button].phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved);
+                    break;
+                case InputEventKind.TouchUp when _fingers.Remove(e.Button):
+                    touches[e.Button] = new Touch(e.Button, e.Position, TouchPhase.Ended);
+                    break;
             }
         }
+        _touches.Clear();
+        if (touches.Count > 0)
+            foreach (var t in touches.Values) _touches.Add(t);
     }
 }
 
@@ -95,6 +134,8 @@ public static class Input
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static string inputString => S.inputString;
+    public static int touchCount => S.touchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
 }
 
 /// <summary>Screen points turned into the local space of an object.</summary>

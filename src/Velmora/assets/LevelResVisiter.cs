@@ -14,7 +14,7 @@ namespace Velmora;
 /// remote MD5, or left out with an error line when the remote version file lacks them; such a bundle, missing from
 /// the device too, keeps the content from counting as ready, so content held nowhere is never opened.
 /// </summary>
-public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IInitable
+public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>
 {
     /// <summary>One file to download: its bundle group, key and expected MD5.</summary>
     public sealed record FileInfo(string group, string key, string md5);
@@ -24,9 +24,8 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
 
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
+    /// <summary>Puts the atlas table in place (the game calls it when it adds the visitor, before the UI root draws from an atlas).</summary>
     public void Init() => AtlasConfigController.Install();
-
-    public void Release() { }
 
     /// <summary>The folder of a room's files, by the room row's resource id.</summary>
     public static string RoomConfigPath(int roomResId) => "RoomRes/Configs/Room/Room" + roomResId;

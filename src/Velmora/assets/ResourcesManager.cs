@@ -276,6 +276,9 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Entries in the object cache.</summary>
     public int CachedObjectCount => dicCacheObject.Count;
 
+    /// <summary>Whether the object cache holds the resource of a path.</summary>
+    public bool IsCached(string name) => dicCacheObject.TryGet(CacheKey(name), out _);
+
     /// <summary>Synchronous loads whose opened bundles still wait for their release.</summary>
     public int PendingBundleReleases => _delayedRelease.Count;
 

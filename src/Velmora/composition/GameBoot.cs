@@ -8,7 +8,8 @@ namespace Velmora;
 
 /// <summary>
 /// How a host starts the game: register the scenes, then load <see cref="StartSceneName"/>. The start scene
-/// holds "GameRoot" with the entry component, the frame driver and the scene state machine; the other
+/// holds "GameRoot" with the entry component, the frame driver, the scene state machine and the features' services
+/// (<see cref="FeatureSubSystems"/>); the other
 /// scenes are the engine scenes of the scene states.
 /// </summary>
 public static class GameBoot
@@ -26,7 +27,8 @@ public static class GameBoot
     /// Work that the host may do ahead, on workers beside the start (it runs them while the window opens), that
     /// costs the start most the first time in a process: the game's component names, the save records' codecs and
     /// cipher, the default font, the UI root's template with its build plan, the atlases the first screens draw from
-    /// (their pixels too) and the readers of the settings, the global configuration and the tables the first frame reads. Each job builds what it
+    /// (their pixels too), the readers of the settings, the global configuration and the tables the first frame reads,
+    /// and the analytics schema's description. Each job builds what it
     /// builds once under its own lock (or into a cache made for several threads), so the start takes what is ready
     /// and builds the rest itself; none changes what the game does.
     /// </summary>
@@ -44,18 +46,18 @@ public static class GameBoot
         yield return Sorvik.AdConfig.WarmUpReader;
         // The first reading of the network interfaces (a full dump from the system, and its change notices set up).
         yield return () => _ = DesktopDeviceInfo.Network.Up;
+        // The analytics schema's description, which the SDK pack reads as it starts (tens of milliseconds to build).
+        yield return () => _ = Halvik.Network.API.Protocol.Pellory2BiReflection.Descriptor;
     }
 
     /// <summary>
     /// Work that the host starts on workers once the first frame is shown, beside the frames that follow: the pixels
     /// of the atlases the first screens draw (when no warm-up decoded them; a window decodes an image when it first
-    /// draws it) and the analytics messages' descriptors (tens of milliseconds, built when a message is first asked
-    /// for its description). Changes nothing the game does.
+    /// draws it). Changes nothing the game does.
     /// </summary>
     public static IEnumerable<Action> AfterFirstFrameJobs()
     {
         foreach (var atlas in FirstFrameAtlases) yield return () => DecodeAtlas(atlas);
-        yield return () => _ = Halvik.Network.API.Protocol.Pellory2BiReflection.Descriptor;
     }
 
     // Loads an atlas and decodes its pixels (once: a decoded image keeps them).
@@ -87,11 +89,18 @@ public static class GameBoot
         FilePathTools.MoveOldDownloadFolder();
         // Before the first bundle is read: the memory the open bundles of this game may hold.
         BundleMemoryBudget.LimitMiB = ConfigurationController.Instance.BundleMemoryBudgetMiB;
+        // The answer to the client SDK's events lives for the run on its own object, from before the subsystems start.
+        _ = SDKEventsHandler.Instance;
         var root = new GameObject(RootObjectName);
+        // The game's logger first, so that it stands in front of the engine's log before anything logs.
+        root.AddComponent<HvLog>();
         root.AddComponent<MyMain>();
         root.AddComponent<GameMain>();
         root.AddComponent<SceneFsm>().SetStates(LoadingController.SceneNames,
             new SceneFsmLoading(), new SceneFsmLogin(), new SceneFsmActivity(), new SceneFsmHome());
+        root.AddComponent<FeatureSubSystems>();
+        // The device readings' advertising-id fetch of the app's start, once the player accepted the privacy notice.
+        ConsentGate.WhenGiven("the device readings' advertising-id fetch", static () => _ = SystemInfomation.Instance);
     }
 
     // The loading scene's screen is the UI root's loading panel, the login scene's the same panel kept up under the

@@ -6,9 +6,10 @@ using Velmora;
 using Velmora.UI.PopUps;
 
 /// <summary>
-/// The game object of this game: registers its subsystems in their fixed order, the back-key manager last of all
-/// (so it is released first, while the device component it hooks is still there); then each feature's install
-/// step registers the feature's own services, self-tests and debug entries.
+/// The game object of this game: registers its 34 subsystems in their fixed order, and the back-key manager last
+/// of all (so it is released first, while the device component it hooks is still there); then each feature's install
+/// step registers the feature's own services, self-tests and debug entries. The features' services with a life
+/// cycle of their own are driven beside the subsystems (<see cref="FeatureSubSystems"/>).
 /// </summary>
 public sealed class MyGame : Game
 {
@@ -27,6 +28,8 @@ public sealed class MyGame : Game
         m.AddSubSystem<GameSettingSubSystem>();
         m.AddSubSystem<GamePauseManager>();
         m.AddSubSystem<DataVisiter>();
+        // Before any later subsystem reads a table: a damaged shipped table stops the start here, naming its file.
+        DataVisiter.Instance?.CheckShippedTables();
         m.AddSubSystem<StorageSubSystem>();
         m.AddSubSystem<CookingSubSystem>();
         m.AddSubSystem<AccountSubSystem>();
@@ -39,15 +42,16 @@ public sealed class MyGame : Game
         m.AddSubSystem<GameplayInfoManager>();
         m.AddSubSystem<RoomManager>();
         m.AddSubSystem<LevelResVisiter>();
+        // Their Init is an ordinary operation, not a hook: the atlas table goes in place before the UI root draws.
+        LevelResVisiter.Instance?.Init();
         m.AddSubSystem<DailyTaskSubSystem>();
         m.AddSubSystem<ItemFragmentSubSystem>();
-        m.AddSubSystem<ShopSubSystem>();
         m.AddSubSystem<StarterPackModel>();
+        StarterPackModel.Instance?.Init();
         m.AddSubSystem<FailBundleModel>();
+        FailBundleModel.Instance?.Init();
         m.AddSubSystem<CrazyTruckManager>();
         m.AddSubSystem<UISubSystem>();
-        m.AddSubSystem<SaveDataNotice>();
-        m.AddSubSystem<ContentStopNotice>();
         m.AddSubSystem<PopupSubSystem>();
         m.AddSubSystem<GuideSubSystem>();
         m.AddSubSystem<RedSpotSystem>();
@@ -56,10 +60,6 @@ public sealed class MyGame : Game
         m.AddSubSystem<GameStartWarmer>();
         m.AddSubSystem<PreloadSubSystem>();
         m.AddSubSystem<GuideNewSystem>();
-#if DEBUG
-        // The inspector tools' keys and the memory inspector panel's switch.
-        m.AddSubSystem<Velmora.DebugTools.InspectorDebugKeys>();
-#endif
         m.AddSubSystem<BackEventManager>();
     }
 

@@ -9,7 +9,14 @@ namespace Gameplay;
 /// <summary>The game's entry component on "GameRoot": creates <see cref="MyGame"/> and answers native messages.</summary>
 public sealed class MyMain : Main, IPrivacyResponsor
 {
-    protected override Game? _CreateGame() => new MyGame();
+    protected override Game? _CreateGame()
+    {
+#if DEBUG
+        // A development build: the in-game debug console first.
+        if (EngineRuntime.Current.App.isDevelopmentBuild) DebugToolsHost.Install();
+#endif
+        return new MyGame();
+    }
 
     /// <summary>Rate-us answer: ask again in one day.</summary>
     public void LaterOneDay() => PopupSubSystem.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.RateUs, EngineRuntime.Current.Clock.Now.AddDays(1));

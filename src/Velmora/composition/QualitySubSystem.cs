@@ -72,6 +72,35 @@ public sealed class QualitySubSystem : GlobalSystem<QualitySubSystem>, IStart
         }
     }
 
+    /// <summary>Side of the square target <see cref="Check"/> renders into, in pixels.</summary>
+    public const int CheckSize = 20;
+
+    /// <summary>
+    /// Renders the main camera once into a small temporary target (16-bit depth) and reads it back: true when no
+    /// pixel has a red, green or blue value above 0.1 (the frame came out black), else false (also without a main
+    /// camera). The camera's own target is put back and the temporary one released.
+    /// </summary>
+    public bool Check()
+    {
+        if (Camera.main is not { } cam) return false;
+        var target = new RenderTexture(CheckSize, CheckSize, 16);
+        var old = cam.targetTexture;
+        try
+        {
+            cam.targetTexture = target;
+            var rgba = cam.RenderNow()?.Rgba ?? new byte[CheckSize * CheckSize * 4];
+            const int limit = (int)(0.1f * 255);
+            for (var i = 0; i + 3 < rgba.Length; i += 4)
+                if (rgba[i] > limit || rgba[i + 1] > limit || rgba[i + 2] > limit) return false;
+            return true;
+        }
+        finally
+        {
+            cam.targetTexture = old;
+            target.Release();
+        }
+    }
+
     /// <summary>The quality level of a device: only phones can come out below the top mobile level.</summary>
     public static QualityLevel LevelFor(DeviceClass d) => d.Platform switch
     {

@@ -15,8 +15,11 @@ namespace Framework;
 /// </summary>
 public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IStart
 {
-    private GameObject? _go;
     private ResourcesManager? _host;
+    private GameObject? _go;
+
+    /// <summary>The analytics schema's description, read at start so that the schema is built then.</summary>
+    private Google.Protobuf.Reflection.FileDescriptor? x;
 
     /// <summary>The advertising id, once the platform answered. Never written to the log.</summary>
     public string AdvertisingId { get; private set; } = "";
@@ -33,12 +36,11 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
             _go.AddComponent<EngineSubject>();
         }
         TableManager.Instance.InitLocation(ConfigFolders.Tables);
-        _ = SDKEventsHandler.Instance;
         SDK.GetInstance().Initialize(false);
         // The advertising id is asked for only once the player accepted the privacy notice.
         ConsentGate.WhenGiven("the advertising-id request", () => Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? "")));
         DownloadManager.Instance.SetMaxDownloadsCount(1);
-        Pellory2BiReflection.RegisterOnce();
+        x = Pellory2BiReflection.Descriptor;
     }
 
     /// <summary>The platform's answer with the advertising id.</summary>
@@ -51,22 +53,22 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
 
     public void Start()
     {
-        // Once per install: the first-time-experience rule drops it after the first start.
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LAUNCH_APP);
         // Offline mode stands the built-in content in for the resource server's: with a resource server and no API
         // server, the worlds and bundles still come from the resource server.
         var noServer = !APIManager.Instance.HasServer && FilePathTools.AssetBundleDownloadPath.Length == 0;
         if (noServer) DebugUtil.Log("SDKManagerPack: no server configured; playing offline");
         if (noServer || NetworkSubSystem.Instance is { UseNetwork: false }) VersionManager.Instance.StartOfflineMode();
+        SpriteAtlasManager.atlasRequested += OnLoadAtlas;
     }
 
-    /// <summary>Hands a requested sprite atlas to the engine.</summary>
-    public void OnLoadAtlas(string atlasName, Action<object?> callback) =>
+    /// <summary>Hands a sprite atlas the engine asks for late to the engine.</summary>
+    public void OnLoadAtlas(string atlasName, Action<SpriteAtlas?> callback) =>
         callback(ResourcesManager.Instance.LoadSpriteAtlasVariant(atlasName, false));
 
     public void Release()
     {
         _host = null;
         SceneObjectFactory.Destroy(_go);
+        if (EngineRuntime.HasCurrent) SpriteAtlasManager.atlasRequested -= OnLoadAtlas;
     }
 }

@@ -2,7 +2,10 @@ using Velmora.Engine;
 using Halvik;
 using Velmora;
 
-/// <summary>The live-event scene: the tournament opens its main windows.</summary>
+/// <summary>
+/// The live-event scene: the tournament opens its main windows. The no-die challenge, which enters this scene too,
+/// opens its map here (nothing else opens it, and the scene would stay empty without it).
+/// </summary>
 public sealed class SceneFsmActivity : FsmState<SceneFsm>
 {
     public override void Enter(object?[] objs)
@@ -19,13 +22,8 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
             UIManager.Instance.OpenCookingWindow(NoDieUi.World, UIWindowLayer.BackGround, UIWindowType.Fixed, parm.RecommendLevel);
             return;
         }
-        if (parm.ActivityType != EActivityType.OPS_EVENT_TYPE_ENDLESS)
-        {
-            // An event without screens of its own: the scene names itself so the player can tell where they got.
-            var name = LoadingController.SceneNames[SceneType.Activity];
-            new GameObject(name + "Placeholder").AddComponent<ScenePlaceholder>().Label = name;
-            return;
-        }
+        // Any other event opens nothing.
+        if (parm.ActivityType != EActivityType.OPS_EVENT_TYPE_ENDLESS) return;
         UIManager.Instance.OpenCookingWindow(MainUIController.AssetPath, UIWindowType.Fixed, null);
         UIManager.Instance.OpenCookingWindow("EndlessMode/EndlessMainUI", UIWindowType.Fixed, new object?[] { parm.RecommendLevel });
     }

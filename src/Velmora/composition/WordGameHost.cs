@@ -35,7 +35,9 @@ public sealed class WordGameHost : IWordGameHost
 
     public void OnWordLevelFinished(int level) => DailyTaskSubSystem.Instance?.OnLevelFinished(level);
 
-    public int FreeCoinVideoLevel => AdLogicModel.Instance.AdConfig?.ADRewardLevel is > 0 and var level ? level : int.MaxValue;
+    public int FreeCoinVideoLevel => ADRewardLevel is > 0 and var level ? level : int.MaxValue;
+
+    public int ADRewardLevel => AdLogicModel.Instance.AdConfig?.ADRewardLevel ?? 0;
 
     public bool DailyTasksOpen => DailyTaskSubSystem.Instance?.IsOpen() == true;
 
@@ -48,4 +50,12 @@ public sealed class WordGameHost : IWordGameHost
 public sealed class WordShopScreenFit : IShopScreenFit
 {
     public object?[] Fit(object?[] objs) => GameMainUIController.InLandscape(objs);
+
+    public void ShopOpened() => Room.OutStatus();
+
+    public void ShopClosed()
+    {
+        Room.WaitingStatus();
+        if (LevelCollectionWords.GameMainUIController is { } words && Velmora.Engine.EngineObject.IsAlive(words)) words.RefreshBoostButtons(false);
+    }
 }

@@ -169,15 +169,6 @@ public sealed class EndlessActivityModel : ActivityEntityBaseModel<EndlessActivi
         return cached != 0 ? cached : NoRank;
     }
 
-    /// <summary>Whether the player has a rank: an own entry in the last list, or a rank kept from one.</summary>
-    public bool HasMyRank()
-    {
-        if (GetActivityConfig() is null) return false;
-        if (RankingModel.Instance.GetLeaderboardEntry(ActivityId ?? "", RankingModel.SelfRank) is not null) return true;
-        var cached = GetStorageActivityData().RankDataCache;
-        return cached != 0 && cached != NoRank;
-    }
-
     /// <summary>Caches the own rank of a received list (9999 when it held none).</summary>
     public void SetMyRankNumCache(Halvik.Network.API.Protocol.LeaderboardEntry? entry)
     {

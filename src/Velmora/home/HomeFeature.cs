@@ -107,6 +107,9 @@ public static class HomeFeature
         selfTests.Add("rankreward", static () => UIRestaurantRankRewardController.Open(null));
         selfTests.Add("rankpopup", static () => UIRestaurantRankRewardPopupController.Show());
         selfTests.Add("tasknotice", static () => UIDecorationTaskNoticeController.Show(1, null));
+        // Nothing of the game offers items for delivery: four items of the dining hall stand in for them.
+        selfTests.Add("delivery", static () => UIDeliveryPanelController.Show(
+            new[] { "101_a", "101_b", "102_a", "103_a" }.Select(id => new StorageItem { Id = id }).ToList(), null));
     }
 
     // An announcement as the server would send it, with a picture of the game's own art standing in for the downloaded one.

@@ -114,9 +114,9 @@ public class HomePopUpSources
     /// Opens the first of the live events' windows that is due and answers whether one opened. A reward that waits
     /// for its window comes first, every time until it is taken (a bought piggy bank never claimed, the collect
     /// challenge's result while its rank reward waits, a task of it reached); then the time-limited pass's first
-    /// showing (until it has shown, the pass counts nothing); then the events' notices: the collect challenge's once
-    /// for its event (kept over later starts), the others each once a run of the game (the combo master's, the win
-    /// streak's, the mystery box's, the food truck's, the festival's offer while nothing of it is bought).
+    /// showing (until it has shown, the pass counts nothing); then the events' notices, each once a run of the game
+    /// (the collect challenge's, the combo master's, the win streak's, the mystery box's, the food truck's, the
+    /// festival's offer while nothing of it is bought).
     /// </summary>
     public virtual bool PopEventWindow()
     {

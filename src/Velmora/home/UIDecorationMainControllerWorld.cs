@@ -49,8 +49,12 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
         RefreshUI();
     }
 
-    /// <summary>Refreshes the restaurant bar (the home's main button group, when the game has one, refreshes itself).</summary>
-    public void RefreshUI() => _bar?.Refresh();
+    /// <summary>Refreshes the home's main button group and the restaurant bar.</summary>
+    public void RefreshUI()
+    {
+        UIMainGroupController.RefreshUI();
+        _bar?.Refresh();
+    }
 
     /// <summary>Refreshes on a new entry into the world and goes back to the restaurant of the level just played.</summary>
     public void RefreshUI(EnterWorldParm? parm)

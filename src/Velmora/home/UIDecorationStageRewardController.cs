@@ -60,13 +60,17 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
     private readonly List<ItemData> itemList = new();
     private readonly List<RewardCell> rewardList = new();
     private Action? callback;
-    private GameObject? _cellTemplate, claimNode, doubleNode;
+    private GameObject? _cellTemplate;
+    // The buttons' group; nothing of the window acts on it.
+    private GameObject? buttonGourp;
+    private GameObject? claimNode, doubleNode;
     private Text? doubleNodeReminderTxt;
     private LocalizeTextMeshProUGUI? doubleNodeTxt;
+    private Velmora.Config.BonusConfig? adBonusCfg;
     private bool _listening;
 
-    /// <summary>The total the video makes of the rewards: twice them (no bonus configuration of the adverts exists).</summary>
-    public int adMulti => 2;
+    /// <summary>The total the video makes of the rewards, counting those granted already: the bonus's multiple and one.</summary>
+    public int adMulti => adBonusCfg is { } cfg ? cfg.Multiple + 1 : 2;
 
     /// <summary>The reward cells shown.</summary>
     public IReadOnlyList<RewardCell> Cells => rewardList;
@@ -83,6 +87,7 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
         _cellTemplate = Get(CellTemplateChild);
         _cellTemplate?.SetActive(false);
         claimNode = Get(ClaimChild)?.gameObject;
+        buttonGourp = claimNode?.transform.parent?.gameObject;
         doubleNode = Get(DoubleChild)?.gameObject;
         doubleNodeReminderTxt = Get(DoubleReminderChild);
         doubleNodeTxt = Get(DoubleTextChild);
@@ -94,6 +99,7 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
     {
         callback = null;
         _shown = false;
+        adBonusCfg = AdLogicModel.Instance.GetBonusConfig(RewardedVideoPositionEnum.E_DecorationProgress);
         if (doubleNodeReminderTxt is not null) doubleNodeReminderTxt.text = "x" + adMulti.ToString(CultureInfo.InvariantCulture);
         if (doubleNodeTxt is not null) doubleNodeTxt.SetTerm("&key.ui_reward_multiple_" + adMulti.ToString(CultureInfo.InvariantCulture));
         if (objs.Length > 0 && objs[0] is List<ItemData> rewards)
@@ -105,6 +111,7 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
             StartCoroutine(CommonUtils.DelayWork(SHOW_REWARDS_DELAY, RealShow));
         }
         if (objs.Length > 1 && objs[1] is Action onClose) callback = onClose;
+        base.OnOpenWindow(objs);
         UIMainGroupController.AnimHide(false);
     }
 
@@ -114,6 +121,11 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
         PlaySound("box_open");
         Get(BoxChild)?.Play("box_open");
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin | TopCurrencyType.HidePlus, false, true);
+        // The gift was paid as its stage was reached: the coin counter shows what the player had until the collected
+        // coins land on it.
+        var coins = itemList.Where(i => i.id == (int)UserData.ResourceId.Coin).Sum(i => i.count);
+        if (coins > 0 && UserData.Instance is { } user)
+            CurrencyUtils.InsUi?.SetShownAmount(TopCurrencyType.Coin, Math.Max(0, user.GetRes(UserData.ResourceId.Coin) - coins));
         foreach (var cell in rewardList) if (cell.gameObject is { } old) Destroy(old);
         rewardList.Clear();
         if (_cellTemplate is null) return;
@@ -163,7 +175,9 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
         AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_DecorationProgress, (watched, _) =>
         {
             if (!watched) return;
-            var bonus = itemList.Select(i => new ItemData(i.id, i.count, true)).ToList();
+            // The placement's bonus (the rewards multiplied, or one random reward); without one, the rewards once more.
+            var bonus = AdLogicModel.Instance.GetBonusRewards(RewardedVideoPositionEnum.E_DecorationProgress, itemList) is { Count: > 0 } b
+                ? b : itemList.Select(i => new ItemData(i.id, i.count, true)).ToList();
             UserData.Instance?.AddRes(bonus, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.HomeRestaurantLevelup) { data1 = "9" });
             doubleNode?.SetActive(false);
             Close();

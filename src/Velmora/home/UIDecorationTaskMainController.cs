@@ -258,6 +258,7 @@ public sealed class UIDecorationTaskMainController : UIWindowController
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
         CurrencyUtils.SetButtonEnabled(true);
         UIMainGroupController.TryAnimShow(this, true);
+        base.OnCloseWindow(destroy);
     }
 
     public void SetClickEnable(bool enable)

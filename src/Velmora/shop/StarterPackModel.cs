@@ -11,19 +11,18 @@ namespace Velmora;
 /// meets its conditions and then stays on sale for its duration. It starts its timer, opens its window, buys through
 /// the store model and grants the pack once its purchase completes.
 /// </summary>
-public sealed class StarterPackModel : GlobalSystem<StarterPackModel>, IInitable
+public sealed class StarterPackModel : GlobalSystem<StarterPackModel>
 {
     /// <summary>The pack's row (an empty row, which never opens, when the table has none).</summary>
     public SpecialOfferConfig config { get; private set; } = new();
 
+    /// <summary>Takes the first special-offer row as <see cref="config"/> (the game calls it when it adds the model).</summary>
     public void Init()
     {
         var rows = ShopStorage.Tables.SpecialOfferConfigs;
         if (rows is { Count: > 0 }) config = rows[0];
         else Velmora.Engine.EngineLog.Warning("StarterPackModel: the special-offer table has no row; the starter pack never opens");
     }
-
-    public void Release() { }
 
     private static StorageCook? Cook => StorageManager.RunningRecord<StorageCook>();
 

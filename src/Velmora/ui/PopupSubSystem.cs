@@ -13,7 +13,7 @@ namespace Velmora.UI.PopUps;
 /// pop-up table, checked after each finished word level, with a not-before time and a done flag per kind in the
 /// save data. Due pop-ups go to <see cref="UIPopupManager"/>.
 /// </summary>
-public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable, IStart
+public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable
 {
     public enum PopupType { LikeUs = 0, RateUs = 1, BindFacebook = 2 }
     public enum EventType { LevelFinished = 0 }
@@ -46,8 +46,8 @@ public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable, IS
     public void Init() { }
     public void Release() { }
 
-    // The rules are read once the tables can be read, when the game starts its subsystems; the queue is offered at
-    // home each time the home's own pop-up checks have run to their end.
+    // The rules are read once the tables can be read, once the game's subsystems have started (an ordinary operation,
+    // called beside them); the queue is offered at home each time the home's own pop-up checks have run to their end.
     public void Start()
     {
         OnGameResReady();

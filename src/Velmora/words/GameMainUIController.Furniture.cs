@@ -70,7 +70,6 @@ public sealed partial class GameMainUIController
             if (furnituresPackRoot?.transform is RectTransform rootRect) furnituresPackBtnAncheredCenterPos = new Vector2(-rootRect.rect.width / 2, -rootRect.rect.height / 2);
             rt.anchoredPosition = furnituresPackBtnAncheredPos;
         }
-        DelaySetVisibleFurnitureAniRoot(0, true);
         if (LevelCollectionWords.LevelId == pack.appearLevel && pack.id != appearedPackId)
         {
             if (LevelCollectionWords.core is { } core) core.furnitureAppearTime = 1;
@@ -175,9 +174,9 @@ public sealed partial class GameMainUIController
         furnituresPackAppearEffect?.SetActive(false);
         furnitureRewardGo?.SetActive(true);
         furnitureReward?.gameObject?.SetActive(false);
-        WordMusicModel.PlayWordSound(WordAudioConst.box_shake);
+        AudioManager.Instance.PlaySound(WordAudioConst.box_shake, 1f);
         yield return new WaitForSeconds(2f);
-        WordMusicModel.PlayWordSound(WordAudioConst.box_open);
+        AudioManager.Instance.PlaySound(WordAudioConst.box_open, 1f);
         furnituresPackOpenEffect?.SetActive(false);
         if (furnitureReward is not null)
         {

@@ -39,7 +39,7 @@ public sealed partial class GameMainUIController
     private static bool IsPortrait(int orientation) =>
         orientation is (int)ScreenOrientation.Portrait or (int)ScreenOrientation.PortraitUpsideDown;
 
-    private void BindScreenButtons() => BindClick(RotationButton, _ => OnRotationButtonClick());
+    private void BindScreenButtons() => BindClick(RotationButton, _ => OnRotationButtonClick(), false);
 
     /// <summary>Turns the screen to the other layout.</summary>
     public void OnRotationButtonClick()
@@ -124,6 +124,43 @@ public sealed partial class GameMainUIController
         OrvaneNativeBridge.SetScreenOrientation(LastLandscap);
         ClientMgr.Instance.Lastorientation = (int)ScreenOrientation.LandscapeLeft;
         OrvaneNativeBridge.SetScreenOrientation(ScreenOrientation.AutoRotation);
+    }
+
+    /// <summary>Whether the notch fitting has run for this window.</summary>
+    public bool hadFitIphoneScreen { get; private set; }
+
+    /// <summary>The objects the notch fitting moves down in portrait.</summary>
+    public static readonly string[] NotchPortraitDown =
+    {
+        "Root/OptionButton", "Root/HomeButton", "Root/RotationScreenButton", "Root/CoinButton", "Root/ShopButton", "FitPositionUp",
+        "Root/AwardUI/Background/TopLayoutGroup/MoneyBackground",
+    };
+
+    /// <summary>The objects the notch fitting moves left in landscape ("FitPositionUp" moves right, the award panel's level button left after it).</summary>
+    public static readonly string[] NotchLandscapeLeft =
+    {
+        "Root/MainLayoutGroup/RLayout", "Root/ButtonsGroup/GetCoinByAdsGroup", "Root/ButtonsGroup/GetLetterByAdsGroup", "Root/ButtonsGroup/BonusWordsGroup",
+        "Root/ButtonsGroup/CrossGroup", "Root/LevelBeforeReward", "Root/RotationScreenButton", "Root/OptionButton",
+    };
+
+    /// <summary>
+    /// Once per window, on a full-screen iOS device: the screen's pieces step away from the notch, down in portrait,
+    /// sideways in landscape; a piece the layout does not hold is passed over.
+    /// </summary>
+    public void FitIphoneScreen()
+    {
+        hadFitIphoneScreen = true;
+        WordLog.Log("调用适配");
+        if (IsPortrait(ClientMgr.Instance.Lastorientation))
+        {
+            foreach (var path in NotchPortraitDown) WordCommonUtils.FitIphoneYTransform(transform.Find(path));
+            WordLog.Log("调用适配Portrait");
+            return;
+        }
+        foreach (var path in NotchLandscapeLeft) WordCommonUtils.FitIphoneXreduceTransform(transform.Find(path));
+        WordCommonUtils.FitIphoneXaddTransform(transform.Find("FitPositionUp"));
+        WordCommonUtils.FitIphoneXreduceTransform(transform.Find("Root/AwardUI/Background/MainLayoutGroup/LevelButton"));
+        WordLog.Log("调用适配Landscape");
     }
 
     // Set on a window closed by a layout switch: its closing leaves the player in the word game.

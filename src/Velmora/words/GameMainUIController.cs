@@ -13,7 +13,7 @@ namespace Velmora;
 /// the level label and the way home. A word formed on the wheel is checked here; when the last grid word is
 /// found the level passes, the award panel opens and the word level counter advances.
 /// </summary>
-public sealed partial class GameMainUIController : UIWindowController
+public sealed partial class GameMainUIController : PopWindow
 {
     public const string AssetPath = UINameConst.GameMainUI;
     public const string LevelLabelKey = "UI_common_text_LevelLabel";
@@ -29,6 +29,9 @@ public sealed partial class GameMainUIController : UIWindowController
     public static readonly UIChild<RectTransform> NoticeNode = new("Root/TopTipsGroup");
     public static readonly UIChild<RectTransform> AwardUINode = new("Root/AwardUI");
     public static readonly UIChild<RectTransform> ComboRoot = new("Root/MainLayoutGroup/RLayout/NewComboRoot");
+
+    /// <summary>The old combo counter's place, where a layout has one: kept hidden.</summary>
+    public const string ComboNodePath = "Root/MainLayoutGroup/RLayout/ComboRoot";
     public static readonly UIChild<Button> HomeButton = new("Root/ButtonsGroup/HomeButton");
     public static readonly UIChild<RectTransform> BonusWordNode = new("Root/ButtonsGroup/BonusWordsGroup");
     public static readonly UIChild<Image> BonusWordProcess = new("Root/ButtonsGroup/BonusWordsGroup/ScheduleImage");
@@ -37,8 +40,32 @@ public sealed partial class GameMainUIController : UIWindowController
     public static readonly UIChild<Button> BonusWordsButton = new("Root/ButtonsGroup/BonusWordsGroup/BonusWordsButton");
     public static readonly UIChild<RectTransform> CoinIconNode = new("TopUI/TopUILayout/TopCoinUI/CoinIcon");
 
+    // What holds the screen's own counters hidden now: each window or flight that has the shared bar show here.
+    private readonly HashSet<object> _counterHolds = new();
+
+    /// <summary>
+    /// The screen's own counters give their place to the shared currency bar while <paramref name="holder"/> (a window
+    /// over the screen, a flight to the bar) has the bar show (<paramref name="hold"/>); they come back once nothing
+    /// holds them. So does the rotation button beside them, which the bar would leave half covered.
+    /// </summary>
+    public void HoldOwnCounters(object holder, bool hold)
+    {
+        if (hold) _counterHolds.Add(holder);
+        else _counterHolds.Remove(holder);
+        var show = _counterHolds.Count == 0;
+        Get(TopUI)?.gameObject.SetActive(show);
+        Get(RotationButton)?.gameObject.SetActive(show);
+    }
+
     /// <summary>The coin icon of the screen's currency bar, where coin flights land.</summary>
     public RectTransform? CoinIcon => Get(CoinIconNode);
+
+    /// <summary>The world position of the coin icon of the screen's top currency bar.</summary>
+    public System.Numerics.Vector3 GetTopCoinImagePos() => CoinIcon?.position ?? System.Numerics.Vector3.Zero;
+
+    /// <summary>The area the grid fits into ("Root/FitPosition"): its width, its height and its world position.</summary>
+    public WordTuple<float, float, System.Numerics.Vector3> GetFit() =>
+        FitArea is { } fit ? new(fit.rect.width, fit.rect.height, fit.position) : new(0, 0, System.Numerics.Vector3.Zero);
     public static readonly UIChild<RectTransform> FingerGroupNode = new("Root/ButtonsGroup/FingerGroup");
     public static readonly UIChild<RectTransform> LevelBeforeRewardNode = new("Root/ButtonsGroup/GetLetterByAdsGroup");
 
@@ -68,9 +95,6 @@ public sealed partial class GameMainUIController : UIWindowController
 
     /// <summary>The screen lock: set while the level is set up or ending; buttons and the wheel refuse input while it holds.</summary>
     public bool RootAnimatorLock { get; set; }
-
-    /// <summary>True while the wheel must not take input (the lock, or the award panel up).</summary>
-    public bool InputLocked => RootAnimatorLock || InFurnitureRewardProcess || AwardUI is { IsShow: true } || HintLayer?.IsShow() == true;
 
     public List<WordInfo> CurrentNotFoundWords = new();
     private bool levelPassed;
@@ -102,7 +126,7 @@ public sealed partial class GameMainUIController : UIWindowController
     private GameObject? _bonusGroup;
     private Image? _bonusProcess;
 
-    protected override void PrivateAwake()
+    protected override void Initialize()
     {
         RootAnimator = GetComponent<Animator>();
         ComboAnimator = Get(MainLayoutGroupNode)?.GetComponent<Animator>();
@@ -117,6 +141,8 @@ public sealed partial class GameMainUIController : UIWindowController
         }
         _level = Get(LevelText);
         _notice = Get(NoticeNode)?.gameObject;
+        _notice?.SetActive(false);
+        transform.Find(ComboNodePath)?.gameObject.SetActive(false);
         _combo = Get(ComboRoot)?.gameObject;
         if (_combo is not null)
         {
@@ -135,9 +161,10 @@ public sealed partial class GameMainUIController : UIWindowController
             bar.fillMethod = FillMethod.Horizontal;
         }
         Get(TopUI);
-        BindClick(HomeButton, _ => OnHomeButtonClick());
+        // The screen's buttons play the word tap once their guards pass, not the window's click.
+        BindClick(HomeButton, _ => OnHomeButtonClick(), false);
         BindScreenButtons();
-        BindClick(BonusWordsButton, _ => OnBonusButtonClick());
+        BindClick(BonusWordsButton, _ => OnBonusButtonClick(), false);
         if (Get(HintLayerNode) is { } block)
         {
             block.gameObject.SetActive(true);
@@ -209,7 +236,7 @@ public sealed partial class GameMainUIController : UIWindowController
             if (WordAds.VideoBonus(WordAds.E_WordError) is not { Count: > 0 } rewards) return;
             TakeSnapshot();
             UIPublicRewardController.ShowAndUpdateUserData(rewards.Select(r => new ItemData(r.Id, r.Count)).ToList(),
-                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads), () => CurrencyUtils.StaticUpdate());
+                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads), RefreshRes);
         });
     }
 
@@ -334,10 +361,8 @@ public sealed partial class GameMainUIController : UIWindowController
             bg.gameObject.SetActive(show);
     }
 
-    public override void OnOpenWindow(object?[] objs) => Show(objs);
-
     /// <summary>Starts the current word level on the screen (the level counter's level, in the room entered last).</summary>
-    public void Show(object?[] objs)
+    public override void Show(object?[] objs)
     {
         levelPassed = false;
         isCellPanelOK = false;
@@ -348,9 +373,14 @@ public sealed partial class GameMainUIController : UIWindowController
     private void SetUpLevel(int level)
     {
         LogOrientations("");
+        if (Halvik.DeviceHelper.IsFullScreenIOS() && !hadFitIphoneScreen) StartCoroutine(WordCommonUtils.DelayWork(0.1f, FitIphoneScreen));
         _notice?.SetActive(false);
+        transform.Find(ComboNodePath)?.gameObject.SetActive(false);
+        Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
+        if (_bonusGroup is not null) _bonusGroup.transform.localRotation = 0;
         LevelCollectionWords.Init(level, RoomManager.Instance?.LastEnterRoomId ?? 1);
         LevelCollectionWords.GameMainUIController = this;
+        ShowBonusGroup();
         AddEnterTime();
         CurrentNotFoundWords = LevelCollectionWords.core?.GetNotFoundWords() ?? new List<WordInfo>();
         Tip?.Init();
@@ -371,6 +401,7 @@ public sealed partial class GameMainUIController : UIWindowController
                 CheckGameState(false, false);
                 WordGuideManager.Instance.Trigger(WordGuideBindType.BindLevelStart, LevelCollectionWords.LevelId, null);
             });
+            DelaySetVisibleFurnitureAniRoot(0, true);
             isCellPanelOK = true;
         });
         FitPad();
@@ -381,22 +412,37 @@ public sealed partial class GameMainUIController : UIWindowController
         if (WatchVideoButton is { } watch) watch.enabled = ClientMgr.Instance.WordLevel >= (GameServices.Current.Find<IWordGameHost>()?.FreeCoinVideoLevel ?? int.MaxValue);
     }
 
-    /// <summary>
-    /// The bonus-words group shows once the player has bonus progress, or from the "hide_word" level on; its bar
-    /// fills with the words counted toward the current stage.
-    /// </summary>
-    public void RefreshBonusProcess()
+    /// <summary>At a level's start the bonus-words group shows once the player has bonus progress, or from the "hide_word" level on.</summary>
+    private void ShowBonusGroup()
     {
         var bonus = StorageManager.RunningRecord<StorageWord>()?.StorageWordBonus;
         var show = bonus is not null && (bonus.Current >= 1 || bonus.Stage >= 2)
                    || WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_HideWord) is { } from && LevelCollectionWords.LevelId >= from;
         _bonusGroup?.SetActive(show);
-        if (_bonusProcess is not null && bonus is not null) _bonusProcess.fillAmount = bonus.Total > 0 ? Math.Min(1f, bonus.Current / (float)bonus.Total) : 0f;
     }
+
+    /// <summary>
+    /// The bonus-words bar fills with the words counted toward the current stage; with <paramref name="play"/> its
+    /// effect (the group's child "Effect", where the layout has one) plays again.
+    /// </summary>
+    public void RefreshBonusProcess(bool play)
+    {
+        var bonus = StorageManager.RunningRecord<StorageWord>()?.StorageWordBonus;
+        if (_bonusProcess is not null && bonus is not null) _bonusProcess.fillAmount = bonus.Total > 0 ? Math.Min(1f, bonus.Current / (float)bonus.Total) : 0f;
+        if (play && _bonusGroup?.transform.Find("Effect")?.gameObject is { } effect)
+        {
+            effect.SetActive(false);
+            effect.SetActive(true);
+        }
+    }
+
+    /// <summary>The top currency bar's amounts, at once.</summary>
+    public void RefreshRes() => CurrencyUtils.StaticUpdate();
 
     public void RefreshUI()
     {
-        RefreshBonusProcess();
+        RefreshRes();
+        RefreshBonusProcess(false);
         StartCoroutine(TryGuide());
         if (_level is not null)
         {
@@ -678,7 +724,6 @@ public sealed partial class GameMainUIController : UIWindowController
                         StartCoroutine(WordCommonUtils.Shake(bonus.transform));
                     });
                 }
-                RefreshBonusProcess();
                 CheckGameState(true, false);
                 TryBonusWordGuide();
                 break;
@@ -710,7 +755,7 @@ public sealed partial class GameMainUIController : UIWindowController
     /// <summary>One coin per letter flies from the word's last square to the coin counter, with the coin sound.</summary>
     private void FlyCoinsFromWord(WordInfo word, Action? arrived)
     {
-        if (CellPanel is not { } grid || word.Positions.Count == 0 || CoinIcon is not { } icon || CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.Coin) is not { } coin)
+        if (CellPanel is not { } grid || word.Positions.Count == 0 || CoinIcon is null || CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.Coin) is not { } coin)
         {
             arrived?.Invoke();
             return;
@@ -718,7 +763,7 @@ public sealed partial class GameMainUIController : UIWindowController
         var last = word.Positions[^1];
         var from = grid.GetCellWorldPosition((int)last.Y, (int)last.X);
         coin.SetActive(false);
-        WordBoostModel.Instance.FlyTransform(from, icon.position, coin, null, transform, () =>
+        WordBoostModel.Instance.FlyTransform(from, GetTopCoinImagePos(), coin, null, transform, () =>
         {
             if (EngineObject.IsAlive(coin)) EngineObject.Destroy(coin);
             arrived?.Invoke();
@@ -777,7 +822,7 @@ public sealed partial class GameMainUIController : UIWindowController
     }
 
     /// <summary>The found-word flash: the play area's "loop", then its outline goes.</summary>
-    public void RandomShowComboTip()
+    public void RandomShowComboTip(bool _ = false)
     {
         if (ComboCoroutine is not null) StopCoroutine(ComboCoroutine);
         if (ComboAnimator is not { } animator) return;
@@ -792,7 +837,7 @@ public sealed partial class GameMainUIController : UIWindowController
     }
 
     /// <summary>A praise entry drawn at random (never the one shown last, when there are two or more), shown for 1 s with its sound.</summary>
-    public void ShowCombo()
+    public void ShowCombo(int _ = 0)
     {
         if (newComboList.Count == 0) return;
         var idx = PickCombo(newComboList.Count, lastComboIdx, LevelCollectionWords.core?.Random ?? new Random());
@@ -909,6 +954,9 @@ public sealed partial class GameMainUIController : UIWindowController
         word.StorageWordInfo.Level = passed + 1;
     }
 
+    /// <summary>Shows the already-found notice for <paramref name="seconds"/>: its text is the layout's own, <paramref name="text"/> is not applied.</summary>
+    public void ShowNotice(string text, float seconds) => ShowNotice(seconds);
+
     public void ShowNotice(float seconds)
     {
         if (_notice is null) return;
@@ -946,7 +994,6 @@ public sealed partial class GameMainUIController : UIWindowController
         WordLevelInfo.SendCurrent();
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
         CloseWindowWithinUIMgr(true);
-        ReturnToLandscapeOnLeave();
     }
 
     /// <summary>The app paused during a word level: the level's record goes out as it stands.</summary>
@@ -956,22 +1003,26 @@ public sealed partial class GameMainUIController : UIWindowController
         if (paused && ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) WordLevelInfo.SendCurrent();
     }
 
+    // The window closes, whoever closes it (its home button, the award panel, the back key): unless a layout switch
+    // replaces it, the player is back home, in this order.
     public override void OnCloseWindow(bool destroy)
     {
+        base.OnCloseWindow(destroy);
         if (ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) LevelCollectionWords.Reset();
         // Replaced by the other layout: the player stays in the word game.
         if (_switchingLayout) return;
-        // Home's music again: the room the player is in, or the highest unlocked one.
-        if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is { } room) RoomManager.Instance.PlayRoomBgm(room.RoomId);
         UIMainGroupController.gTinyGame = false;
+        ReturnToLandscapeOnLeave();
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
         UIMainGroupController.TryAnimShow(this, true);
         UIMainGroupController.EnableBlur(false);
-        EventDispatcher.Instance.DispatchEvent(new BaseEvent("OnGameBackToHome"));
         // Back home from the word game: the home pop-up chain runs with the daily bonus armed.
         if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world))
             RoutineManager.Instance?.StartRoutine(world.CheckPopUp(true));
         UIMainGroupController.Instance?.RefreshContactUsRedPoint();
+        // Home's music again: the room the player is in, or the highest unlocked one.
+        if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is { } room) RoomManager.Instance.PlayRoomBgm(room.RoomId);
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent("OnGameBackToHome"));
         Resources.UnloadUnusedAssets();
     }
 }

@@ -97,8 +97,8 @@ public static class LevelCollectionWords
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_PASS_WORDS, Level());
         SendGeneratedBi(BiType.Finish);
-        // The outside-service tracking has no configured names in this build: the name is only logged.
-        Halvik.DebugUtil.Log("third-party tracking {0}", string.Format(CultureInfo.InvariantCulture, "GAME_EVENT_PASS_LV{0}", ClientMgr.Instance.WordLevel));
+        // Forwarded to the attribution and analytics services only where that name is configured.
+        Halvik.Network.BI.BIManager.Instance.onThirdPartyTracking(string.Format(CultureInfo.InvariantCulture, "GAME_EVENT_PASS_LV{0}", ClientMgr.Instance.WordLevel));
     }
 
     /// <summary>The numbered tutorial event of entering or passing the level, when the schema has one for it.</summary>

@@ -41,12 +41,16 @@ public static class WordCommonUtils
     public static IEnumerator DoProgressJump(Slider slider, float from, float to, float time, Action? callBack) => CommonUtils.DoProgressJump(slider, from, to, time, callBack);
 
     /// <summary>Counts a whole number in a text at 30 steps a second, written as the value (toward zero) in <paramref name="format"/> + suffix.</summary>
-    public static IEnumerator DoNumberJump(Text text, int from, int to, float time, string suffix = "", Action? callBack = null, string format = "D")
-    {
-        void Show(float v)
+    public static IEnumerator DoNumberJump(Text text, int from, int to, float time, string suffix = "", Action? callBack = null, string format = "D") =>
+        DoNumberJump(v =>
         {
-            if (EngineObject.IsAlive(text)) text.text = ((int)v).ToString(format, CultureInfo.CurrentCulture) + suffix;
-        }
+            if (EngineObject.IsAlive(text)) text.text = v.ToString(format, CultureInfo.CurrentCulture) + suffix;
+        }, from, to, time, callBack);
+
+    /// <summary>The whole-number count of <see cref="DoNumberJump(Text, int, int, float, string, Action?, string)"/>, each value (toward zero) handed to <paramref name="show"/>.</summary>
+    public static IEnumerator DoNumberJump(Action<int> show, int from, int to, float time, Action? callBack)
+    {
+        void Show(float v) => show((int)v);
         var count = (int)(time * 30);
         if (count < 1)
         {
@@ -142,9 +146,18 @@ public static class WordCommonUtils
 
     public static void SetTransformHeight(RectTransform node, float h) => node.sizeDelta = new Vector2(node.rect.width, h);
 
-    public static void FitIphoneXaddTransform(Transform? t) { if (t is not null) t.localPosition += new Vector3(50, 0, 0); }
-    public static void FitIphoneXreduceTransform(Transform? t) { if (t is not null) t.localPosition -= new Vector3(50, 0, 0); }
-    public static void FitIphoneYTransform(Transform? t) { if (t is not null) t.localPosition -= new Vector3(0, 50, 0); }
+    public static void FitIphoneXaddTransform(Transform? t) => Shift(t, new Vector3(50, 0, 0), "xadd");
+    public static void FitIphoneXreduceTransform(Transform? t) => Shift(t, new Vector3(-50, 0, 0), "xreduce");
+    public static void FitIphoneYTransform(Transform? t) => Shift(t, new Vector3(0, -50, 0), "y");
+
+    // A notch shift of 50 units, its old and new local positions logged.
+    private static void Shift(Transform? t, Vector3 by, string marker)
+    {
+        if (t is null) return;
+        WordLog.Error(t.name + "+ 旧位置" + marker + " +" + t.localPosition);
+        t.localPosition += by;
+        WordLog.Error(t.name + "+ 新位置" + marker + " +" + t.localPosition);
+    }
 
     /// <summary>True on a screen no wider than 3:2.</summary>
     public static bool IsWideScreenDevice()

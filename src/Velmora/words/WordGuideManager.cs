@@ -32,6 +32,25 @@ public sealed class WordGuideManager : Manager<WordGuideManager>
 
     public bool GetWordGuideState(int wordGuideId) => StorageManager.RunningRecord<StorageWord>()?.Fte.Contains(wordGuideId) == true;
 
+    /// <summary>The adapter's position of each guide row reported by <see cref="SendBI"/>, by the row's id.</summary>
+    public static readonly IReadOnlyDictionary<int, TarnelCommon.TarnelPos> GuidePositions = new Dictionary<int, TarnelCommon.TarnelPos>
+    {
+        [5] = TarnelCommon.TarnelPos.WordFte_Begin,
+        [7] = TarnelCommon.TarnelPos.WordFte_LevelBoxGuide,
+        [8] = TarnelCommon.TarnelPos.WordFte_BoostGuide,
+        [9] = TarnelCommon.TarnelPos.WordFte_BackDecoGuide,
+        [10] = TarnelCommon.TarnelPos.WordFte_BonusWordGuide,
+        [11] = TarnelCommon.TarnelPos.WordFte_BonusWordGetGuide,
+        [12] = TarnelCommon.TarnelPos.WordFte_SpecificHintGuide,
+        [13] = TarnelCommon.TarnelPos.WordFte_SuperHintGuide,
+    };
+
+    /// <summary>Reports a guide step to the word-game adapter as a position event, by the row's id; another id sends nothing.</summary>
+    public void SendBI(WordGuideConfig guideConfig)
+    {
+        if (GuidePositions.TryGetValue(guideConfig.Id, out var pos)) TarnelCommon.TarnelCommon.Instance.InvokeDecoCommonPosEvent(pos);
+    }
+
     public void HideUIMainTip() { }
 }
 

@@ -93,7 +93,6 @@ public static partial class CommonUtils
         return candidates.Where(c => c.RecommendLevel == lowest).OrderByDescending(c => c.RecommendPriority).First().Id;
     }
 
-    /// <summary>The player's coins; 0 while the save data is not running.</summary>
-    private static int CoinBalance() =>
-        UserData.Instance is { } user && StorageManager.RunningRecord<StorageCook>() is not null ? user.GetRes(UserData.ResourceId.Coin) : 0;
+    /// <summary>The player's coins (the coin model's balance); 0 while the save data is not running.</summary>
+    private static int CoinBalance() => Velmora.KitchenWallet.Coins();
 }

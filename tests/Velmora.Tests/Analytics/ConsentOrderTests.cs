@@ -36,11 +36,12 @@ public class ConsentOrderTests
         Assert.Empty(peer.Server.Store.AnalyticsRecords());
         Assert.True(BIManager.Instance.QueueCount > 0, "nothing was queued while the notice waited");
         Assert.Equal(readsBefore, device.AdvertisingIdReads);
+        Assert.Null(SystemInfomation.GetADID());
         Assert.Null(SDK.GetInstance().adjustPlugin);
         Assert.Empty(AdsManager.Instance.Providers);
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("SandboxAds:", StringComparison.Ordinal));
         Assert.False(AdsManager.Instance.IsRewardReady());
-        Assert.Equal(3, ConsentGate.WaitingCount);
+        Assert.Equal(4, ConsentGate.WaitingCount);
 
         notice!.Button!.onClick.Invoke();
         h.RunUntilInTime(() => ProductEvents(Stored(peer)).Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyAccept),
@@ -50,6 +51,7 @@ public class ConsentOrderTests
         Assert.Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyPop, events);
         Assert.Single(events, BiEventPellory2.Types.GameEventType.GameEventFteLaunchApp);
         Assert.True(device.AdvertisingIdReads > readsBefore, "the advertising id was not asked for after the acceptance");
+        Assert.Equal("ad-id-for-the-test", SystemInfomation.GetADID()); // the device readings fetched it once accepted
         Assert.NotNull(SDK.GetInstance().adjustPlugin);
         Assert.Equal(0, ConsentGate.WaitingCount);
         // The advert networks started after the acceptance, and their first loads followed their start.
@@ -68,6 +70,8 @@ public class ConsentOrderTests
         using var h = new GameHarness(beforeStart: () => DeviceHelper.Source = device);
         h.Frames(5);
         Assert.True(device.AdvertisingIdReads > 0);
+        Assert.Equal("ad-id-for-the-test", SystemInfomation.GetADID());
+        Assert.Contains(h.Log.Lines, l => l.Contains("Start Runtimeload SystemInfomation", StringComparison.Ordinal));
         Assert.NotNull(SDK.GetInstance().adjustPlugin);
         Assert.NotEmpty(AdsManager.Instance.Providers);
         Assert.Equal(0, ConsentGate.WaitingCount);

@@ -68,8 +68,13 @@ public sealed class SampleRoomDownloadTests : IDisposable
 
         var button = map.transform.Find(WorldMap2Controller.RoomButtonChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!;
         button.onClick.Invoke();
+        // The download window fetches the room; the map's button turns to Enter as the download ends.
+        var download = UIManager.Instance.GetOpenedWindowByPath(HvRestaurantDownloadController.AssetPath) as HvRestaurantDownloadController;
+        Assert.NotNull(download);
         Until(h, () => map.RoomButton == ("&key.UI_choose_world_enter", true), "the room's download", _peer);
         Assert.True(res.IsRoomResReady(3, true));
+        Assert.True(download!.ShowsCompletion);
+        download.ConfirmButtonClicked();
         // The button says what it does now: the player enters the downloaded room.
         h.Frames(2);
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_choose_world_enter"),

@@ -36,7 +36,8 @@ public class ClipCoverageTests
         var played = Played.Value;
         // The collector found the calls: a clip played by name, one through a word constant, one through a helper's parameter.
         Assert.Contains(played["PlaySound"], f => f.Key == "sfx_win");
-        Assert.Contains(played["PlayWordSound"], f => f.Key == WordAudioConst.level_win);
+        Assert.Contains(played["PlayWordSound"], f => f.Key == WordAudioConst.Word_succeed);
+        Assert.Contains(played["PlaySound"], f => f.Key == WordAudioConst.level_win);
         Assert.Contains(played["PlaySound"], f => f.Key == "sfx_room_decor_Complete03_light");
         var missing = played.SelectMany(call => call.Value.Where(f => !Shipped(PlayCalls[call.Key], f.Key))
                 .Select(f => $"\"{f.Key}\" ({call.Key}, {f.Where}): no {Path.Combine(PlayCalls[call.Key], f.Key)}.wav"))

@@ -173,8 +173,8 @@ public sealed class CollectChallengeLeaderboardTests : IDisposable
         Assert.Equal("", row.Name); // the template's, never written
     }
 
-    // The social network's id and name in the save (none: not bound), and the name the row shows (none: "You", never
-    // the player's id).
+    // The social network's id and name in the save (none: not bound), and the name the row shows (none: the player's
+    // display id in "ID: {0}", as the settings show it).
     public static TheoryData<string?, string?, string?> OwnNames() => new()
     {
         { null, null, null },
@@ -183,7 +183,7 @@ public sealed class CollectChallengeLeaderboardTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OwnNames))]
-    public void TheOwnRowShowsYouOrTheSocialNetworksNameAndPicture(string? user, string? facebookName, string? name)
+    public void TheOwnRowShowsThePlayersIdOrTheSocialNetworksNameAndPicture(string? user, string? facebookName, string? name)
     {
         using var peer = new TestPeer();
         peer.CopyPictures();
@@ -194,7 +194,7 @@ public sealed class CollectChallengeLeaderboardTests : IDisposable
         common.FacebookName = facebookName ?? "";
         var own = Own(Open());
         var picture = own.Find("ItemBg/PlayerInformationGroup/PlayerImage")!.GetComponent<Image>()!;
-        Assert.Equal(name ?? "You", own.Find("ItemBg/PlayerInformationGroup/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(name ?? "ID: " + Halvik.Utils.PlayerIdToString(1), own.Find("ItemBg/PlayerInformationGroup/Text")!.GetComponent<Text>()!.text);
         if (user is null)
         {
             _k.Frames(30);

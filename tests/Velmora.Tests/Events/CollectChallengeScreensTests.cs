@@ -314,7 +314,7 @@ public sealed class CollectChallengeNoticeAtHomeTests
     }
 }
 
-/// <summary>The collect challenge's rules notice comes once for an event, over later starts too.</summary>
+/// <summary>The collect challenge's rules notice comes once in a run of the game, and again at the next run.</summary>
 public sealed class CollectChallengeNoticeOnceTests
 {
     private static bool ShowNotice(Velmora.Tests.Framework.Core.GameHarness game, string eventId)
@@ -328,7 +328,7 @@ public sealed class CollectChallengeNoticeOnceTests
     }
 
     [Fact]
-    public void TheNoticeShownAtOneStartDoesNotComeAgainAtTheNextButANewChallengesDoes()
+    public void TheNoticeShownInOneRunDoesNotComeAgainInItButDoesAtTheNextRun()
     {
         Velmora.Tests.Framework.Core.GameHarness Start(global::Framework.IGameSettingsStore? store)
         {
@@ -344,50 +344,26 @@ public sealed class CollectChallengeNoticeOnceTests
         {
             Assert.True(ShowNotice(first, "collect-1"));
             Assert.False(CollectionRankActivityModel.Instance.TryShowNotice());
+            CollectionRankActivityModel.Instance.AddScore(4);
             store = first.Store;
             FrameworkHooks.BeforeExit();
         }
         using var second = Start(store);
-        Assert.False(ShowNotice(second, "collect-1"));
-        Assert.True(ShowNotice(second, "collect-2"));
+        Assert.True(ShowNotice(second, "collect-1"));
+        Assert.Equal(4, CollectionRankActivityModel.Instance.GetScore()); // the event's record itself was kept
+        Assert.False(CollectionRankActivityModel.Instance.TryShowNotice());
     }
-}
 
-/// <summary>The collect challenge's board and its help over home, in a running game.</summary>
-public sealed class CollectChallengeHomeTests
-{
-    // The board leaves the home's bar over it; its help is drawn over the bar (no coin bright over the help's dim), and
-    // once it closes the bar is back over the board.
+    // A save written while the notice's flag was kept in the event's record still loads: the flag is passed over and
+    // the record's other fields read as before.
     [Fact]
-    public void TheBoardsHelpIsDrawnOverTheCurrencyBarAndTheBarComesBackAfterIt()
+    public void AnEventRecordThatStillHoldsTheNoticesFlagLoadsTheRest()
     {
-        using var h = new Velmora.Tests.Framework.Core.GameHarness();
-        h.RunUntil(global::SceneType.Home);
-        h.RunUntil(() => global::Framework.GameStates.IsInHome, "the home state", 300);
-        h.SkipStoryVideo();
-        Velmora.Engine.UI.EventSystem.Ensure();
-        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "collect"));
-        EventHarness.ApplyFixtureEvent((ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds(), "collect-home", "OPS_EVENT_TYPE_COLLECTION_RANK", "collectionrank.json", 86_400_000);
-        h.Frames(30);
-        for (var i = 0; i < 5 && UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.NoticePath) is { } popped; i++)
-        {
-            popped.CloseWindowWithinUIMgr(true);
-            h.Frames(30);
-        }
-        CollectionRankActivityModel.Instance.PopRankListWindow();
-        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.LeaderboardPath) is { mIsOpen: true }, "the board", 120);
-        var board = (CollectChallengeLeaderboardController)UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.LeaderboardPath)!;
-        h.Frames(30);
-        Assert.True(CurrencyUtils.InsUi is UICurrencyGroupController { CurrentCurrency: not TopCurrencyType.None }, "the bar shows nothing over the board");
-
-        board.OnHelpClick();
-        var help = Assert.IsType<CollectChallengeNoticeController>(UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.NoticePath));
-        Assert.True(help.IsHelpWindow);
-        Assert.Null(Velmora.Tests.UI.ScreenState.DrawOrderTests.FirstPieceOver(h, help, 45));
-
-        help.CloseWindowWithinUIMgr(true);
-        h.RunUntil(() => !help.mIsOpen, "the help's close", 60);
-        h.RunUntil(() => CurrencyUtils.InsUi is UICurrencyGroupController { CurrentCurrency: not TopCurrencyType.None }, "the bar back over the board", 60);
-        Assert.True(board.mIsOpen);
+        var record = new StorageCookCollectionRankActivity();
+        var errors = new List<string>();
+        using var json = System.Text.Json.JsonDocument.Parse("""{"clamedStage":2,"collectionNumber":31,"taskCollectionNumber":5,"clameRankReward":false,"robots":{},"showedEndTip":true,"showedNotice":true}""");
+        Halvik.Storage.StorageShape.Of(typeof(StorageCookCollectionRankActivity)).Read(record, json.RootElement, "activityCollectionRank.Activity_collect-1", errors);
+        Assert.Empty(errors);
+        Assert.Equal((2, 31, 5, true), (record.ClamedStage, record.CollectionNumber, record.TaskCollectionNumber, record.ShowedEndTip));
     }
 }

@@ -159,11 +159,14 @@ public sealed class ComboMasterTests : IDisposable
     public void TheSignTurnsToItsReachedLookOnceTheBestChainReachesTheTarget()
     {
         Open(Config(new[] { 3 }, new[] { 4 }));
-        var go = new GameObject("sign");
+        var go = new GameObject("sign", typeof(RectTransform));
         foreach (var state in new[] { "__ComboEnabledState", "__ComboDisabledState" })
         {
-            var s = new GameObject(state);
+            var s = new GameObject(state, typeof(RectTransform));
             s.transform.SetParent(go.transform, false);
+            var icon = new GameObject("ComboIconImage", typeof(RectTransform));
+            icon.transform.SetParent(s.transform, false);
+            new GameObject("__TargetComboQuantityText", typeof(RectTransform), typeof(Velmora.Engine.UI.Text)).transform.SetParent(icon.transform, false);
         }
         var sign = go.AddComponent<ComboMasterInGameSignController>();
         sign.Init(1011, null);

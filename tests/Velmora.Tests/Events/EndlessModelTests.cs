@@ -151,22 +151,19 @@ public sealed class EndlessModelTests : IDisposable
     public void ARowWithoutANameShowsItsPlaceAndTheOwnRowShowsYou(string extra, string id, int rank, bool own, string shown) =>
         Assert.Equal(shown, RankingRow.NameOf(new LeaderboardEntry { Extra = extra, LeaderboardEntryId = id }, rank, own));
 
-    // The board showed "999+." (a full stop after every rank) under "My rank": it shows a place as the list's rows do.
+    // The board's rank: the number or "999+" above 999, followed by a dot; the list scrolls to the rank's row.
     [Theory]
-    [InlineData(1, "1", 0.999f)]
-    [InlineData(50, "50", 0.51f)]
-    [InlineData(100, "100", 0.01f)]
-    [InlineData(999, "999", 0.001f)]
-    [InlineData(1000, "999+", 0.001f)]
-    [InlineData(9999, "999+", 0.001f)]
+    [InlineData(1, "1.", 0.999f)]
+    [InlineData(50, "50.", 0.51f)]
+    [InlineData(100, "100.", 0.01f)]
+    [InlineData(999, "999.", 0.001f)]
+    [InlineData(1000, "999+.", 0.001f)]
+    [InlineData(9999, "999+.", 0.001f)]
     public void TheBoardsRankTextAndTheListsScrollFollowTheRank(int rank, string text, float scroll)
     {
         Assert.Equal(text, EndlessRankBoardController.RankText(rank));
         Assert.Equal(scroll, RankingListController.ScrollPosition(rank), 3);
     }
-
-    [Fact]
-    public void ABoardWithoutARankShowsADashAsTheListsOwnRowDoes() => Assert.Equal("-", EndlessRankBoardController.RankText(EndlessActivityModel.NoRank, known: false));
 
     [Theory]
     [InlineData(0, 0)]

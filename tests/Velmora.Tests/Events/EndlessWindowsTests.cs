@@ -117,6 +117,7 @@ public sealed class EndlessWindowsTests : IDisposable
     {
         var lead = Assert.IsType<EndlessLeadController>(UIManager.Instance.OpenCookingWindow(Model.GetResFolder() + "/EndlessLead", UIWindowType.PopupTip));
         lead.SetData(EndlessLeadType.DayTips);
+        _k.Frames(1); // the page is built on the window's first frame
         Assert.False(lead.transform.Find(EndlessLeadController.BottomChild.Path)!.gameObject.activeSelf);
         Assert.Equal(EndlessUi.Loc("&key.UI_endless_talk_1stday1"), TextAt(lead, EndlessLeadController.DescChild.Path));
         lead.OnClickDialogButton();
@@ -129,6 +130,7 @@ public sealed class EndlessWindowsTests : IDisposable
 
         lead = Assert.IsType<EndlessLeadController>(UIManager.Instance.OpenCookingWindow(Model.GetResFolder() + "/EndlessLead", UIWindowType.PopupTip));
         lead.SetData(EndlessLeadType.DayTips);
+        _k.Frames(1);
         Assert.Equal(EndlessUi.Loc("&key.UI_endless_talk_otherday"), TextAt(lead, EndlessLeadController.DescChild.Path));
         lead.OnClickDialogButton();
         _k.Frames(2);
@@ -144,6 +146,8 @@ public sealed class EndlessWindowsTests : IDisposable
         RankIs(rank);
         var lead = Assert.IsType<EndlessLeadController>(UIManager.Instance.OpenCookingWindow(Model.GetResFolder() + "/EndlessLead", UIWindowType.PopupTip));
         lead.SetData(EndlessLeadType.OpenBox);
+        Assert.False(Model.IsGetFinalReward()); // nothing settled before the page is built, on the window's first frame
+        _k.Frames(1);
         Assert.Equal(reward, lead.transform.Find(EndlessLeadController.BottomChild.Path)!.gameObject.activeSelf);
         Assert.Equal(reward ? EndlessUi.Loc("&key.UI_endless_finish_reward", rank) : EndlessUi.Loc("&key.UI_endless_finish_noreward"), TextAt(lead, EndlessLeadController.DescChild.Path));
         Assert.Equal(!reward, lead.transform.Find(EndlessLeadController.DialogChild.Path)!.GetComponent<Button>()!.interactable);
@@ -353,13 +357,13 @@ public sealed class EndlessWindowsTests : IDisposable
         Assert.Contains(peer.Log, l => l.Contains("GET /pictures/friend_chloe.png", StringComparison.Ordinal));
     }
 
-    // "My rank" read "999+." on the tournament's screen: a full stop after the rank, and a rank shown for a player the
-    // board knows none for. It reads as the leaderboard's rows read a place.
+    // The rank board on the tournament's screen: the place followed by a dot, "999+." beyond 999 and for a player
+    // without a rank (no own entry in the last list and none kept).
     [Theory]
-    [InlineData(0, "-")]
-    [InlineData(7, "7")]
-    [InlineData(1500, "999+")]
-    public void TheRankBoardShowsThePlaceAsTheLeaderboardsRowsDo(int rank, string shown)
+    [InlineData(0, "999+.")]
+    [InlineData(7, "7.")]
+    [InlineData(1500, "999+.")]
+    public void TheRankBoardShowsThePlaceFollowedByADot(int rank, string shown)
     {
         if (rank > 0) RankIs(rank);
         var main = UIManager.Instance.OpenCookingWindow(EndlessMainUIController.AssetPath, UIWindowType.Fixed, false) as EndlessMainUIController;

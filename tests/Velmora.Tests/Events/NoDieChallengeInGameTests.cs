@@ -29,7 +29,11 @@ public sealed class NoDieChallengeInGameTests : IDisposable
 
     private GameHarness AtHomeWithTheChallenge()
     {
-        var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        var h = new GameHarness(server: _peer.Url, beforeStart: () =>
+        {
+            EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+            Velmora.Engine.UI.EventSystem.Ensure();
+        });
         _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
         GameAgainstPeerTests.StartHome(h, _peer);
         return h;
@@ -58,6 +62,30 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         map.LevelLayer.horizontalNormalizedPosition = 0.5f;
         h.Frames(5);
         Assert.Equal((true, true), (Shows("MoreLeft"), Shows("MoreRight")));
+    }
+
+    // The shop opened over the map lay under the map's buttons and its right arrow: the arrow was drawn over the shop
+    // while the shop took the press there. Everything of the map is drawn before the shop.
+    [Fact]
+    public void TheShopOverTheMapIsDrawnOverTheMapsArrowsAndButtons()
+    {
+        using var h = PressTheChallengesButton();
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is not null, "the map opening level 1's start screen", _peer);
+        Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)!.OnBtnClose();
+        h.RunUntil(() => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is null, "the start screen closed", 300);
+        var hud = UIManager.Instance.GetOpenedWindowByPath(NoDieUi.MainUI)!;
+        Assert.True(hud.transform.Find("MoreRight") is { gameObject.activeInHierarchy: true }, "the right arrow does not show");
+        LiveEventHost.Service!.OpenDiamondShop("lobby");
+        var shop = UI.ScreenState.QuietHome.WaitFor(h, UINameConst.GameShopPanel);
+        h.Frames(60);
+        var drawn = Velmora.Tests.UI.Walker.WalkDrawing.OnScreen(h.Runtime).ToList();
+        var shopFirst = drawn.Where(d => d.Source.IsChildOf(shop.transform)).Min(d => d.Index);
+        var hudFirst = drawn.Where(d => d.Source.IsChildOf(hud.transform)).Min(d => d.Index);
+        var hudLast = drawn.Where(d => d.Source.IsChildOf(hud.transform)).Max(d => d.Index);
+        var map = UIManager.Instance.GetOpenedWindowByPath(NoDieUi.World)!;
+        var mapLast = drawn.Where(d => d.Source.IsChildOf(map.transform)).Max(d => d.Index);
+        Assert.True(hudLast < shopFirst, $"the map's buttons or arrows are drawn over the shop (command {hudLast}, the shop's first {shopFirst})");
+        Assert.True(mapLast < hudFirst, $"the map is drawn over its buttons and arrows (command {mapLast}, their first {hudFirst})");
     }
 
     [Fact]
@@ -152,23 +180,125 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.Equal(SceneType.Activity, SceneFsm.mInstance!.GetCurrSceneType());
     }
 
-    public static TheoryData<string> LevelEnds() => new() { "lost", "won" };
-
-    // The back key on a no-die level's lost screen closed it alone: the ended level stood there with nothing on it and
-    // no way out. It leaves for the map as the screen's close and exit buttons do; on the won screen it is taken and
-    // leaves the screen to its Continue.
-    [Theory]
-    [MemberData(nameof(LevelEnds))]
-    public void TheBackKeyOnAnEndedLevelsScreenLeavesAsItsButtonsDoAndNeverLeavesTheLevelBare(string end)
+    // At home with the challenge served and open (the opening video skipped), its home button pressed (after
+    // <paramref name="before"/>, with the challenge open).
+    private GameHarness PressTheChallengesButton(Action? before = null)
     {
         ServeChallenge();
-        using var h = AtHomeWithTheChallenge();
+        var h = AtHomeWithTheChallenge();
         h.SkipStoryVideo();
         GameAgainstPeerTests.Until(h, NoDieChallengeActivityModel.Instance.IsActivityOpened, "the challenge's resources and its opening", _peer);
         NoDieChallengeButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
         h.Frames(70);
+        before?.Invoke();
         button!.OnClick();
+        return h;
+    }
+
+    // The map's back key is its own: the quit question, asked by the map's handler alone. One back key press as the map
+    // arrived opened the quit question and, a frame later, the start screen the map opens by itself over it: a press
+    // made before the map has opened its start screen opens nothing, and the start screen then opens alone.
+    [Fact]
+    public void TheMapsBackKeyAsksWhetherToQuitOnceTheMapHasArrivedAndNothingBefore()
+    {
+        using var h = PressTheChallengesButton();
+        // The back key held down and let go at every frame while the map comes, up to the frame it opens in.
+        for (var i = 0; i < 3000 && Window<NoDieChallengeWorldController>(NoDieUi.World) is null; i++)
+        {
+            h.Runtime.Input.KeyDown(KeyCode.Escape);
+            h.Frames();
+            h.Runtime.Input.KeyUp(KeyCode.Escape);
+        }
+        Assert.NotNull(Window<NoDieChallengeWorldController>(NoDieUi.World));
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is not null, "the start screen the map opens", _peer);
+        h.Frames(30);
+        Assert.Null(h.Notice);
+        var start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)!;
+        start.OnBtnClose();
+        h.RunUntil(() => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is null, "the start screen closed", 300);
+        h.Frames(30);
+
+        UI.ScreenState.LevelBackKeyTests.PressBack(h);
+        Assert.Equal((1, nameof(NoDieChallengeWorldController)), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Handler));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), h.Notice?.Data?.DescString);
+        Assert.Null(Window<NoDieChallengeStartUIController>(NoDieUi.StartUI));
+    }
+
+    // Leaving a running no-die level: the pause's Exit asks first, then the ticket's question names the level as its
+    // cooking level shows itself. The back key on either answers as its own way back to the level does (closed
+    // alone, the question left the level paused behind nothing when it came from the continue offer), and the level
+    // plays on with its progress as it was.
+    [Fact]
+    public void TheQuestionsBeforeLeavingALevelAnswerTheBackKeyAsTheirWayBackDoes()
+    {
+        // Level 4, built on a level with a pause (the first levels have none).
+        using var h = PressTheChallengesButton(() => NoDieChallengeActivityModel.Instance.ForceGotoLevel(3));
+        NoDieChallengeStartUIController? start = null;
+        GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 4's start screen", _peer);
+        start!.OnBtnPlay();
+        var tiny = Main.Game!.GetTinyGame()!;
+        GameAgainstPeerTests.Until(h, () => tiny is { isInit: true, lvCollection.ActivityType: EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE } && tiny.PausedBy().Count == 0
+            && Window<UIWindow>(UIGameTargetController.AssetPath) is null, "challenge level 4 playing", _peer);
+        h.Frames(30);
+        var lc = tiny.lvCollection!;
+
+        UI.ScreenState.LevelBackKeyTests.PressBack(h);
+        var pause = (PauseController)UI.ScreenState.QuietHome.WaitFor(h, PauseController.AssetPath);
+        h.Frames(30);
+        h.Click(pause.Get(PauseController.ExitButton)!.gameObject);
+        var quit = UI.ScreenState.QuietHome.WaitFor(h, NoDieUi.Quit);
+        h.Frames(30);
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 30); // as Continue: back to the pause
+        Assert.Equal((1, NoDieUi.Quit), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Window));
+        h.RunUntil(() => Window<UIWindow>(NoDieUi.Quit) is null, "the question answered", 300);
+        Assert.NotNull(Window<UIWindow>(PauseController.AssetPath));
+        Assert.Contains(h.LinesWith("HvBI.SendOpsEvent"), l => l.Contains("OPS_EVENT_ACTION_QUIT_NO", StringComparison.Ordinal));
+
+        h.Click(pause.Get(PauseController.ExitButton)!.gameObject);
+        quit = UI.ScreenState.QuietHome.WaitFor(h, NoDieUi.Quit);
+        h.Frames(30);
+        h.Click(quit.transform.Find("NoDieChallengeQuit/ExitButton")!.gameObject);
+        var exit = UI.ScreenState.QuietHome.WaitFor(h, NoDieUi.Exit);
+        h.Frames(30);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(NoDieUi.LevelTitleKey) + lc.CookLevelConfig!.DisplayID,
+            exit.transform.Find("NoDieChallengeExit/TitleText")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 0); // as its close: the level plays on
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 0);
+        h.RunUntil(() => Window<UIWindow>(NoDieUi.Exit) is null, "the ticket's question closed", 300);
+        Assert.Single(h.LinesWith("OPS_EVENT_ACTION_USE_ENERGY_CLOSE"));
+        Assert.True(tiny is { isInit: true }, "the level went");
+    }
+
+    // The start screen's goal tells its tip at the goal when pressed: the level's goal with its value.
+    [Fact]
+    public void TheStartScreensGoalShowsItsTipWithTheLevelsValue()
+    {
+        using var h = PressTheChallengesButton();
+        NoDieChallengeStartUIController? start = null;
+        GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 1's start screen", _peer);
+        h.Frames(30);
+        var m = start!.StartModel!;
+        var key = m.ThePassType switch
+        {
+            Velmora.Config.LevelPassType.Coin => "&key.UI_target_goal_coins", Velmora.Config.LevelPassType.Dish => "&key.UI_target_goal_dishes",
+            Velmora.Config.LevelPassType.Like => "&key.UI_target_goal_likes", _ => "&key.UI_target_goal_combocoins",
+        };
+        h.Click(start.transform.Find("NoDieChallengeStartUI/MiddleBG/Target/Target1")!.gameObject);
+        var tip = (UITipBoxController)UI.ScreenState.QuietHome.WaitFor(h, UINameConst.UITipBox);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedStringWithFormats(key, m.LevelPassValue), tip.MsgText!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+    }
+
+    public static TheoryData<string> LevelEnds() => new() { "lost", "won" };
+
+    // The back key on a no-die level's lost screen closed it alone: the ended level stood there with nothing on it and
+    // no way out. It leaves for the map as the screen's close and exit buttons do, and on the won screen as its
+    // Continue does; a second press on the way opens nothing more.
+    [Theory]
+    [MemberData(nameof(LevelEnds))]
+    public void TheBackKeyOnAnEndedLevelsScreenLeavesAsItsButtonsDoAndNeverLeavesTheLevelBare(string end)
+    {
+        using var h = PressTheChallengesButton();
         NoDieChallengeStartUIController? start = null;
         GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 1's start screen", _peer);
         start!.OnBtnPlay();
@@ -190,13 +320,8 @@ public sealed class NoDieChallengeInGameTests : IDisposable
 
         UI.ScreenState.LevelBackKeyTests.PressBack(h, 0);
         Assert.Equal((1, screen), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Window));
-        if (end == "won")
-        {
-            h.Frames(90);
-            var won = Window<NoDieChallengeLevelCompletedUIController>(screen);
-            Assert.True(won is not null, "the won screen went with the back key and left the level bare");
-            won!.OnContinue();
-        }
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 0); // on the way out: nothing more
+        Assert.Null(Window<UIWindow>(NoDieUi.Reward));
         GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeWorldController>(NoDieUi.World) is not null, "the challenge's map after the " + end + " screen", _peer);
         Assert.Null(Window<UIWindow>(screen));
         Assert.Null(Window<UIWindow>(GameUIController.WindowPath)); // the level's HUD went with the level

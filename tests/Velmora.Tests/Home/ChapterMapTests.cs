@@ -251,4 +251,57 @@ public class ChapterMapTests
 
         Assert.DoesNotContain(game.Log.Errors.Skip(errors), e => e.Contains("RoomManager.GetRoom", StringComparison.Ordinal));
     }
+
+    // The delivery panel, opened as the self-test opens it (nothing of the game offers deliveries): one cell per item
+    // with the item's icon, the arrows only beside more than three, and each of its two buttons closes it, running its
+    // close action once and bringing the home's buttons back.
+    [Theory]
+    [InlineData(3, false, "Root/UI_PopBoard_bg/close")]
+    [InlineData(4, true, "Root/ButtonGroup/CollectButton")]
+    public void TheDeliveryPanelShowsEachItemsIconArrowsBesideMoreThanThreeAndRunsItsCloseActionOnce(int count, bool arrows, string button)
+    {
+        using var game = HomeGame.AfterOpening();
+        game.Frames(30);
+        var ids = new[] { "101_a", "101_b", "102_a", "103_a" }.Take(count).ToList();
+        var closed = 0;
+        UIDeliveryPanelController.Show(ids.Select(id => new StorageItem { Id = id }).ToList(), () => closed++);
+        var panel = (UIDeliveryPanelController)UIManager.Instance.GetOpenedWindowByPath(UIDeliveryPanelController.AssetPath)!;
+        game.Frames(2);
+        Assert.Equal(UIWindowLayer.Notice, panel.uiWindowLayer);
+        Assert.Equal(count, panel.Cells.Count);
+        var room = RoomManager.Instance!.CurrentInRoom!;
+        Assert.Equal(ids.Select(id => room.GetNode(long.Parse(id.Split('_')[0], System.Globalization.CultureInfo.InvariantCulture))!.GetItem(id)!.Icon),
+            panel.Cells.Select(c => c.Find("Root/Icon")!.GetComponent<Velmora.Engine.UI.Image>()!.sprite));
+        Assert.All(panel.Cells, c => Assert.NotNull(c.Find("Root/Icon")!.GetComponent<Velmora.Engine.UI.Image>()!.sprite));
+        Assert.Equal(arrows, panel.ArrowsShown);
+        Assert.False(UIMainGroupController.Instance is { IsBtnsShowed: true }, "the home's buttons stayed over the panel");
+
+        Velmora.Engine.UI.EventSystem.Ensure();
+        game.Frames(30); // the panel takes presses once it has been seen
+        if (arrows)
+        {
+            // The row shows three: the right arrow moves it on to the fourth, the left one back.
+            Assert.Equal(0f, panel.RowPosition, 3);
+            game.Click(panel.transform.Find(UIDeliveryPanelController.RightButtonChild.Path)!.gameObject);
+            Assert.Equal(1f, panel.RowPosition, 3);
+            game.Click(panel.transform.Find(UIDeliveryPanelController.LeftButtonChild.Path)!.gameObject);
+            Assert.Equal(0f, panel.RowPosition, 3);
+        }
+        game.Click(panel.transform.Find(button)!.gameObject);
+        game.Frames(2);
+        Assert.Equal(1, closed);
+        Assert.False(EngineObject.IsAlive(panel) && panel.mIsOpen);
+        game.RunUntil(() => UIMainGroupController.Instance is { IsBtnsShowed: true }, "the home's buttons back", 300);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void TheDeliveryPanelOpenedWithoutItsTwoArgumentsLogsAnErrorAndShowsNoItem()
+    {
+        using var game = HomeGame.AfterOpening();
+        var panel = (UIDeliveryPanelController)UIManager.Instance.OpenHomeWindow(UIDeliveryPanelController.AssetPath, new List<StorageItem>())!;
+        game.Frames(2);
+        Assert.Contains(game.Log.Errors, l => l.Contains("UIDeliveryPanelController.OnOpenWindow", StringComparison.Ordinal));
+        Assert.Empty(panel.Cells);
+    }
 }

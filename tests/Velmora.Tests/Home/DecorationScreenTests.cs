@@ -60,6 +60,7 @@ public sealed class DecorationScreenTests : IDisposable
         OpenStrip(101);
         var strip = Deco.SelectPanel!;
         Assert.Equal(new[] { "101_a", "101_b" }, strip.Items.Select(i => i.GraphicId));
+        Assert.Equal(UIItemGroup.AppearAni02, strip.AnimatorState); // two items: the opening made for two
         Assert.Equal("101_a", strip.GetSelectedItem()!.GraphicId); // nothing installed: the first unlocked item
         strip.SelectItem("101_b", true, false);
         Assert.Equal("101_b", Room.GetNode(101)!.CurrentItem!.GraphicId); // tried in the room
@@ -80,6 +81,26 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(RoomNode.Status.HaveItemPurchased, Room.Data.GetNodeStatus(101));
         Assert.DoesNotContain(UIItemGroup.DecoItemChangeEvent, seen);
         Assert.Equal(8, Stars);
+    }
+
+    // The dining hall's second node decorated starts its progressive package: the package's window shows once the
+    // purchase has been placed and reported back (its progress and dialogue over), not at the press of Confirm.
+    [Fact]
+    public void TheProgressivePackageAPurchaseStartsShowsOnceThePurchaseHasBeenReportedBack()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        Room.Data.UnlockNode(102);
+        OpenStrip(102); // the tables bought: two nodes of the hall are decorated
+        static UIWindow? Package() => UIManager.Instance.GetOpenedWindowByPath(UIProgressivePackageMainController.AssetPath) is { mIsOpen: true } w ? w : null;
+        Deco.SelectPanel!.OnSelectionConfirmClick();
+        _h.Frames(2);
+        Assert.Null(Package());
+        // The progress reaches the hall's first stage: its gift is collected, and the purchase goes on.
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath) is UIDecorationStageRewardController { mIsOpen: true, Cells.Count: > 0 }, "the stage gift", 900);
+        Assert.Null(Package());
+        ((UIDecorationStageRewardController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath)!).ClaimButtonClick();
+        _h.RunUntil(() => Package() is not null, "the progressive package", 900);
+        Assert.Equal(RoomItem.Status.Received, Room.Data.GetItemStatus(102, Deco.SelectPanel.GetSelectedItem()!.GraphicId));
     }
 
     /// <summary>Buys the node's first item through its strip, then opens the strip again as a tap on the bought item in the room does.</summary>
@@ -154,6 +175,125 @@ public sealed class DecorationScreenTests : IDisposable
         _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the item strip after the star landed", 600);
         Assert.Contains("sfx_ui_Common_Star_down", Plays());
         Assert.DoesNotContain(top.GetComponentsInChildren<Transform>(true), t => t.name.StartsWith(CurrencyUtils.FlyPrefabName, StringComparison.Ordinal));
+    }
+
+    private List<string> SoundsPlayed(Action act)
+    {
+        var sounds = (SilentAudioBackend)AudioService.Of(_h.Engine.Runtime).Backend;
+        sounds.Calls.Clear();
+        act();
+        return sounds.Calls.Where(c => c.StartsWith("play ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToList();
+    }
+
+    // A point of the room no bubble and no window covers: a press there lands on the room's catcher.
+    private Vector2 OpenRoomPoint()
+    {
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        var d = _h.Runtime.Drawing;
+        var es = Velmora.Engine.UI.EventSystem.current!;
+        for (var y = d.ScreenHeight * 0.3f; y < d.ScreenHeight * 0.8f; y += 23)
+            for (var x = d.ScreenWidth * 0.2f; x < d.ScreenWidth * 0.8f; x += 29)
+                if (es.Raycast(new Vector2(x, d.ScreenHeight - y)).gameObject?.GetComponent<UIEventDispatcher>() is not null) return new Vector2(x, y);
+        throw new InvalidOperationException("no open spot of the room on the screen");
+    }
+
+    private static GameObject BubbleButton(UIBubble bubble) => bubble.gameObject!.transform.Find("PlaceBg_Rectangle")!.gameObject;
+
+    // The table's bubble, to be paid for with the stars held, settled where the layout puts it.
+    private UIBubble PricedBubble()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        Room.Data.CleanProcess = 3; // the clean-ups done: no clean-up button stands in the bubbles' place
+        Room.Data.UnlockNode(102);
+        Deco.UpdateBubbles();
+        _h.Frames(70);
+        var bubble = Deco.GetBubble(102)!;
+        Assert.True(bubble.CanBePressed, "the table's bubble is not on the screen");
+        return bubble;
+    }
+
+    // The first press opens the price board; a press on the room closes it with its closing animation and the cancel
+    // sound, and the board counts as shown until that closing has played (0.7 s), so a press in that time still buys.
+    [Fact]
+    public void ThePriceBoardOpensOnTheFirstPressAndCountsAsShownForTheWholeOfItsClosing()
+    {
+        var bubble = PricedBubble();
+        Assert.False(bubble.IsShowingBoard);
+        var opening = SoundsPlayed(() => _h.Click(BubbleButton(bubble)));
+        Assert.True(bubble.IsShowingBoard);
+        Assert.Equal(UIBubble.BoardAppearAni, bubble.BoardState);
+        Assert.DoesNotContain("sfx_ui_Common_Cancel", opening); // the opening bubble does not close itself
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+
+        var closing = SoundsPlayed(() =>
+        {
+            Velmora.Tests.Engine.Pointer.Click(_h.Runtime, () => _h.Frames(), OpenRoomPoint());
+            _h.Frames(2); // the closing's event is delivered
+        });
+        Assert.Contains("sfx_ui_Common_Cancel", closing);
+        Assert.Equal(UIBubble.BoardDisappearAni, bubble.BoardState);
+        Assert.True(bubble.IsShowingBoard, "the board stopped counting as shown as its closing began");
+        _h.RunUntil(() => !bubble.IsShowingBoard, "the end of the board's closing", 120);
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+        Assert.Equal(UIDecorationMainController.DecoStatus.Waiting, Deco.Status);
+    }
+
+    // A refresh of the bubbles while a board closes sets the board closed at once; a press then opens it again. The
+    // closing's pending end (0.7 s after it began) used to land on the board opened again: it showed, counted as
+    // closed, and the next press opened it once more instead of buying the node.
+    [Fact]
+    public void ABoardOpenedAgainWhileItsClosingWasPendingStaysOpenAndTheNextPressBuys()
+    {
+        var bubble = PricedBubble();
+        _h.Click(BubbleButton(bubble));
+        Assert.True(bubble.IsShowingBoard);
+        Velmora.Tests.Engine.Pointer.Click(_h.Runtime, () => _h.Frames(), OpenRoomPoint());
+        _h.Frames(2);
+        Assert.Equal(UIBubble.BoardDisappearAni, bubble.BoardState);
+
+        Deco.UpdateBubbles(); // within the 0.7 s of the closing
+        Assert.False(bubble.IsShowingBoard);
+        _h.Click(BubbleButton(bubble));
+        Assert.True(bubble.IsShowingBoard);
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+        Seconds(UIBubble.BoardDisappearAniTime + 0.3f);
+        Assert.True(bubble.IsShowingBoard, "the earlier closing's end marked the board opened again as closed");
+
+        var stars = Stars;
+        _h.Click(BubbleButton(bubble));
+        Assert.Equal(RoomNode.Status.Own, Room.Data.GetNodeStatus(102));
+        Assert.True(Stars < stars, "the press did not pay for the node");
+        Assert.Equal(UIDecorationMainController.DecoStatus.EffectFlying, Deco.Status);
+    }
+
+    // The floating random reward drifts over the home's screen: the room's experience bar, on a layer above the
+    // reward's, was drawn over the reward opened after it where its path crossed the bar, and took the presses on it
+    // there. While the reward is up the bar is drawn beneath it, and back on its layer once it has gone.
+    [Fact]
+    public void TheFloatingRandomRewardIsDrawnOverTheRoomsExperienceBarAndTakesThePressWhereItCrossesIt()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        var bar = UIDecorationExpBarController.GetInstance()!;
+        var place = bar.transform.Find(UIDecorationExpBarController.ExpBarChild.Path)!;
+        var reward = (RandomRewardController)RandomRewardController.Show(() => { })!;
+        reward.StopAllCoroutines(); // held where the test puts it
+        var button = (RectTransform)reward.transform.Find(RandomRewardController.ButtonChild.Path)!;
+        button.position = place.position;
+        _h.Frames(2);
+        Assert.True(bar.transform.GetSiblingIndex() < reward.transform.GetSiblingIndex(), "the experience bar is drawn over the random reward");
+        Assert.DoesNotContain(Velmora.Tests.UI.Walker.WalkDrawing.DrawnOver(_h.Runtime),
+            o => o.Lower == UINameConst.UIDecorationExpBar && o.Upper == RandomRewardController.AssetPath);
+        var at = Velmora.Tests.Engine.Pointer.ScreenCentre(_h.Runtime, button.gameObject);
+        var hit = Velmora.Engine.UI.EventSystem.current!.Raycast(new Vector2(at.X, _h.Runtime.Drawing.ScreenHeight - at.Y)).gameObject;
+        Assert.Same(reward, hit?.GetComponentInParent<UIWindow>(true));
+
+        reward.CloseWindowWithinUIMgr(true);
+        _h.Frames(2);
+        var tips = UIManager.Instance.LayerWindows(UIWindowLayer.Tips).Where(w => w.mIsOpen).ToList();
+        Assert.Contains(bar, tips);
+        Assert.True(UIManager.Instance.LayerWindows(UIWindowLayer.Normal).Where(w => w.mIsOpen).All(w => w.transform.GetSiblingIndex() < bar.transform.GetSiblingIndex()),
+            "the experience bar did not go back above the home's screen");
     }
 
     [Fact]
@@ -389,8 +529,10 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(1, Deco.currentInClean!.id);
         Assert.DoesNotContain(Deco.Bubbles.Values, b => b.gameObject!.activeSelf);
 
+        Assert.Equal(UIDecorationMainController.CleanBtnDisappearAni, Deco.CleanButtonState); // the board closed
         Deco.OnClickCleanBtn(null);
         Assert.True(Deco.IsCleanBoardShowing);
+        Assert.Equal(UIDecorationMainController.CleanBtnAppearAni, Deco.CleanButtonState);
         Assert.Equal(5, Stars); // the first tap only opens the price board
         Deco.OnClickCleanBtn(null);
         _h.RunUntil(() => Room.Data.CleanProcess == 2, "the first clean-up step", 600);
@@ -401,6 +543,37 @@ public sealed class DecorationScreenTests : IDisposable
         _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen after the clean-up", 600);
         Assert.Equal(2, Deco.currentInClean?.id);
         Assert.False(Room.Graphic!.PendingClutter.ContainsKey(1));
+    }
+
+    private static string CoinCounter => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup)!
+        .transform.Find(UICurrencyGroupController.PathCoinText)!.GetComponent<Velmora.Engine.UI.Text>()!.text;
+
+    private static string Shown(int n) => n.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+
+    // The stage gift is paid as the stage is reached, before its window shows it; the window's coin counter read the
+    // new total before Collect was pressed, and the coins' flight then counted to what it showed already. The counter
+    // shows what the player had until the collected coins land on it.
+    [Fact]
+    public void TheStageGiftsCoinCounterShowsTheNewTotalOnlyAsTheCollectedCoinsLand()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        User.SetRes(UserData.ResourceId.HomeStar, 5, Debug);
+        var before = User.GetRes(UserData.ResourceId.Coin);
+        Room.BuyItem(101, "101_a");
+        Room.SetItem(101, "101_a", false, false);
+        Deco.UpdateBubbles();
+        Deco.OnClickCleanBtn(null);
+        Deco.OnClickCleanBtn(null);
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath) is UIDecorationStageRewardController { mIsOpen: true, Cells.Count: > 0 }, "the stage gift", 900);
+        var window = (UIDecorationStageRewardController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath)!;
+        Assert.Equal(before + 100, User.GetRes(UserData.ResourceId.Coin)); // paid once, as the stage was reached
+        Seconds(1f);
+        Assert.Equal(Shown(before), CoinCounter);
+
+        _h.Click(window.transform.Find(UIDecorationStageRewardController.ClaimChild.Path)!.gameObject);
+        Assert.Equal(Shown(before), CoinCounter); // the coins are on their way
+        _h.RunUntil(() => CoinCounter == Shown(before + 100), "the coin counter at the new total", 600);
+        Assert.Equal(before + 100, User.GetRes(UserData.ResourceId.Coin));
     }
 
     // The same two taps by the pointer, after the node was bought with stars through its bubble and strip: the
@@ -584,6 +757,7 @@ public sealed class DecorationScreenTests : IDisposable
         { "on one spot: no force between them", new[] { new Body(1, 100, new(50, 50)), new Body(2, 100, new(50, 50)) }, new[] { false, false } },
         { "overlapping: pushed apart", new[] { new Body(1, 100, new(0, 0)), new Body(2, 100, new(40, 0)) }, new[] { true, true } },
         { "a pin stays and pushes the other", new[] { new Body(1, 100, new(0, 0), true), new Body(2, 100, new(40, 0)) }, new[] { false, true } },
+        { "never settling: reported once, after the last step", new[] { new Body(1, 1e7f, new(0, 0)), new Body(2, 1e7f, new(10, 0)) }, new[] { true, true } },
     };
 
     [Theory]
@@ -767,6 +941,25 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(UIDecorationMainController.DecoStatus.Waiting, Deco.Status);
         Assert.False(bar.ChestOpening);
         Assert.True(slot.activeSelf);
+    }
+
+    // The bar counts the experience up as it comes; reaching the room's top level it ends full, reading "max" (the
+    // level label one below the cooking level).
+    [Fact]
+    public void TheExperienceBarCountsUpAndAtTheRoomsTopLevelEndsFullReadingMax()
+    {
+        var bar = UIDecorationExpBarController.GetInstance()!;
+        var data = Room.Data;
+        data.AddCookingExp(10, null);
+        Assert.True(bar.Bar!.Current < 10, "the bar jumped to the experience");
+        Seconds(0.6f);
+        Assert.Equal(10, (int)bar.Bar.Current);
+        Assert.Equal((data.GetCookingLevel() - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), bar.LevelText);
+        while (!data.isMaxLevel()) data.AddCookingExp(data.GetCookingMaxXp() - data.GetCookingXp(), null);
+        Seconds(0.6f);
+        Assert.Equal(1f, bar.Bar.GetProgress(), 3);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("UI_max"),
+            bar.transform.Find("Root/ExpBar/ProgressText")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
     }
 
     [Theory]

@@ -245,10 +245,17 @@ public sealed class RoomDataTests : IDisposable
     public void EnteringAnotherRoomSwapsTheSceneThroughTheTransitionAndStoresIt()
     {
         Rooms.UnLockRoom(2);
+        // A picture the terrace does not use, loaded into the cache before the switch: leaving a room empties the caches.
+        const string unused = "Prefabs/UI/Cooking/Home/UIDecorationCoinInstead";
+        Assert.NotNull(ResourcesManager.Instance.LoadResource<Velmora.Engine.Template>(unused));
+        Assert.True(ResourcesManager.Instance.IsCached(unused));
         var entered = 0;
         Rooms.EnterRoom(2, () => entered++);
         _h.RunUntil(() => Rooms.CurrentInRoom?.Id == 2 && Main.Game?.IsInHome() == true && Rooms.CurrentInRoom.IsCurrentRoomReady(), "the terrace", 900);
         Assert.Equal(1, entered);
+        Assert.False(ResourcesManager.Instance.IsCached(unused));
+        Assert.Contains(_h.Log.Lines, l => l.Contains("[ExitAndWaitRoom] 退出当前房间，进入下个房间 2", StringComparison.Ordinal));
+        Assert.Contains(_h.Log.Lines, l => l.Contains("[ExitAndWaitRoom] 等待当前房间完成 2", StringComparison.Ordinal));
         Assert.Equal(2, Home.CurrentRoom);
         Assert.False(Room1.HasGraphic); // the dining hall's scene is gone, its data stays
         Assert.NotNull(Velmora.Engine.GameObject.Find("Room_2"));
@@ -385,5 +392,23 @@ public sealed class RoomDataTests : IDisposable
         _h.RunUntil(() => Main.Game?.IsInHome() == true, "home again", 600);
         Assert.True(Velmora.Engine.GameObject.Find("Room_1")!.activeSelf);
         Assert.Single(Velmora.Engine.Camera.allCameras);
+    }
+
+    // Leaving a room lets go of its own atlases (its icons "Icon{res}" and "{res}") and forgets every name recorded
+    // while it was shown; another room's atlas stays loaded.
+    [Fact]
+    public void ReleasingARoomsAtlasesLetsGoOfItsIconAtlasKeepsAnotherRoomsAndForgetsEveryName()
+    {
+        var resources = ResourcesManager.Instance;
+        Assert.NotNull(resources.LoadSpriteAtlasVariant("Icon1", false));
+        Assert.NotNull(resources.LoadSpriteAtlasVariant("Icon2", false));
+        var atlases = RoomAtlas.Instance;
+        Assert.Contains("Icon1", atlases.Recorded); // the room's item icons were asked for as it was shown
+        atlases.OnLoadAtlas("1", null);
+        atlases.OnLoadAtlas("Icon2", null);
+        atlases.ReleaseAtlas(1);
+        Assert.Empty(atlases.Recorded);
+        Assert.False(resources.IsAtlasLoaded("Icon1"));
+        Assert.True(resources.IsAtlasLoaded("Icon2"));
     }
 }

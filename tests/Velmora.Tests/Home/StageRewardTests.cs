@@ -60,4 +60,34 @@ public class StageRewardTests
         Assert.Equal(coins + 50, UserData.Instance.GetRes(201));
         game.RunUntil(() => closed() == 1, "the continuation", 200);
     }
+
+    // The video's bonus follows the placement's bonus row: a multiple of 2 reads x3 on the button and pays every shown
+    // reward twice more; the shipped row (a multiple of 1) reads x2 and pays them once more.
+    [Theory]
+    [InlineData(1, "x2", 50)]
+    [InlineData(2, "x3", 100)]
+    public void TheVideosButtonReadsThePlacementsMultipleAndItsBonusPaysIt(int multiple, string reads, int paid)
+    {
+        using var game = new GameHarness();
+        game.RunUntil(SceneType.Home);
+        game.Frames(5);
+        game.LoadAdverts();
+        var bonus = AdLogicModel.Instance.GetBonusConfig(RewardedVideoPositionEnum.E_DecorationProgress)!;
+        var shipped = bonus.Multiple;
+        bonus.Multiple = multiple;
+        try
+        {
+            var window = (UIDecorationStageRewardController)UIDecorationStageRewardController.Show(new List<ItemData> { new(201, 50, true) }, null)!;
+            game.RunUntil(() => window.Cells.Count == 1, "the gift box opening", 200);
+            Assert.Equal(multiple + 1, window.adMulti);
+            Assert.Equal(reads, window.transform.Find(UIDecorationStageRewardController.DoubleReminderChild.Path)!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+            var coins = UserData.Instance!.GetRes(201);
+            RewardedVideos.Instance.Player = (_, cb) => cb(true, "");
+            game.LoadAdverts();
+            window.DoubleButtonClick();
+            game.Frames();
+            Assert.Equal(coins + paid, UserData.Instance.GetRes(201));
+        }
+        finally { bonus.Multiple = shipped; }
+    }
 }

@@ -5,20 +5,30 @@ public class WheelSelectionTests
     private static readonly char[] Letters = { 'C', 'A', 'T' };
 
     [Theory]
-    [InlineData(new[] { 0, 1, 2 }, false, "CAT")]
-    [InlineData(new[] { 1, 0, 1, 0, 2 }, false, "ACT")] // back onto A takes C off again
-    [InlineData(new[] { 0, 1, 0, 2 }, false, "CT")]
-    [InlineData(new[] { 0, 1, 1, -1, 2 }, false, "CAT")]
-    [InlineData(new[] { 0, 1, 2 }, true, "")]
-    [InlineData(new[] { -1, 1, 2 }, false, "AT")] // pressed off the letters: the first letter passed over starts the word
-    [InlineData(new[] { -1, -1 }, false, "")]
-    public void Drag_with_back_tracking(int[] path, bool cancelled, string expected)
+    [InlineData(new[] { 0, 1, 2 }, "CAT")]
+    [InlineData(new[] { 1, 0, 1, 0, 2 }, "ACT")] // back onto A takes C off again
+    [InlineData(new[] { 0, 1, 0, 2 }, "CT")]
+    [InlineData(new[] { 0, 1, 1, -1, 2 }, "CAT")]
+    [InlineData(new[] { -1, 1, 2 }, "AT")] // pressed off the letters: the first letter passed over starts the word
+    [InlineData(new[] { -1, -1 }, "")]
+    public void Drag_with_back_tracking(int[] path, string expected)
     {
         var s = new WheelSelection();
         s.Press(path[0]);
         foreach (var i in path.Skip(1)) s.Over(i);
-        Assert.Equal(expected, s.Release(Letters, cancelled));
+        Assert.Equal(expected, s.Release(Letters));
         Assert.False(s.Active);
+    }
+
+    // A press during a drag whose release was never seen goes on with that drag, as a move over the letter would.
+    [Fact]
+    public void A_press_during_an_unended_drag_goes_on_with_it()
+    {
+        var s = new WheelSelection();
+        s.Press(0);
+        s.Over(1);
+        Assert.True(s.Press(2));
+        Assert.Equal("CAT", s.Release(Letters));
     }
 
     [Fact]

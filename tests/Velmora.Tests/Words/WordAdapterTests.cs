@@ -71,4 +71,22 @@ public class WordAdapterTests
         Assert.Contains(h.Log.Lines, l => l.Contains("邀请奖励接口上次发送失败，重试中", StringComparison.Ordinal));
         Assert.Equal(2, h.Log.Lines.Count(l => l.Contains("邀请奖励接口已调用，发送失败", StringComparison.Ordinal)));
     }
+
+    // The game's logger is made with the game and stands in front of the engine's log: the engine's notice of a
+    // material without a stencil is dropped, every other line goes on; the word code's lines pass through it.
+    [Fact]
+    public void The_games_logger_drops_the_stencil_notice_and_passes_every_other_line()
+    {
+        using var h = new GameHarness();
+        h.Frames(3);
+        using var current = h.Runtime.MakeCurrent();
+        Assert.NotNull(HvLog.Ins);
+        using var log = EngineLog.Capture();
+        EngineLog.Warning(HvLog.StencilNotice + " on Shader UI/Default");
+        EngineLog.Warning("a line of the engine");
+        Velmora.Engine.EngineLog.Error("another");
+        Assert.DoesNotContain(log.Texts, t => t.Contains(HvLog.StencilNotice, StringComparison.Ordinal));
+        Assert.Contains("a line of the engine", log.Texts);
+        Assert.Contains("another", log.Texts);
+    }
 }

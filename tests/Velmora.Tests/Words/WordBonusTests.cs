@@ -61,6 +61,8 @@ public class WordBonusTests
     private static GameMainUIController OpenLevel5(GameHarness h, int current)
     {
         h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // its screen takes the presses over it while it plays
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
         h.Frames(5);
         var word = StorageManager.Instance.GetStorage<StorageWord>();
         word.StorageWordInfo.Level = 5;
@@ -114,6 +116,78 @@ public class WordBonusTests
         var bonus = StorageManager.Instance.GetStorage<StorageWord>().StorageWordBonus;
         Assert.Equal(coins + 100, UserData.Instance.GetRes(ResourceId.Coin));
         Assert.Equal((2, 1), (bonus.Stage, bonus.Doublestage));
+    }
+
+    // The bar's coin slot, whether it shows its plus button and its star slot, and whether its buttons take presses.
+    private static (bool Coin, bool Plus, bool Star, bool Buttons) Bar()
+    {
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        bool Shown(string path) => bar.transform.Find(path) is { } t && t.gameObject.activeInHierarchy;
+        return (Shown(UICurrencyGroupController.PathCoin), Shown(UICurrencyGroupController.PathCoinPlus), Shown(UICurrencyGroupController.PathStar), bar.buttonEnabled);
+    }
+
+    [Fact]
+    public void The_bonus_window_has_the_bars_coins_over_it_without_plus_or_presses_and_gives_them_back_as_it_closes()
+    {
+        using var h = new GameHarness();
+        var screen = OpenLevel5(h, 2);
+        var own = screen.Get(GameMainUIController.TopUI)!.gameObject;
+        Assert.True(own.activeSelf, "the word screen's own counters");
+
+        h.Click(screen.transform.Find("Root/ButtonsGroup/BonusWordsGroup/BonusWordsButton")!.gameObject);
+        h.Frames(5);
+        var window = Window();
+        Assert.NotNull(window);
+        Assert.Equal(BonusWordsUIController.BarWhileShown, CurrencyUtils.GetCurrentSpecialWindowInfo()?.currencyType);
+        Assert.Equal((true, false, false, false), Bar());
+        Assert.False(own.activeSelf, "the screen's own counters stand aside for the bar");
+
+        h.Click(window!.CloseButton!.gameObject);
+        h.Frames(5);
+        Assert.Null(Window());
+        Assert.DoesNotContain(CurrencyUtils.specialWindows, e => e.window == BonusWordsUIController.AssetPath);
+        Assert.True(Bar().Buttons, "the bar's buttons take presses again");
+        Assert.True(own.activeSelf, "the screen's own counters are back");
+        Assert.Equal(0, LevelCollectionWords.TopUICount);
+    }
+
+    [Fact]
+    public void The_chests_coin_flies_to_the_bars_coins_and_the_screens_counters_come_back_as_it_lands()
+    {
+        using var h = new GameHarness();
+        var screen = OpenLevel5(h, 5);
+        var own = screen.Get(GameMainUIController.TopUI)!.gameObject;
+        BonusWordsUIController.Open();
+        h.Frames(40);
+        var window = Window()!;
+        h.Click(window.transform.Find("ParentGroup/BottomGroup/ClaimButton")!.gameObject);
+        h.Frames(2);
+        Assert.Null(Window());
+        // The window is gone; the coin still flies to the bar's coins, which stay in sight until it lands.
+        Assert.False(own.activeSelf, "the own counters wait for the coin");
+        Assert.True(Bar().Coin, "the bar's coins wait for the coin");
+        h.RunUntil(() => own.activeSelf, "the coin landed", 240);
+        Assert.True(Bar().Buttons);
+    }
+
+    // The description opened over the bonus words window: the bar, over the window beneath, is drawn beneath it.
+    [Fact]
+    public void The_bonus_descriptions_window_over_the_bonus_window_is_drawn_over_the_bar()
+    {
+        using var h = new GameHarness();
+        OpenLevel5(h, 2);
+        BonusWordsUIController.Open();
+        h.Frames(3);
+        var bar = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup)!;
+        Assert.Null(ScreenModel.Current.DrawsBeneath(bar));
+        Window()!.QuestionButtonButtonClick();
+        h.Frames(3);
+        var description = UIManager.Instance.GetOpenedWindowByPath(BonusWordsDescriptionUIController.AssetPath)!;
+        Assert.Same(description, ScreenModel.Current.DrawsBeneath(bar));
+        h.Click(description.transform.Find("BonusWordsBackground/TitleGroup/CloseButton")!.gameObject);
+        h.Frames(3);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(BonusWordsDescriptionUIController.AssetPath));
+        Assert.Null(ScreenModel.Current.DrawsBeneath(bar));
     }
 
     [Theory]

@@ -71,4 +71,32 @@ public class WordGuideWindowTests
         window.transform.Find("ParentGroup/MiddleDescriptionTips/SkipButton")!.GetComponent<Button>()!.onClick.Invoke();
         Assert.Equal(0, LevelCollectionWords.TopUICount);
     }
+
+    // While the finger window's word is set only that word counts, spelt on the wheel: it completes the guide row
+    // that runs (recorded as done) and clears the word; another word, a level word too, is none.
+    [Fact]
+    public void The_finger_windows_word_alone_counts_and_completes_the_running_guide_row()
+    {
+        using var h = new GameHarness();
+        var screen = WordScreenTests.OpenWordGame(h);
+        WordGuideManager.Instance.LastGuideConfig = new WordGuideConfig { Id = 7, ActionType = WordGuideActionType.LinkWord1 };
+        GameMainFingerGuideController.Open("UI_cg_skip", null, WordGuideActionType.LinkWord1);
+        h.Frames(2);
+        h.Runtime.Input.PointerDown(new System.Numerics.Vector2(20, 20)); // a press closes the window
+        h.Frames();
+        h.Runtime.Input.PointerUp(new System.Numerics.Vector2(20, 20));
+        h.Frames(2);
+        var core = LevelCollectionWords.core!;
+        var fte = StorageManager.Instance.GetStorage<StorageWord>().Fte;
+
+        WordScreenTests.Drag(h, screen, "ACT");
+        Assert.False(core.WordInfos["ACT"].Found());
+        Assert.Equal(1, core.WrongTimeCount);
+        Assert.DoesNotContain(7, fte);
+
+        WordScreenTests.Drag(h, screen, "CAT");
+        Assert.True(core.WordInfos["CAT"].Found());
+        Assert.Equal("", core.fteWord);
+        Assert.Contains(7, fte);
+    }
 }

@@ -94,16 +94,16 @@ public class WordLevelEndTests
         h.Frames(3);
         Assert.True(screen.AwardUI.watchedAd);
         Assert.False(ads.gameObject.activeSelf);
-        var reward = UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath);
-        Assert.NotNull(reward);
-        Assert.IsType<UIPublicRewardController>(reward).Claim();
+        var reward = Assert.IsType<UIPublicRewardController>(UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath));
+        // The coins the video's bonus row drew (within its range) are the ones its reward window shows.
+        var paid = reward.Rewards.Where(r => r.id == (int)ResourceId.Coin).Sum(r => r.count);
+        reward.Claim();
         h.Frames(3);
 
         next.GetComponent<Button>()!.onClick.Invoke();
         h.RunUntil(() => LevelCollectionWords.LevelId == 8 && !screen.AwardUI.IsShow, "level 8", 300);
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("尝试弹出插屏广告", StringComparison.Ordinal));
-        // The video paid exactly its bonus row's coins.
-        var paid = WordAds.VideoBonus(WordAds.E_WordCoin)!.Where(r => r.Id == (int)ResourceId.Coin).Sum(r => r.Count);
+        // The video paid exactly the coins its reward window showed.
         Assert.True(paid > 0, "the word-coin video's bonus row pays no coins");
         Assert.Equal(coins + paid, UserData.Instance.GetRes(ResourceId.Coin));
     }

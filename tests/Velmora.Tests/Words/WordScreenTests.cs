@@ -195,4 +195,136 @@ public class WordScreenTests
         Assert.False(core.WordInfos["ACT"].Found());
         Assert.Equal(CheckWordRetType.WORD_REPEAT, core.CheckWord("CAT"));
     }
+
+    // A release while a window over the screen keeps the wheel from reading the pointer is not seen: the letters
+    // stay lit, and the drag goes on with the pointer once the window has gone, until a release is seen.
+    [Fact]
+    public void A_release_while_the_wheel_is_blocked_leaves_the_drag_going_until_a_later_release()
+    {
+        using var h = new GameHarness();
+        h.SkipStoryVideo(); // it would take the back key
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 2;
+        var screen = OpenWordGame(h);
+        var wheel = screen.TouchPanel!;
+        var d = Letter(h, screen, 'D');
+        var u = Letter(h, screen, 'U');
+        var b = Letter(h, screen, 'B');
+        bool Lit(char c) => wheel.LetterNodes.Single(l => l.CurrentLetterChar == c).IsLit;
+        h.Runtime.Input.PointerMove(d);
+        h.Runtime.Input.PointerDown(d);
+        h.Frames();
+        h.Runtime.Input.PointerMove(u);
+        h.Frames();
+        Assert.Equal("DU", screen.Tip!.Shown);
+
+        BonusWordsUIController.Open();
+        h.Frames(3);
+        h.Runtime.Input.PointerUp(u);
+        h.Frames(5);
+        Assert.True(Lit('D') && Lit('U'), "the letters went out with a release the wheel could not read");
+        Assert.Equal(0, LevelCollectionWords.core!.WrongTimeCount);
+
+        h.PressBack(10); // the window goes by the back key: no pointer event
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(BonusWordsUIController.AssetPath));
+        Assert.True(Lit('D') && Lit('U'), "the letters went out as the window closed");
+        h.Runtime.Input.PointerMove(b);
+        h.Frames(2);
+        Assert.Equal("DUB", screen.Tip.Shown);
+        h.Runtime.Input.PointerDown(b);
+        h.Frames();
+        h.Runtime.Input.PointerUp(b);
+        h.RunUntil(() => LevelCollectionWords.core!.WordInfos["DUB"].Found(), "DUB found by the later release", 120);
+        h.Frames(10);
+        Assert.False(Lit('D') || Lit('U') || Lit('B'));
+    }
+
+    // The screen's lock (its root animations, the level's end) holds its buttons, not the wheel.
+    [Fact]
+    public void The_wheel_takes_a_drag_while_the_screen_is_locked()
+    {
+        using var h = new GameHarness();
+        var screen = OpenWordGame(h);
+        screen.RootAnimatorLock = true;
+        Drag(h, screen, "CAT");
+        Assert.True(LevelCollectionWords.core!.WordInfos["CAT"].Found());
+    }
+
+    // The screen's own buttons play the word tap once their guards let them act, not the window's click as well.
+    [Fact]
+    public void A_press_of_the_screens_bonus_button_plays_the_word_tap_alone()
+    {
+        using var h = new GameHarness();
+        var audio = new SilentAudioBackend();
+        AudioService.Of(h.Runtime).Backend = audio;
+        h.SkipStoryVideo();
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordBonus.Current = 1;
+        var screen = OpenWordGame(h);
+        audio.Calls.Clear();
+        h.Click(screen.transform.Find("Root/ButtonsGroup/BonusWordsGroup/BonusWordsButton")!.gameObject);
+        h.Frames(3);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(BonusWordsUIController.AssetPath));
+        Assert.Single(audio.Calls, c => c.StartsWith("play Button_tap ", StringComparison.Ordinal));
+        Assert.DoesNotContain(audio.Calls, c => c.StartsWith("play " + UIWindow.ClickSound + " ", StringComparison.Ordinal));
+    }
+
+    // A locked boost's tip: a press on its lock opens it, a release on its background closes it; with one tip open,
+    // a press on another locked boost only closes the open one.
+    [Fact]
+    public void A_locked_boosts_tip_opens_from_its_lock_and_closes_on_a_release_over_its_background()
+    {
+        using var h = new GameHarness();
+        h.SkipStoryVideo();
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 2;
+        var screen = OpenWordGame(h);
+        var thunder = screen.ButtonTSMap[(int)UserData.ResourceId.SUPER_HINT].GetComponent<WordButtonController>()!;
+        var light = screen.ButtonTSMap[(int)UserData.ResourceId.RANDOM_HINT].GetComponent<WordButtonController>()!;
+        Assert.True(thunder.LockStateTS!.gameObject.activeSelf && light.LockStateTS!.gameObject.activeSelf, "both boosts locked on level 2");
+
+        h.Click(thunder.LockBtn!);
+        Assert.True(thunder.IsShowingUnlockTip() && thunder.LockTipTS!.gameObject.activeSelf);
+        h.Click(light.LockBtn!);
+        Assert.False(thunder.IsShowingUnlockTip());
+        Assert.False(light.IsShowingUnlockTip() || light.LockTipTS!.gameObject.activeSelf, "the second press only closed the first tip");
+
+        h.Click(thunder.LockBtn!);
+        Assert.True(thunder.IsShowingUnlockTip());
+        var background = Pointer.ScreenCentre(h.Runtime, thunder.LockTipBg!);
+        h.Runtime.Input.PointerMove(background);
+        h.Runtime.Input.PointerDown(background);
+        h.Frames();
+        Assert.True(thunder.IsShowingUnlockTip(), "a press alone does not close it");
+        h.Runtime.Input.PointerUp(background);
+        h.Frames();
+        Assert.False(thunder.IsShowingUnlockTip() || thunder.LockTipTS!.gameObject.activeSelf);
+    }
+
+    // In a development build three fingers put down together and swiped to the right pass the level, once; a release
+    // build takes no such gesture.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Three_fingers_swiped_right_pass_the_level_in_a_development_build(bool development)
+    {
+        using var h = new GameHarness();
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 2;
+        var screen = OpenWordGame(h);
+        h.Runtime.App.isDevelopmentBuild = development;
+        var centre = Pointer.ScreenCentre(h.Runtime, screen.TouchPanel!.gameObject);
+        var starts = new[] { centre + new Vector2(-60, -40), centre, centre + new Vector2(60, 40) };
+        for (var f = 0; f < 3; f++) h.Runtime.Input.TouchDown(f, starts[f]);
+        h.Frames();
+        Assert.Equal(development, screen.TouchPanel.isTouchBegin);
+        for (var step = 1; step <= 6; step++)
+        {
+            for (var f = 0; f < 3; f++) h.Runtime.Input.TouchMove(f, starts[f] + new Vector2(20 * step, 0));
+            h.Frames();
+        }
+        for (var f = 0; f < 3; f++) h.Runtime.Input.TouchUp(f, starts[f] + new Vector2(120, 0));
+        if (development) h.RunUntil(() => screen.AwardUI!.IsShow, "the level passed", 400);
+        // The engine's frames are steps of the game's clock: the level's end has long run its course.
+        h.Frames(300);
+        Assert.Equal(development ? 3 : 2, ClientMgr.Instance.WordLevel);
+    }
 }

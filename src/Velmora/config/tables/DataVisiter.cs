@@ -12,7 +12,7 @@ namespace Gameplay;
 /// A keyed map is kept only once it is complete: a table with a row missing its key or repeating one is refused,
 /// naming the file, table and row, on every query.
 /// </summary>
-public sealed class DataVisiter : GlobalSystem<DataVisiter>, IInitable
+public sealed class DataVisiter : GlobalSystem<DataVisiter>
 {
     private readonly TableManager _tables;
     private readonly IConfigSource _source;
@@ -62,11 +62,6 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>, IInitable
 
     /// <summary>The table reader behind the facade.</summary>
     public TableManager Tables => _tables;
-
-    /// <summary>At the game's start, before any feature reads a table: every shipped table is checked.</summary>
-    public void Init() => CheckShippedTables();
-
-    public void Release() { }
 
     /// <summary>
     /// Reads every table that ships and builds every keyed map once, before the game uses them (what is read stays

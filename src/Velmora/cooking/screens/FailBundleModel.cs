@@ -12,7 +12,7 @@ namespace Velmora;
 /// save too, so a purchase the store completes after a restart grants them. After a bundle is granted the bundle
 /// rests for the cool-down of the global row.
 /// </summary>
-public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, IFailBundlePurchases
+public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IFailBundlePurchases
 {
     /// <summary>Published as the game's fail bundle and as the one whose purchases the shop hands over.</summary>
     public override void ToGlobal()
@@ -30,10 +30,8 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, 
     private (int ShopId, List<ItemData> Items)? _pending;
     private Action<BaseEvent>? _listener;
 
-    /// <summary>Listens for bought bundles from the start, so that a purchase resumed at start-up is heard.</summary>
+    /// <summary>Listens for bought bundles from the start, so that a purchase resumed at start-up is heard (the game calls it when it adds the model).</summary>
     public void Init() => Listen();
-
-    public void Release() { }
 
     private void Listen()
     {
@@ -199,10 +197,13 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, 
     /// </summary>
     public void OnPurchaseSuccess(ShopConfig shopRow, string reference, List<ItemData> items)
     {
-        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_SUCCESS : GameEventType.GAME_EVENT_FAIL_BUNDLE_SUCCESS, shopRow.Product_Id);
+        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_SUCCESS : GameEventType.GAME_EVENT_FAIL_BUNDLE_SUCCESS, StoreUIModel.GetProductId(shopRow));
         var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ChefsBundle) { data1 = shopRow.Product_Id ?? "", data2 = reference };
         foreach (var item in items)
+        {
+            StoreUIModel.SendMonetizationIAPBI(shopRow, item.id, (uint)Math.Max(0, item.count), reference, shopRow);
             if (item.count > 0) CommonUtils.AddReward(item.id, (uint)item.count, reason);
+        }
         UIPublicRewardController.ShowUserDataUpdate(items, MoreguestController.PlayHideBundleAnim);
         lastRandomBuyIndex = -1;
         if (ShopStorage.Running)

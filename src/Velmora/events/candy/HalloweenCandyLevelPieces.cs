@@ -121,18 +121,18 @@ public sealed class HalloweenCandyDiscontinueWarningController : UIWindowControl
         InvokeOnce(ref ActionCloseWarningCallback);
     }
 
+    /// <summary>The back key goes back to the window that asked, as the go-back button does; the candies are kept.</summary>
+    public override bool OnBack()
+    {
+        OnGoBack();
+        return true;
+    }
+
     /// <summary>Goes back to the window that asked.</summary>
     public void OnGoBack()
     {
         CloseWindowWithinUIMgr(true);
         InvokeOnce(ref ActionOpenLastWindow);
-    }
-
-    /// <summary>The warning has no close button: the back key goes back, keeping the candies; closed alone it left a lost level with nothing on it.</summary>
-    public override bool OnBack()
-    {
-        OnGoBack();
-        return true;
     }
 }
 

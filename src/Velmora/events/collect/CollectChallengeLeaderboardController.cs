@@ -29,6 +29,7 @@ public sealed class CollectChallengeLeaderboardController : UIWindowController
     private Slider? ProgressSlider;
     private Text? ProgressText, TimeText;
     private Transform? AllCompletedTransform, GetRewardButton;
+    private Button? HelpButton;
     private ScrollRect? _scroll;
     private GameObject? _rowPrototype;
     private float _tick;
@@ -85,7 +86,8 @@ public sealed class CollectChallengeLeaderboardController : UIWindowController
         GetRewardButton = transform.Find(TaskBoxPath);
         TimeText = transform.Find(G + "TimerGroup/TimerBg/TimerText")?.GetComponent<Text>();
         GetRewardButton?.GetComponent<Button>()?.onClick.AddListener(OnGetRewardClick);
-        transform.Find(G + "TopGroup/NoticeButton")?.GetComponent<Button>()?.onClick.AddListener(OnHelpClick);
+        HelpButton = transform.Find(G + "TopGroup/NoticeButton")?.GetComponent<Button>();
+        HelpButton?.onClick.AddListener(OnHelpClick);
     }
 
     private float ViewportHeight => ViewPortRectTransform?.rect.height ?? 0;
@@ -280,8 +282,8 @@ public sealed class CollectChallengeLeaderboardOtherItemController : CollectChal
 }
 
 /// <summary>
-/// The player's own row: the score, the place's marks, "You" (or the social network's name and picture once the
-/// account is bound to it) and the place's box. A picture still on its way when the row goes is dropped.
+/// The player's own row: the score, the place's marks, the player's id (or the social network's name and picture
+/// once the account is bound to it) and the place's box. A picture still on its way when the row goes is dropped.
 /// </summary>
 public sealed class CollectChallengeLeaderboardOwnItemController : CollectChallengeLeaderboardItem
 {

@@ -20,11 +20,16 @@ public static class CollectChallengeUi
     /// <summary>The atlas of the own row's default picture, "background_head".</summary>
     public const string HeadAtlas = "UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart", OwnHead = "background_head";
 
-    /// <summary>The own row's "You" in the player's language.</summary>
-    public const string YouKey = "&key.UI_collect_challenge_you";
-
-    /// <summary>The own row's name: the social network's name once the account is bound to it, else "You" (never the player's id).</summary>
-    public static string OwnName() => BoardNames.Own(YouKey);
+    /// <summary>
+    /// The own row's name: "UI_player_id" with the player's display id; once the account is bound to the social
+    /// network, the name saved from it (a bound account with no name saved keeps the id, so the row is never blank).
+    /// </summary>
+    public static string OwnName()
+    {
+        var common = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCommon>();
+        if (AccountManager.Instance.HasBindFacebook() && !string.IsNullOrEmpty(common?.FacebookName)) return common!.FacebookName!;
+        return LocalizationManager.Instance.GetLocalizedStringWithFormat("UI_player_id", Halvik.Utils.PlayerIdToString((long)(common?.PlayerId ?? 0)));
+    }
 
     /// <summary>Fills up to <paramref name="max"/> slots "…ActivityReward{n}" under <paramref name="root"/> with the items of <paramref name="reward"/>; answers how many show.</summary>
     public static int FillSlots(Transform root, string prefix, string reward, int max)
@@ -122,19 +127,26 @@ public sealed class CollectChallengeLeadController : UIWindowController
 {
     private const string D = "CollectChallengeLead/Board/Dialog/";
     public int RankNum { get; private set; }
+    private Transform? TopTransform, BottomTransform;
+    private Text? DesText;
 
-    protected override void PrivateAwake() =>
+    protected override void PrivateAwake()
+    {
+        TopTransform = transform.Find(D + "TopLayout");
+        BottomTransform = transform.Find(D + "BottomLayout");
+        DesText = transform.Find(D + "MiddleLayout/DescriptionText")?.GetComponent<Text>();
         transform.Find(D + "BottomLayout/OpenButton")?.GetComponent<Button>()?.onClick.AddListener(OnOpen);
+    }
 
     public override void OnOpenWindow(object?[] objs)
     {
         RankNum = objs.Length > 0 && objs[0] is int r ? r : 999;
         var model = CollectChallengeUi.Model;
         var has = model.GetRankRewardString(RankNum).Length > 0;
-        CollectChallengeUi.Show(transform.Find(D + "TopLayout"), has);
-        CollectChallengeUi.Show(transform.Find(D + "BottomLayout"), has);
+        CollectChallengeUi.Show(TopTransform, has);
+        CollectChallengeUi.Show(BottomTransform, has);
         var lm = LocalizationManager.Instance;
-        CollectChallengeUi.SetText(transform.Find(D + "MiddleLayout/DescriptionText"),
+        CollectChallengeUi.SetText(DesText?.transform,
             has ? lm.GetLocalizedStringWithFormats("&key.UI_collect_challenge_reward", CollectChallengeUi.Id(RankNum)) : lm.GetLocalizedString("&key.UI_collect_challenge_noreward"));
         if (!has)
         {
@@ -157,16 +169,23 @@ public sealed class CollectChallengeLeadController : UIWindowController
 public sealed class CollectChallengeFinalRewardController : UIWindowController
 {
     public const int MAX_REWARD_NUM = 7;
+    public int RankNum { get; private set; }
+    /// <summary>The box of the place: its picture stands for the box's animated skin.</summary>
+    private Image? BoxSkeletonGraphic;
     public int Shown { get; private set; }
 
-    protected override void PrivateAwake() => transform.Find("Panel/Button")?.GetComponent<Button>()?.onClick.AddListener(() => CloseWindowWithinUIMgr(true));
+    protected override void PrivateAwake()
+    {
+        BoxSkeletonGraphic = transform.Find("Panel/Box")?.GetComponent<Image>();
+        transform.Find("Panel/Button")?.GetComponent<Button>()?.onClick.AddListener(() => CloseWindowWithinUIMgr(true));
+    }
 
     public override void OnOpenWindow(object?[] objs)
     {
-        var rank = objs.Length > 0 && objs[0] is int r ? r : 999;
+        RankNum = objs.Length > 0 && objs[0] is int r ? r : 999;
         var model = CollectChallengeUi.Model;
-        if (transform.Find("Panel/goods") is { } goods) Shown = CollectChallengeUi.FillSlots(goods, "Content/ActivityReward", model.GetRankRewardString(rank), MAX_REWARD_NUM);
-        if (model.GetRankRewardBoxImage(rank) is { } box && transform.Find("Panel/Box")?.GetComponent<Image>() is { } bi) bi.sprite = box;
+        if (transform.Find("Panel/goods") is { } goods) Shown = CollectChallengeUi.FillSlots(goods, "Content/ActivityReward", model.GetRankRewardString(RankNum), MAX_REWARD_NUM);
+        if (model.GetRankRewardBoxImage(RankNum) is { } box && BoxSkeletonGraphic is not null) BoxSkeletonGraphic.sprite = box;
     }
 }
 
@@ -174,10 +193,18 @@ public sealed class CollectChallengeFinalRewardController : UIWindowController
 public sealed class CollectChallengeRewardController : UIWindowController
 {
     public const int MAX_REWARD_NUM = 6;
+    private string stringReward = "";
+    private Image? BoxUpImage, BoxDownImage;
     private Action? OkCallBack;
     public int Shown { get; private set; }
 
-    protected override void PrivateAwake() => transform.Find("Panel/Button")?.GetComponent<Button>()?.onClick.AddListener(OnOk);
+    protected override void PrivateAwake()
+    {
+        BoxUpImage = transform.Find("Panel/Box3/Box_U")?.GetComponent<Image>();
+        BoxDownImage = transform.Find("Panel/Box3/Box_d")?.GetComponent<Image>();
+        CollectChallengeUi.Show(transform.Find("Panel/Box3"), true);
+        transform.Find("Panel/Button")?.GetComponent<Button>()?.onClick.AddListener(OnOk);
+    }
 
     public void SetCloseCallback(Action action) => OkCallBack = action;
 
@@ -189,9 +216,10 @@ public sealed class CollectChallengeRewardController : UIWindowController
             EngineLog.Error("CollectChallengeReward: opened without its reward text");
             return;
         }
-        if (objs.Length > 1 && objs[1] is Sprite up && transform.Find("Panel/Box3/Box_U")?.GetComponent<Image>() is { } u) u.sprite = up;
-        if (objs.Length > 2 && objs[2] is Sprite down && transform.Find("Panel/Box3/Box_d")?.GetComponent<Image>() is { } d) d.sprite = down;
-        if (transform.Find("Panel/Box3/goods") is { } goods) Shown = CollectChallengeUi.FillSlots(goods, "Content/ActivityReward", reward, MAX_REWARD_NUM);
+        stringReward = reward;
+        if (objs.Length > 1 && objs[1] is Sprite up && BoxUpImage is not null) BoxUpImage.sprite = up;
+        if (objs.Length > 2 && objs[2] is Sprite down && BoxDownImage is not null) BoxDownImage.sprite = down;
+        if (transform.Find("Panel/Box3/goods") is { } goods) Shown = CollectChallengeUi.FillSlots(goods, "Content/ActivityReward", stringReward, MAX_REWARD_NUM);
     }
 
     public void OnOk()
@@ -206,6 +234,8 @@ public sealed class CollectChallengeRewardController : UIWindowController
 public sealed class CollectChallengeWarningController : UIWindowController
 {
     private Transform? mAniNode;
+    private Button? QuitButton, ContinueButton;
+    private Text? mTipText;
     private LevelCollection? mLevelCollection;
     private bool mIsFromPause;
     private bool mAnswered;
@@ -213,8 +243,11 @@ public sealed class CollectChallengeWarningController : UIWindowController
     protected override void PrivateAwake()
     {
         mAniNode = transform.Find("CollectChallengeWarning");
-        mAniNode?.Find("BottomGroup/ExitButton")?.GetComponent<Button>()?.onClick.AddListener(OnQuit);
-        mAniNode?.Find("BottomGroup/ContinueButton")?.GetComponent<Button>()?.onClick.AddListener(OnContinue);
+        QuitButton = mAniNode?.Find("BottomGroup/ExitButton")?.GetComponent<Button>();
+        QuitButton?.onClick.AddListener(OnQuit);
+        ContinueButton = mAniNode?.Find("BottomGroup/ContinueButton")?.GetComponent<Button>();
+        ContinueButton?.onClick.AddListener(OnContinue);
+        mTipText = mAniNode?.Find("ShowGroup/EnabledStateShow/NumberText")?.GetComponent<Text>();
     }
 
     private string Level => CollectChallengeUi.Id(mLevelCollection?.ActivityLevelId ?? 0);
@@ -226,7 +259,7 @@ public sealed class CollectChallengeWarningController : UIWindowController
         mIsFromPause = objs.Length > 1 && objs[1] is true;
         mAnswered = false;
         if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
-        CollectChallengeUi.SetText(mAniNode?.Find("ShowGroup/EnabledStateShow/NumberText"), Smiles);
+        CollectChallengeUi.SetText(mTipText?.transform, Smiles);
         CollectChallengeUi.Model.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_POPUP, Level, Smiles);
         AudioManager.Instance.StopAllMusic();
     }

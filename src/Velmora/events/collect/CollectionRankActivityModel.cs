@@ -55,13 +55,8 @@ public sealed class CollectionRankActivityModel : ActivityEntityBaseModel<Collec
     /// <summary>The challenge's settings row, or none before its configuration arrived.</summary>
     public CollectionRankActivityConfig? Config => Tables.CollectionRankActivityConfigs.FirstOrDefault();
 
-    /// <summary>The challenge's notice has been shown for this event; kept in its save record, so it shows once and not at every start.</summary>
-    public bool IsShowedNotice
-    {
-        get => StorageManager.RunningRecord<StorageCook>() is { } cook
-            && cook.ActivityDataNew.ActivityCollectionRank.TryGetValue(StorageKey, out var record) && record.ShowedNotice;
-        set { if (StorageManager.RunningRecord<StorageCook>() is not null) GetStorageActivityData().ShowedNotice = value; }
-    }
+    /// <summary>The challenge's notice has been shown in this run of the app (kept in memory only: every start begins without it).</summary>
+    public bool IsShowedNotice { get; set; }
 
     /// <summary>The count the last completed event level added; the entry button shows it once.</summary>
     public int AddScoreInLevel { get; set; }
@@ -364,7 +359,7 @@ public sealed class CollectionRankActivityModel : ActivityEntityBaseModel<Collec
     public const string LeaderboardPath = "CollectChallenge/CollectChallengeLeaderboard";
     public const string WarningPath = "CollectChallenge/CollectChallengeWarning";
 
-    /// <summary>The rules once for the event while the challenge is open (kept over later starts).</summary>
+    /// <summary>The rules once per run of the app while the challenge is open.</summary>
     public bool TryShowNotice()
     {
         if (!IsActivityOpened() || IsShowedNotice) return false;

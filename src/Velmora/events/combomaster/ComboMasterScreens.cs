@@ -72,26 +72,33 @@ public sealed class ComboMasterBeforeGameDisplayController : Behaviour
     public const string PathPart = "/ComboMasterBeforeGameDisplay";
     /// <summary>How long the announcement shows before it hands the level back.</summary>
     public const float Duration = 2f;
+    private ComboMasterBeforeGameDisplayView? _view;
     private int _levelId;
     private Action? _onAnimationFinished;
     private bool _finished;
+
+    protected override void Awake()
+    {
+        _view = ComboMasterUi.Bind(new ComboMasterBeforeGameDisplayView(), transform);
+        if (GetComponent<ComboMasterBeforeGameDisplayAppearAnimationEvent>() is null) gameObject.AddComponent<ComboMasterBeforeGameDisplayAppearAnimationEvent>();
+    }
 
     public void Init(int levelId, Action? onAnimationFinished)
     {
         _levelId = levelId;
         var target = ComboMasterUi.Model.GetTargetComboCount(levelId);
-        EndlessUi.Say(transform.Find("ComboMasterBeforeGameDisplay/MiddleGroup/ComboLayoutGroup/ComboGroup/ComboIconImage/__TargetComboQuantityText"), EndlessUi.Num(target));
-        EndlessUi.Say(transform.Find("ComboMasterBeforeGameDisplay/__DescriptionText"), EndlessUi.Loc("&key.UI_combomaster_description6", target));
+        EndlessUi.Say(_view?.__TargetComboQuantityTextTransform, EndlessUi.Num(target));
+        EndlessUi.Say(_view?.__DescriptionTextTransform, EndlessUi.Loc("&key.UI_combomaster_description6", target));
         _onAnimationFinished = onAnimationFinished;
         ComboMasterUi.TweenIn(this, "ComboMasterBeforeGameDisplay");
         StartCoroutine(Appear());
     }
 
-    // The appear animation: the panel pops in, stays, and its end hands the level back.
+    // The appear animation: the panel pops in, stays, and its end calls the clip's contract, which hands the level back.
     private IEnumerator Appear()
     {
         yield return new WaitForSeconds(Duration);
-        OnAnimationFinished();
+        GetComponent<ComboMasterBeforeGameDisplayAppearAnimationEvent>()?.OnAnimationFinished();
     }
 
     /// <summary>The end of the appear animation: the stored callback runs once.</summary>
@@ -107,18 +114,21 @@ public sealed class ComboMasterBeforeGameDisplayController : Behaviour
 public sealed class ComboMasterInGameSignController : Behaviour
 {
     public const string PathPart = "/ComboMasterInGameSign";
+    private ComboMasterInGameSignView? _view;
     private int _levelId;
     private int _targetComboCount;
 
     public int Target => _targetComboCount;
-    public bool Enabled => transform.Find("__ComboEnabledState")?.gameObject.activeSelf == true;
+    public bool Enabled => _view?.__ComboEnabledStateTransform?.gameObject.activeSelf == true;
+
+    protected override void Awake() => _view = ComboMasterUi.Bind(new ComboMasterInGameSignView(), transform);
 
     public void Init(int levelId, ComboMasterActivityChestConfig? chest)
     {
         _levelId = levelId;
         _targetComboCount = chest is not null ? ComboMasterUi.Model.GetTargetComboCount(levelId, chest) : ComboMasterUi.Model.GetTargetComboCount(levelId);
-        EndlessUi.Say(transform.Find("__ComboEnabledState/ComboIconImage/__TargetComboQuantityText"), EndlessUi.Num(_targetComboCount));
-        EndlessUi.Say(transform.Find("__ComboDisabledState/ComboIconImage/__TargetComboQuantityText"), EndlessUi.Num(_targetComboCount));
+        EndlessUi.Say(_view?.EnabledQuantityTransform, EndlessUi.Num(_targetComboCount));
+        EndlessUi.Say(_view?.DisabledQuantityTransform, EndlessUi.Num(_targetComboCount));
         OnAddCombo(0, false);
     }
 
@@ -127,8 +137,8 @@ public sealed class ComboMasterInGameSignController : Behaviour
     {
         var reached = currentLevelMaxComboCount >= _targetComboCount;
         if (doesSoundPlay && !Enabled && reached) AudioManager.Instance.PlaySound("sfx_combomaster_activated", 1f);
-        CommonUtils.SetVisible(transform.Find("__ComboEnabledState"), reached);
-        CommonUtils.SetVisible(transform.Find("__ComboDisabledState"), !reached);
+        CommonUtils.SetVisible(_view?.__ComboEnabledStateTransform, reached);
+        CommonUtils.SetVisible(_view?.__ComboDisabledStateTransform, !reached);
         return 0;
     }
 }
@@ -137,6 +147,7 @@ public sealed class ComboMasterInGameSignController : Behaviour
 public sealed class ComboMasterStartUiScheduleController : Behaviour
 {
     public const string PathPart = "/ComboMasterStartUiSchedule";
+    private ComboMasterStartUiScheduleView? _view;
     private int _levelId = -1;
     private ComboMasterActivityChestConfig? _chestConfig;
     private Image? _fill;
@@ -147,9 +158,19 @@ public sealed class ComboMasterStartUiScheduleController : Behaviour
     public static bool IsAvailable(int levelId, ComboMasterActivityChestConfig? chest)
     {
         var model = ComboMasterUi.Model;
-        if (chest is null && !model.IsActivityOpened()) return false;
-        if (!model.IsActivityLevel(levelId, chest)) return false;
-        return chest is not null || !model.DoesAllChestOpened();
+        if (chest is null && !model.IsActivityOpened())
+        {
+            Halvik.DebugUtil.Log("ComboMaster:StartUiSchedule:over & no reward");
+            return false;
+        }
+        if (!model.IsActivityLevel(levelId, chest))
+        {
+            Halvik.DebugUtil.Log("ComboMaster:StartUiSchedule: {0} is not Available", levelId);
+            return false;
+        }
+        if (chest is not null || !model.DoesAllChestOpened()) return true;
+        Halvik.DebugUtil.Log("ComboMaster:StartUiSchedule:no reward & All Chest Opened");
+        return false;
     }
 
     public static ComboMasterStartUiScheduleController? Open(Transform parent, int levelId, ComboMasterActivityChestConfig? chest, int sortingOrder)
@@ -171,8 +192,10 @@ public sealed class ComboMasterStartUiScheduleController : Behaviour
 
     protected override void Awake()
     {
-        _fill = transform.Find("ComboMasterStartUiSchedule/__ScheduleButton/__ScheduleFillArea")?.GetComponent<Image>();
-        transform.Find("ComboMasterStartUiSchedule/__ScheduleButton")?.GetComponent<Button>()?.onClick.AddListener(OnClick);
+        _view = ComboMasterUi.Bind(new ComboMasterStartUiScheduleView(), transform);
+        _fill = _view?.__ScheduleFillAreaImage;
+        _view?.__ScheduleButtonButton?.onClick.AddListener(OnClick);
+        if (GetComponent<ComboMasterStartUiScheduleExchange1AnimationEvent>() is null) gameObject.AddComponent<ComboMasterStartUiScheduleExchange1AnimationEvent>();
     }
 
     protected override void Update()
@@ -182,8 +205,8 @@ public sealed class ComboMasterStartUiScheduleController : Behaviour
         var model = ComboMasterUi.Model;
         var spoon = model.GetPlayerSpoonCount();
         var target = model.GetTargetSpoon(_chestConfig);
-        var progress = transform.Find("ComboMasterStartUiSchedule/ProgressGroup/__ProgressText");
-        CommonUtils.SetVisible(transform.Find("ComboMasterStartUiSchedule/__GiftGroup/__ParticleSystem"), false);
+        var progress = _view?.__ProgressTextTransform;
+        CommonUtils.SetVisible(_view?.__ParticleSystemTransform, false);
         if (_chestConfig is null && !model.GotNewSpoon)
         {
             EndlessUi.Say(progress, ComboMasterUi.Progress(spoon, target));
@@ -214,7 +237,7 @@ public sealed class ComboMasterStartUiScheduleController : Behaviour
     /// <summary>The exchange animation's event: the light behind the chest, and the chest's reward window.</summary>
     public void exchange()
     {
-        CommonUtils.SetVisible(transform.Find("ComboMasterStartUiSchedule/__GiftGroup/__ParticleSystem"), true);
+        CommonUtils.SetVisible(_view?.__ParticleSystemTransform, true);
         if (Main.Game?.GetTinyGame()?.lvCollection is { } lc) ComboMasterRewardController.Open(null, lc, _chestConfig);
     }
 
@@ -502,6 +525,7 @@ public sealed class ComboMasterRewardController : UIWindowController, IComboMast
     protected override void OnDestroy()
     {
         if (_next is not null && UIRoot.HasInstance) UIRoot.Instance.StartCoroutine(_next);
+        base.OnDestroy();
     }
 }
 
@@ -509,8 +533,8 @@ public sealed class ComboMasterRewardController : UIWindowController, IComboMast
 public sealed class ComboMasterButtonController : Behaviour
 {
     public const string PathPart = "/ComboMasterButton";
+    private ComboMasterButtonView? _view;
     private float _timer = 1;
-    private Text? _time;
     private bool _hidden;
 
     public bool Hidden => _hidden;
@@ -526,9 +550,15 @@ public sealed class ComboMasterButtonController : Behaviour
 
     protected override void Awake()
     {
-        transform.Find("__ComboMasterButton")?.GetComponent<Button>()?.onClick.AddListener(OnClick);
-        _time = transform.Find("__ComboMasterButton/TimerGroup/__TimerText ")?.GetComponent<Text>();
-        if (_time is not null) _time.text = ComboMasterUi.Model.GetActivityLeftTimeString();
+        _view = new ComboMasterButtonView();
+        try { _view.FindChildren(transform, true); }
+        catch (ViewBindingException e)
+        {
+            EngineLog.Error("ComboMaster: " + e.Message);
+            _view = null;
+        }
+        _view?.__ComboMasterButtonButton?.onClick.AddListener(OnClick);
+        if (_view?.__TimerTextTextMesh is { } time) time.text = ComboMasterUi.Model.GetActivityLeftTimeString();
     }
 
     public void OnClick() => ComboMasterProgressDescriptionController.Open();
@@ -540,12 +570,13 @@ public sealed class ComboMasterButtonController : Behaviour
         {
             _hidden = true;
             gameObject.SetActive(false);
+            if (UIRoot.HasInstance) UIRoot.Instance.StartCoroutine(CommonUtils.SetActivityLayoutVertical());
             return;
         }
         _timer -= Time.deltaTime;
         if (_timer > 0) return;
         _timer = 1;
-        if (_time is not null) _time.text = model.GetActivityLeftTimeString();
+        if (_view?.__TimerTextTextMesh is { } time) time.text = model.GetActivityLeftTimeString();
     }
 }
 
@@ -566,11 +597,14 @@ public sealed class ComboMasterNoticeController : UITweenedNotice
         return ComboMasterUi.Open<ComboMasterNoticeController>(PathPart);
     }
 
+    private ComboMasterNoticeView? _view;
+
     protected override void PrivateAwake()
     {
         SetTweened(Get(BodyChild));
-        Get(CloseChild)?.onClick.AddListener(() => CloseStep());
-        Get(PlayChild)?.onClick.AddListener(() =>
+        _view = ComboMasterUi.Bind(new ComboMasterNoticeView(), transform);
+        _view?.__closeButton?.onClick.AddListener(() => CloseStep());
+        _view?.__PlayButtonButton?.onClick.AddListener(() =>
         {
             CloseStep();
             IWorldWay.Current?.OpenNewestLevel(id => ComboMasterUi.Model.IsActivityLevel(id, null));
@@ -596,6 +630,7 @@ public sealed class ComboMasterHelpController : UITweenedNotice
     public const string PathPart = "/ComboMasterHelp";
     public static readonly UIChild<RectTransform> BodyChild = new("ComboMasterHelp");
     public static readonly UIChild<Text> TimerChild = new("ComboMasterHelp/TitleGroup/TimerGroup/__TimerText");
+    private ComboMasterHelpView? _view;
     private float _timer = 0.01f;
 
     public static ComboMasterHelpController? Open()
@@ -607,7 +642,8 @@ public sealed class ComboMasterHelpController : UITweenedNotice
     protected override void PrivateAwake()
     {
         SetTweened(Get(BodyChild));
-        GetComponent<Button>()?.onClick.AddListener(() => CloseStep());
+        _view = ComboMasterUi.Bind(new ComboMasterHelpView(), transform);
+        _view?.RootButton?.onClick.AddListener(() => CloseStep());
     }
 
     private bool _hidBar;
@@ -631,7 +667,7 @@ public sealed class ComboMasterHelpController : UITweenedNotice
         _timer -= Time.deltaTime;
         if (_timer > 0) return;
         _timer = 1;
-        if (Get(TimerChild) is { } t) t.text = ComboMasterUi.Model.GetActivityLeftTimeString();
+        if (_view?.__TimerTextTextMesh is { } t) t.text = ComboMasterUi.Model.GetActivityLeftTimeString();
     }
 }
 
@@ -644,6 +680,7 @@ public sealed class ComboMasterDiscontinueWarningController : UITweenedNotice
     public static readonly UIChild<Button> ExitChild = new("ComboMasterDiscontinueWarning/BottomGroup/__ExitButton");
     public static readonly UIChild<Button> KeepChild = new("ComboMasterDiscontinueWarning/BottomGroup/__WarningButton");
 
+    private ComboMasterDiscontinueWarningView? _view;
     public LevelCollection? LevelCollection;
     public Action? ActionOpenLastWindow, ActionCloseWarningCallback;
     public string FailOrQuit = "";
@@ -667,17 +704,18 @@ public sealed class ComboMasterDiscontinueWarningController : UITweenedNotice
         FailOrQuit = failOrQuit;
         _done = false;
         var target = EndlessUi.Num(Model.GetTargetComboCount(lc.LevelId));
-        foreach (var state in new[] { "EnabledState", "DisabledState" })
-            EndlessUi.Say(transform.Find("ComboMasterDiscontinueWarning/UltraCookerGroup/" + state + "/ComboGroup/ComboIconImage/__TargetComboQuantityText"), target);
+        EndlessUi.Say(_view?.EnabledQuantityTransform, target);
+        EndlessUi.Say(_view?.DisabledQuantityTransform, target);
     }
 
     protected override void PrivateAwake()
     {
         SetTweened(Get(BodyChild));
-        CommonUtils.SetVisible(Get(CloseChild)?.transform, true);
-        Get(KeepChild)?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, ActionOpenLastWindow));
-        Get(ExitChild)?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, ActionCloseWarningCallback));
-        Get(CloseChild)?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, ActionCloseWarningCallback));
+        _view = ComboMasterUi.Bind(new ComboMasterDiscontinueWarningView(), transform);
+        CommonUtils.SetVisible(_view?.__closeTransform, true);
+        _view?.__WarningButtonButton?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, ActionOpenLastWindow));
+        _view?.__ExitButtonButton?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, ActionCloseWarningCallback));
+        _view?.__closeButton?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, ActionCloseWarningCallback));
     }
 
     public override void OnOpenWindow(object?[] objs) => OpenTween();

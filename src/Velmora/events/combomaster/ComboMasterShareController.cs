@@ -8,11 +8,15 @@ public sealed class ComboMasterShareController : Behaviour
 {
     public const string PathPart = "/ComboMasterShare";
     public const string ImageName = "share_combo_master_1";
+    private ComboMasterShareView? _view;
+
+    protected override void Awake() => _view = ComboMasterUi.Bind(new ComboMasterShareView(), transform);
 
     /// <summary>Fills the six cells as the chest reward window does; cells past the chest's items are hidden.</summary>
     public void Refresh(ComboMasterActivityChestConfig? chest)
     {
-        for (var i = 0; i < 6; i++) ComboMasterUi.FillCell(transform.Find("__RewardGroup/__Reward" + (i + 1)), chest, i);
+        if (_view is null) return;
+        for (var i = 0; i < ComboMasterShareView.CellCount; i++) ComboMasterUi.FillCell(_view.Rewards[i].transform, chest, i);
     }
 
     /// <summary>Shares the card of an opened chest.</summary>

@@ -185,3 +185,171 @@ public sealed class ComboMasterRewardOpenAnimationEvent : ComboMasterRewardAnima
     public void OnOpenPopPlaySound5() => Target?.OnOpenPopPlaySound(5);
     public void OnAnimationOpenFinished() => Target?.OnAnimationOpenFinished();
 }
+
+/// <summary>The announcement before an event level: its root picture and animator, the target and the description.</summary>
+public sealed class ComboMasterBeforeGameDisplayView : CodeGenView
+{
+    public Image? RootImage;
+    public Animator? RootAnimator;
+    public RectTransform? __TargetComboQuantityTextTransform, __DescriptionTextTransform;
+    public Text? __TargetComboQuantityTextTextMesh, __DescriptionTextTextMesh;
+
+    public override void FindChildren(Transform root, bool resetPosition)
+    {
+        BindRoot(root, resetPosition);
+        RootImage = ComponentOf<Image>(root, root.name);
+        RootAnimator = ComponentOf<Animator>(root, root.name);
+        __TargetComboQuantityTextTransform = Node(root, "ComboMasterBeforeGameDisplay/MiddleGroup/ComboLayoutGroup/ComboGroup/ComboIconImage/__TargetComboQuantityText", out __TargetComboQuantityTextTextMesh);
+        __DescriptionTextTransform = Node(root, "ComboMasterBeforeGameDisplay/__DescriptionText", out __DescriptionTextTextMesh);
+    }
+}
+
+/// <summary>The sign on the level's top bar: its reached and not-yet states, each with the target.</summary>
+public sealed class ComboMasterInGameSignView : CodeGenView
+{
+    public RectTransform? __ComboEnabledStateTransform, __ComboDisabledStateTransform, EnabledQuantityTransform, DisabledQuantityTransform;
+    public Text? EnabledQuantityTextMesh, DisabledQuantityTextMesh;
+
+    public override void FindChildren(Transform root, bool resetPosition)
+    {
+        BindRoot(root, resetPosition);
+        __ComboEnabledStateTransform = Node(root, "__ComboEnabledState");
+        EnabledQuantityTransform = Node(__ComboEnabledStateTransform, "ComboIconImage/__TargetComboQuantityText", out EnabledQuantityTextMesh);
+        __ComboDisabledStateTransform = Node(root, "__ComboDisabledState");
+        DisabledQuantityTransform = Node(__ComboDisabledStateTransform, "ComboIconImage/__TargetComboQuantityText", out DisabledQuantityTextMesh);
+    }
+}
+
+/// <summary>The entry button of the lobby's event list: the button, its normal group with two texts, and the time left.</summary>
+public sealed class ComboMasterButtonView : CodeGenView
+{
+    public Button? __ComboMasterButtonButton;
+    public Image? __ComboMasterButtonImage;
+    public RectTransform? __ComboMasterButtonTransform, __NormalGroupTransform, __DescriptionText1Transform, __DescriptionText2Transform, __TimerTextTransform;
+    public Text? __DescriptionText1TextMesh, __DescriptionText2TextMesh, __TimerTextTextMesh;
+
+    public override void FindChildren(Transform root, bool resetPosition)
+    {
+        BindRoot(root, resetPosition);
+        __ComboMasterButtonTransform = Node(root, "__ComboMasterButton", out __ComboMasterButtonButton);
+        __ComboMasterButtonImage = ComponentOf<Image>(__ComboMasterButtonTransform, "__ComboMasterButton");
+        __NormalGroupTransform = Node(__ComboMasterButtonTransform, "StateGroup/__NormalGroup");
+        __DescriptionText1Transform = Node(__NormalGroupTransform, "NormalImage/__DescriptionText1", out __DescriptionText1TextMesh);
+        __DescriptionText2Transform = Node(__NormalGroupTransform, "NormalImage/__DescriptionText2", out __DescriptionText2TextMesh);
+        // The template's name of the timer text ends with a space.
+        __TimerTextTransform = Node(__ComboMasterButtonTransform, "TimerGroup/__TimerText ", out __TimerTextTextMesh);
+    }
+}
+
+/// <summary>The spoon strip of the level's end screens: its animator, the bar button and fill, the gift group and the progress text.</summary>
+public sealed class ComboMasterStartUiScheduleView : CodeGenView
+{
+    public Animator? RootAnimator;
+    public Button? __ScheduleButtonButton;
+    public Image? __ScheduleButtonImage, __ScheduleFillAreaImage, __GiftImageImage;
+    public RectTransform? __ScheduleButtonTransform, __ScheduleFillAreaTransform, __GiftGroupTransform, __ParticleSystemTransform, __GiftImageTransform,
+        __DescriptionText1Transform, __DescriptionText2Transform, __ProgressTextTransform;
+    public Text? __DescriptionText1TextMesh, __DescriptionText2TextMesh, __ProgressTextTextMesh;
+
+    public override void FindChildren(Transform root, bool resetPosition)
+    {
+        BindRoot(root, resetPosition);
+        RootAnimator = ComponentOf<Animator>(root, root.name);
+        __ScheduleButtonTransform = Node(root, "ComboMasterStartUiSchedule/__ScheduleButton", out __ScheduleButtonButton);
+        __ScheduleButtonImage = ComponentOf<Image>(__ScheduleButtonTransform, "__ScheduleButton");
+        __ScheduleFillAreaTransform = Node(__ScheduleButtonTransform, "__ScheduleFillArea", out __ScheduleFillAreaImage);
+        __GiftGroupTransform = Node(root, "ComboMasterStartUiSchedule/__GiftGroup");
+        __ParticleSystemTransform = Node(__GiftGroupTransform, "__ParticleSystem");
+        __GiftImageTransform = Node(__GiftGroupTransform, "__GiftImage", out __GiftImageImage);
+        __DescriptionText1Transform = Node(__GiftGroupTransform, "__DescriptionText1", out __DescriptionText1TextMesh);
+        __DescriptionText2Transform = Node(__GiftGroupTransform, "__DescriptionText2", out __DescriptionText2TextMesh);
+        __ProgressTextTransform = Node(root, "ComboMasterStartUiSchedule/ProgressGroup/__ProgressText", out __ProgressTextTextMesh);
+    }
+}
+
+/// <summary>The event's notice: its root picture, close, and Play with its text.</summary>
+public sealed class ComboMasterNoticeView : CodeGenView
+{
+    public Image? RootImage;
+    public Button? __closeButton, __PlayButtonButton;
+    public RectTransform? __closeTransform, __PlayButtonTransform, __PlayTextTransform;
+    public Text? __PlayTextTextMesh;
+
+    public override void FindChildren(Transform root, bool resetPosition)
+    {
+        BindRoot(root, resetPosition);
+        RootImage = ComponentOf<Image>(root, root.name);
+        __closeTransform = Node(root, "ComboMasterNotice/UI_TOP/__close", out __closeButton);
+        __PlayButtonTransform = Node(root, "ComboMasterNotice/UI_BOTTOM/__PlayButton", out __PlayButtonButton);
+        __PlayTextTransform = Node(__PlayButtonTransform, "__PlayText", out __PlayTextTextMesh);
+    }
+}
+
+/// <summary>The help window: the root button that closes it, its picture, and the time left.</summary>
+public sealed class ComboMasterHelpView : CodeGenView
+{
+    public Button? RootButton;
+    public Image? RootImage;
+    public RectTransform? __TimerTextTransform;
+    public Text? __TimerTextTextMesh;
+
+    public override void FindChildren(Transform root, bool resetPosition)
+    {
+        BindRoot(root, resetPosition);
+        RootButton = ComponentOf<Button>(root, root.name);
+        RootImage = ComponentOf<Image>(root, root.name);
+        __TimerTextTransform = Node(root, "ComboMasterHelp/TitleGroup/TimerGroup/__TimerText", out __TimerTextTextMesh);
+    }
+}
+
+/// <summary>The warning before giving up an event level whose target was reached: close, both target texts, the description, exit and keep playing.</summary>
+public sealed class ComboMasterDiscontinueWarningView : CodeGenView
+{
+    private const string Group = "ComboMasterDiscontinueWarning/UltraCookerGroup/";
+    public Image? RootImage;
+    public Button? __closeButton, __ExitButtonButton, __WarningButtonButton;
+    public RectTransform? __closeTransform, EnabledQuantityTransform, DisabledQuantityTransform, __DescriptionTextTransform,
+        __ExitButtonTransform, __ExitTextTransform, __WarningButtonTransform, __WarningTextTransform;
+    public Text? EnabledQuantityTextMesh, DisabledQuantityTextMesh, __DescriptionTextTextMesh, __ExitTextTextMesh, __WarningTextTextMesh;
+
+    public override void FindChildren(Transform root, bool resetPosition)
+    {
+        BindRoot(root, resetPosition);
+        RootImage = ComponentOf<Image>(root, root.name);
+        __closeTransform = Node(root, "ComboMasterDiscontinueWarning/TitleGroup/__close", out __closeButton);
+        EnabledQuantityTransform = Node(root, Group + "EnabledState/ComboGroup/ComboIconImage/__TargetComboQuantityText", out EnabledQuantityTextMesh);
+        DisabledQuantityTransform = Node(root, Group + "DisabledState/ComboGroup/ComboIconImage/__TargetComboQuantityText", out DisabledQuantityTextMesh);
+        __DescriptionTextTransform = Node(root, "ComboMasterDiscontinueWarning/TextGroup/__DescriptionText", out __DescriptionTextTextMesh);
+        __ExitButtonTransform = Node(root, "ComboMasterDiscontinueWarning/BottomGroup/__ExitButton", out __ExitButtonButton);
+        __ExitTextTransform = Node(__ExitButtonTransform, "__ExitText", out __ExitTextTextMesh);
+        __WarningButtonTransform = Node(root, "ComboMasterDiscontinueWarning/BottomGroup/__WarningButton", out __WarningButtonButton);
+        __WarningTextTransform = Node(__WarningButtonTransform, "__WarningText", out __WarningTextTextMesh);
+    }
+}
+
+/// <summary>The share card of an opened chest: six reward cells.</summary>
+public sealed class ComboMasterShareView : CodeGenView
+{
+    public const int CellCount = 6;
+    public RectTransform? __RewardGroupTransform;
+    public readonly ComboMasterProgressTipRewardCellView[] Rewards = new ComboMasterProgressTipRewardCellView[CellCount];
+
+    public override void FindChildren(Transform root, bool resetPosition)
+    {
+        BindRoot(root, resetPosition);
+        __RewardGroupTransform = Node(root, "__RewardGroup");
+        for (var i = 0; i < CellCount; i++) Rewards[i] = Nested<ComboMasterProgressTipRewardCellView>(__RewardGroupTransform, "__Reward" + (i + 1));
+    }
+}
+
+/// <summary>The announcement's appear clip: its end hands the level back.</summary>
+public sealed class ComboMasterBeforeGameDisplayAppearAnimationEvent : Behaviour
+{
+    public void OnAnimationFinished() => GetComponent<ComboMasterBeforeGameDisplayController>()?.OnAnimationFinished();
+}
+
+/// <summary>The strip's exchange clip: the light behind the chest and the chest's reward window.</summary>
+public sealed class ComboMasterStartUiScheduleExchange1AnimationEvent : Behaviour
+{
+    public void exchange() => GetComponent<ComboMasterStartUiScheduleController>()?.exchange();
+}

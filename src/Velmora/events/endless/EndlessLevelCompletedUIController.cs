@@ -29,14 +29,19 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
     public const string FireworkState = "Firework_burst";
 
     public LevelCollection? LevelCollection;
+    private Transform? mAniNode;
+    private Transform? NewRecordTr;
+    private Text? RankPercentText;
     public readonly List<GameObject> PSObjs = new();
     public Animator? UIAnimator;
     /// <summary>When a firework was last restarted (engine seconds).</summary>
     public float LastPSLifeTime;
+    private Text? ComboCoinTS;
     public bool CanRunPS;
     /// <summary>Seconds from the last restart to the next.</summary>
     public float PSLifeTime;
     public int LastPSIndex = -1;
+    private Transform? CoinTS;
     public int RewardCoinsBeforeVideo;
     public bool IsNewRecord;
     public int RankPercent;
@@ -66,6 +71,11 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
     {
         isPlayDefaultOpenAudio = false;
         LastPSLifeTime = Time.time;
+        mAniNode = Get(PanelChild);
+        NewRecordTr = Get(NewRecordChild);
+        RankPercentText = Get(PercentChild);
+        ComboCoinTS = Get(ComboChild);
+        CoinTS = Get(CoinChild);
         UIAnimator = Get(AnimatorChild);
         foreach (var path in PSPaths)
             if (transform.Find(path) is { } ps) PSObjs.Add(ps.gameObject);
@@ -77,7 +87,7 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         _left = false;
-        if (Get(PanelChild) is { } panel) CommonUtils.TweenOpen(panel, false);
+        if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
     }
 
     /// <summary>Shares the run's score card.</summary>
@@ -94,17 +104,16 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
         AudioManager.Instance.StopAllMusic();
         AudioManager.Instance.PlaySound(SfxNameConst.win, 1f);
         var r = levelCollection.LevelResult;
-        var combo = Get(ComboChild);
-        if (r.ComboCoin > 0 && combo is not null) combo.text = "+" + EndlessUi.Num(r.ComboCoin);
-        CommonUtils.SetVisible(combo?.transform, false);
-        var coinNode = Get(CoinChild)?.Find("Text");
+        if (r.ComboCoin > 0 && ComboCoinTS is not null) ComboCoinTS.text = "+" + EndlessUi.Num(r.ComboCoin);
+        CommonUtils.SetVisible(ComboCoinTS?.transform, false);
+        var coinNode = CoinTS?.Find("Text");
         var coinText = coinNode?.GetComponent<Text>();
         if (coinText is not null) coinText.text = EndlessUi.Num(r.UseDoubleCoinBoost ? result.Score / 2 : result.Score);
         PlayedStates.Clear();
         StartCoroutine(Appear(r.ComboCoin, r.UseDoubleCoinBoost, result.Score, coinNode));
         CanRunPS = true;
-        CommonUtils.SetVisible(Get(NewRecordChild), IsNewRecord);
-        if (Get(PercentChild) is { } percent) percent.text = EndlessUi.Num(RankPercent) + "%";
+        CommonUtils.SetVisible(NewRecordTr, IsNewRecord);
+        if (RankPercentText is not null) RankPercentText.text = EndlessUi.Num(RankPercent) + "%";
     }
 
     // The appearance: the panel's clip, the combo coins' clip when there are any, then the coins' own clip (with the
@@ -114,7 +123,7 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
         yield return Play(AppearState);
         if (comboCoin >= 1)
         {
-            CommonUtils.SetVisible(Get(ComboChild)?.transform, true);
+            CommonUtils.SetVisible(ComboCoinTS?.transform, true);
             yield return Play(ComboState);
         }
         if (!doubleCoin)
@@ -161,6 +170,16 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
         IWorldWay.Current?.NoteLevelFinished(true);
         CloseWindowWithinUIMgr(false);
         Leave(IsNewRecord);
+    }
+
+    /// <summary>
+    /// The back key leaves as the × and Continue do, for the tournament's screen (closed alone, it left the ended run
+    /// on screen, its pause still working); pressed again on the way, it is taken and does nothing.
+    /// </summary>
+    public override bool OnBack()
+    {
+        OnBtnExit();
+        return true;
     }
 
     /// <summary>Leaves the run for the tournament's screen (the leaderboard pops after a new record, or while today has no score).</summary>

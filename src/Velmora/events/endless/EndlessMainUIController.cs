@@ -8,7 +8,7 @@ namespace Velmora;
 /// The tournament's own screen ("EndlessMode/EndlessMainUI", in the Activity scene): Play with the free games' label
 /// and refill countdown, today's three score boxes, the rank board, help, settings and back. Opening chains the
 /// guide's talk, the daily boxes reached and, when the run just played asks for it, the leaderboard. The back key
-/// does what Back does.
+/// asks whether to quit the game.
 /// </summary>
 public sealed class EndlessMainUIController : UIWindowController
 {
@@ -26,8 +26,12 @@ public sealed class EndlessMainUIController : UIWindowController
 
     private Button? playButton;
     private Text? PlayButtonText;
-    private Transform? TimeGroup;
+    private Button? backButton;
+    private Button? helpButton;
+    private Button? setButton;
     private Text? TimeText;
+    private Transform? TimeGroup;
+    private RectTransform? EndlessReminder;
     public EndlessRankBoardController? endlessRankBoard;
     private float TickTime;
     private bool popRankingList;
@@ -41,15 +45,19 @@ public sealed class EndlessMainUIController : UIWindowController
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
         Model.InsUi = this;
-        Get(BackChild)?.onClick.AddListener(OnBtnBack);
-        Get(HelpChild)?.onClick.AddListener(() => EndlessUi.Open<EndlessHelpController>("/EndlessHelp"));
-        Get(SetChild)?.onClick.AddListener(() => UIManager.Instance.OpenHomeWindow(UINameConst.Settings));
+        backButton = Get(BackChild);
+        backButton?.onClick.AddListener(OnBtnBack);
+        helpButton = Get(HelpChild);
+        helpButton?.onClick.AddListener(() => EndlessUi.Open<EndlessHelpController>("/EndlessHelp"));
+        setButton = Get(SetChild);
+        setButton?.onClick.AddListener(() => UIManager.Instance.OpenHomeWindow(UINameConst.Settings));
         playButton = Get(PlayChild);
         playButton?.onClick.AddListener(OnBtnPlay);
         PlayButtonText = Get(PlayTextChild);
         TimeGroup = Get(TimerGroupChild);
         TimeText = Get(TimerChild);
-        if (Get(ReminderChild) is { } reminder) IBadges.Current?.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
+        EndlessReminder = Get(ReminderChild);
+        if (EndlessReminder is not null) IBadges.Current?.Bind(EndlessReminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
         if (Get(RankBoardChild) is { } board) endlessRankBoard = board.gameObject.AddComponent<EndlessRankBoardController>();
         for (var n = 1; n <= 3; n++)
             if (Get(GiftChildren[n - 1]) is { } cell)
@@ -61,6 +69,7 @@ public sealed class EndlessMainUIController : UIWindowController
         _onEnergy = _ => RefreshPlayText();
         EventDispatcher.Instance.AddEventListener(EndlessActivityEnergyChangedEvent.EventName, _onEnergy);
         RefreshPlayText();
+        SetModel.Instance.Init();
         IWorldWay.Current?.PlayWorldMusic();
     }
 
@@ -110,11 +119,12 @@ public sealed class EndlessMainUIController : UIWindowController
         foreach (var c in dailyRewardControllers) c.ReloadFromData();
     }
 
-    // The back key (after the windows over the screen) leads back to the world as the Back button does; the quit
-    // question belongs to the home. Pressed again on the way, it does nothing.
+    // The back key (after the windows over the screen, which take it first) asks whether to quit the game, unless an
+    // account box (the progress choice, the other-device notice) or a notice is up: then the key is not this screen's.
     private bool OnBackKey()
     {
-        if (!PopUpGate.IsChangePending) OnBtnBack();
+        if (ProfileEventsHandler.AccountBoxUp || UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is { mIsOpen: true }) return false;
+        CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }
 
@@ -144,6 +154,7 @@ public sealed class EndlessMainUIController : UIWindowController
         if (ReferenceEquals(Model.InsUi, this)) Model.InsUi = null;
         if (_onEnergy is not null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveEventListener(EndlessActivityEnergyChangedEvent.EventName, _onEnergy);
         BackEventManager.UnSubscribe(OnBackKey, 10);
+        base.OnDestroy();
     }
 }
 

@@ -14,6 +14,7 @@ public sealed class EndlessRankBoardController : Behaviour
     /// <summary>The part of the picture the board shows, in pixels.</summary>
     public const int PictureSize = 84;
 
+    private Button? Button;
     private Image? AvatarImage;
     private Text? TimeText;
     private Text? RankNumText;
@@ -23,7 +24,8 @@ public sealed class EndlessRankBoardController : Behaviour
 
     protected override void Awake()
     {
-        GetComponent<Button>()?.onClick.AddListener(OnClick);
+        Button = GetComponent<Button>();
+        Button?.onClick.AddListener(OnClick);
         AvatarImage = transform.Find("Image")?.GetComponent<Image>();
         TimeText = transform.Find("Timetext")?.GetComponent<Text>();
         RankNumText = transform.Find("Text")?.GetComponent<Text>();
@@ -31,15 +33,15 @@ public sealed class EndlessRankBoardController : Behaviour
     }
 
     /// <summary>
-    /// The rank as the board shows it under "My rank", as the leaderboard's rows show a place: the number, "999+" above
-    /// 999, and "-" while the player has no rank yet (no own entry in the last list and none kept).
+    /// The rank as the board shows it: the number, "999+" above 999 (so also the 9999 of a player without a rank),
+    /// followed by a dot.
     /// </summary>
-    public static string RankText(int rank, bool known = true) => !known ? "-" : rank > 999 ? "999+" : EndlessUi.Num(rank);
+    public static string RankText(int rank) => (rank > 999 ? "999+" : EndlessUi.Num(rank)) + ".";
 
     /// <summary>Shows the own rank and asks for the player's picture (when the account has a social-network id).</summary>
     public void ReloadFromData()
     {
-        if (RankNumText is not null) RankNumText.text = RankText(Model.GetMyRankNum(), Model.HasMyRank());
+        if (RankNumText is not null) RankNumText.text = RankText(Model.GetMyRankNum());
         var id = RankingModel.Instance.GetSelfFacebookId();
         if (!string.IsNullOrEmpty(id)) FacebookPicMgr.Instance.GetFacebookPic(id, OnPicLoaded);
     }

@@ -11,14 +11,15 @@ public sealed class EndlessNoticeController : UITweenedNotice
     public static readonly UIChild<Button> CloseChild = new("EndlessNotice/UI_TOP/close");
     public static readonly UIChild<Button> PlayChild = new("EndlessNotice/UI_UP/PlayButton");
 
-    private Button? PlayButton;
+    private Button? PlayButton, CloseButton;
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
     protected override void PrivateAwake()
     {
         Model.IsAutoOpenEndless = true;
         SetTweened(Get(BodyChild));
-        Get(CloseChild)?.onClick.AddListener(() => CloseStep());
+        CloseButton = Get(CloseChild);
+        CloseButton?.onClick.AddListener(() => CloseStep());
         PlayButton = Get(PlayChild);
         PlayButton?.onClick.AddListener(OnPlay);
     }
@@ -57,7 +58,10 @@ public sealed class EndlessNoticeController : UITweenedNotice
 public sealed class EndlessButtonController : Behaviour
 {
     public const string TemplatePart = "/EndlessButton";
+    private Button? EndlessButton;
     private Text? EndlessText;
+    private Transform? RootNode;
+    private Transform? EndlessReminder;
     private float TickTime;
     private bool SentCollectionBI;
     private bool _hidden;
@@ -78,9 +82,12 @@ public sealed class EndlessButtonController : Behaviour
 
     protected override void Awake()
     {
-        transform.Find("EndlessButton")?.GetComponent<Button>()?.onClick.AddListener(OnBtnEndless);
+        RootNode = transform;
+        EndlessButton = transform.Find("EndlessButton")?.GetComponent<Button>();
+        EndlessButton?.onClick.AddListener(OnBtnEndless);
         EndlessText = transform.Find("EndlessButton/Text")?.GetComponent<Text>();
-        if (transform.Find("EndlessReminder") is { } reminder) IBadges.Current?.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
+        EndlessReminder = transform.Find("EndlessReminder");
+        if (EndlessReminder is not null) IBadges.Current?.Bind(EndlessReminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
     }
 
     public void OnBtnEndless()
@@ -104,7 +111,8 @@ public sealed class EndlessButtonController : Behaviour
         if (!Wanted())
         {
             _hidden = true;
-            gameObject.SetActive(false);
+            if (UIRoot.HasInstance) UIRoot.Instance.StartCoroutine(CommonUtils.SetActivityLayoutVertical());
+            RootNode?.gameObject.SetActive(false);
             return;
         }
         if (EndlessText is not null) EndlessText.text = Model.IsActivityOpened() ? Model.GetActivityLeftTimeString() : Model.GetActivityRewardLeftTimeString();
@@ -130,6 +138,7 @@ public sealed class EndlessQuitController : UITweenedNotice
     private LevelCollection? mLevelCollection;
     private bool mIsFromPause;
     public int needScore;
+    private bool _answered;
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
     /// <summary>Opens the warning for the running level; without its window the run ends on its result screen at once.</summary>
@@ -163,6 +172,7 @@ public sealed class EndlessQuitController : UITweenedNotice
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _answered = false;
         OpenTween();
         mLevelCollection = Arg<LevelCollection>(objs);
         mIsFromPause = objs.Length > 1 && objs[1] is true;
@@ -177,21 +187,44 @@ public sealed class EndlessQuitController : UITweenedNotice
 
     public void OnContinue()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || _answered) return;
+        _answered = true;
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, EndlessUi.Num(lc.ActivityLevelId));
         var fromPause = mIsFromPause;
-        CloseStep();
-        if (!fromPause) MoreguestController.PopUp(lc);
+        AfterTween(() =>
+        {
+            CloseWindowWithinUIMgr(true);
+            if (!fromPause) MoreguestController.PopUp(lc);
+        });
+    }
+
+    // Plays the closing tween of the window's body, then <paramref name="then"/>.
+    private void AfterTween(Action then)
+    {
+        if (Get(BodyChild) is { } body) CommonUtils.TweenClose(body, then);
+        else then();
     }
 
     public void OnQuit()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || _answered) return;
+        _answered = true;
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, EndlessUi.Num(lc.ActivityLevelId));
         IWorldWay.Current?.NoteLevelFinished(false);
+        // The pause beneath goes at once: the round's end opens over the level, not over its pause.
         UIManager.Instance.CloseWindow(UINameConst.UICookingPause, true);
-        CloseStep(true);
-        EndlessLevelCompletedUIController.Open(lc);
+        AfterTween(() =>
+        {
+            CloseWindowWithinUIMgr(false);
+            EndlessLevelCompletedUIController.Open(lc);
+        });
+    }
+
+    /// <summary>The back key goes on playing as Continue does (closed alone after the continue offer, it left the run ended with nothing on it).</summary>
+    public override bool OnBack()
+    {
+        OnContinue();
+        return true;
     }
 
     public override void OnCloseWindow(bool destroy) => AudioManager.Instance.playBgMusic(mLevelCollection?.WorldMapConfig);
@@ -201,24 +234,37 @@ public sealed class EndlessQuitController : UITweenedNotice
 public sealed class EndlessDailyBoxController : UIWindowController
 {
     public static readonly UIChild<Button> OKChild = new("EndlessDailyBox/Button");
-    private readonly bool[] _open = new bool[3];
+    private Button? OKButton;
+    /// <summary>Which of today's boxes this opening grants.</summary>
+    private bool openBox1, openBox2, openBox3;
+    private Animator? openBoxAnimator;
     private Action? callback;
     private bool _claimed;
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
-    protected override void PrivateAwake() => Get(OKChild)?.onClick.AddListener(OnClickOKButton);
+    private bool Opens(int n) => n switch { 1 => openBox1, 2 => openBox2, _ => openBox3 };
+
+    protected override void PrivateAwake()
+    {
+        OKButton = Get(OKChild);
+        OKButton?.onClick.AddListener(OnClickOKButton);
+        openBoxAnimator = GetComponent<Animator>();
+    }
 
     public override void OnOpenWindow(object?[] objs)
     {
         _claimed = false;
-        for (var i = 0; i < 3; i++) _open[i] = objs.Length > i && objs[i] is true;
+        if (OKButton is not null) OKButton.interactable = true;
+        openBox1 = objs.Length > 0 && objs[0] is true;
+        openBox2 = objs.Length > 1 && objs[1] is true;
+        openBox3 = objs.Length > 2 && objs[2] is true;
         callback = objs.Length > 3 ? objs[3] as Action : null;
         if (transform.Find("EndlessDailyBox") is { } body) CommonUtils.TweenOpen(body, false);
         for (var n = 1; n <= 3; n++)
         {
             var box = transform.Find("EndlessDailyBox/Box" + n);
-            CommonUtils.SetVisible(box, _open[n - 1]);
-            if (!_open[n - 1] || Model.GetActivityConfig() is not { } config) continue;
+            CommonUtils.SetVisible(box, Opens(n));
+            if (!Opens(n) || Model.GetActivityConfig() is not { } config) continue;
             var entries = EndlessUi.RewardEntries(config.GetDailyReward(n));
             for (var i = 1; box?.Find("goods/Content/ActivityReward" + i) is { } slot; i++)
             {
@@ -227,16 +273,22 @@ public sealed class EndlessDailyBoxController : UIWindowController
             }
             Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_REWARD, EndlessUi.Num(n), true);
         }
+        if (openBoxAnimator is not null)
+        {
+            openBoxAnimator.SetBool("open1", openBox1);
+            openBoxAnimator.SetBool("open2", openBox2);
+            openBoxAnimator.SetBool("open3", openBox3);
+        }
         StartCoroutine(Sounds());
     }
 
     private IEnumerator Sounds()
     {
         yield return new WaitForSeconds(1f);
-        if (_open[0]) AudioManager.Instance.PlaySound("sfx_coin_add", 1f);
-        for (var n = 1; n < 3; n++)
+        if (openBox1) AudioManager.Instance.PlaySound("sfx_coin_add", 1f);
+        for (var n = 2; n <= 3; n++)
         {
-            if (!_open[n]) continue;
+            if (!Opens(n)) continue;
             yield return new WaitForSeconds(0.5f);
             AudioManager.Instance.PlaySound("sfx_coin_add", 1f);
         }
@@ -247,7 +299,8 @@ public sealed class EndlessDailyBoxController : UIWindowController
         if (_claimed) return;
         _claimed = true;
         AudioManager.Instance.PlaySound(ClickSound, 1f);
-        for (var n = 1; n <= 3; n++) if (_open[n - 1]) Model.GetDailyBoxReward(n);
+        if (OKButton is not null) OKButton.interactable = false;
+        for (var n = 1; n <= 3; n++) if (Opens(n)) Model.GetDailyBoxReward(n);
         callback?.Invoke();
         CloseWindowWithinUIMgr(true);
     }
@@ -323,56 +376,86 @@ public sealed class EndlessLeadController : UIWindowController
     public static readonly UIChild<Image> BoxImageChild = new("Lead/Board/Dialog/BottomLayout/BoxNumGroup/BoxImage");
     public static readonly UIChild<Button> OpenChild = new("Lead/Board/Dialog/BottomLayout/OpenButton");
 
+    private Transform? BoxTr;
+    private Text? TitleText;
+    private Text? DescText;
+    private Button? DialogButton;
+    private Image? RewardBoxImage;
+    private Button? OpenButton;
+    private Transform? TopLayout;
+    private Transform? BottomLayout;
     public int TalkIndex = 1;
     public EndlessLeadType PageType;
-    private Button? DialogButton;
     private Action? _after;
     private bool _done;
+    /// <summary>The page is built on the window's first frame, once the opener has set it.</summary>
+    private bool _started, _built;
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
     protected override void PrivateAwake()
     {
+        BoxTr = Get(BoxChild);
+        TitleText = Get(TitleChild);
+        DescText = Get(DescChild);
         DialogButton = Get(DialogChild);
         DialogButton?.onClick.AddListener(OnClickDialogButton);
-        Get(OpenChild)?.onClick.AddListener(OnClickOpenButton);
+        RewardBoxImage = Get(BoxImageChild);
+        OpenButton = Get(OpenChild);
+        OpenButton?.onClick.AddListener(OnClickOpenButton);
+        TopLayout = Get(TopChild);
+        BottomLayout = Get(BottomChild);
     }
 
-    /// <summary>Shows <paramref name="pageType"/>; <paramref name="after"/> runs once the window has closed.</summary>
+    /// <summary>Sets the page <paramref name="pageType"/>; <paramref name="after"/> runs once the window has closed.</summary>
     public void SetData(EndlessLeadType pageType, Action? after = null)
     {
         PageType = pageType;
         _after = after;
         TalkIndex = 1;
         _done = false;
-        if (pageType == EndlessLeadType.DayTips) ShowTalk();
+        _built = false;
+        if (_started) Build();
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        Build();
+    }
+
+    private void Build()
+    {
+        if (_built) return;
+        _built = true;
+        if (PageType == EndlessLeadType.DayTips) ShowTalk();
         else ShowEnd();
     }
 
-    private void Say(UIChild<Text> child, string text)
+    private static void Say(Text? t, string text)
     {
-        if (Get(child) is { } t) t.text = text;
+        if (t is not null) t.text = text;
     }
 
     private void ShowTalk()
     {
-        CommonUtils.SetVisible(Get(BoxChild), false);
-        CommonUtils.SetVisible(Get(BottomChild), false);
-        CommonUtils.SetVisible(Get(TopChild), false);
+        CommonUtils.SetVisible(BoxTr, false);
+        CommonUtils.SetVisible(BottomLayout, false);
+        CommonUtils.SetVisible(TopLayout, false);
         if (DialogButton is not null) DialogButton.interactable = true;
-        Say(DescChild, EndlessUi.Loc(Model.GetStorageActivityData().OldManCount == 0 ? "&key.UI_endless_talk_1stday1" : "&key.UI_endless_talk_otherday"));
+        Say(DescText, EndlessUi.Loc(Model.GetStorageActivityData().OldManCount == 0 ? "&key.UI_endless_talk_1stday1" : "&key.UI_endless_talk_otherday"));
     }
 
     private void ShowEnd()
     {
-        CommonUtils.SetVisible(Get(TopChild), true);
-        Say(TitleChild, EndlessUi.Loc("&key.UI_mainUI_congradulation_text"));
+        CommonUtils.SetVisible(TopLayout, true);
+        Say(TitleText, EndlessUi.Loc("&key.UI_mainUI_congradulation_text"));
         var rank = Model.GetMyRankNum();
         var reward = rank <= EndlessActivityModel.MaxRewardRankNum;
-        CommonUtils.SetVisible(Get(BoxChild), reward);
-        CommonUtils.SetVisible(Get(BottomChild), reward);
-        Say(DescChild, reward ? EndlessUi.Loc("&key.UI_endless_finish_reward", rank) : EndlessUi.Loc("&key.UI_endless_finish_noreward"));
+        CommonUtils.SetVisible(BoxTr, reward);
+        CommonUtils.SetVisible(BottomLayout, reward);
+        Say(DescText, reward ? EndlessUi.Loc("&key.UI_endless_finish_reward", rank) : EndlessUi.Loc("&key.UI_endless_finish_noreward"));
         if (DialogButton is not null) DialogButton.interactable = !reward;
-        EndlessUi.SetSprite(Get(BoxImageChild), EndlessUi.RankBoxSprite(rank), "TournamentAtlas");
+        EndlessUi.SetSprite(RewardBoxImage, EndlessUi.RankBoxSprite(rank), "TournamentAtlas");
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_END);
         if (!reward) Model.SaveRankingListRewardGeted();
     }
@@ -385,7 +468,7 @@ public sealed class EndlessLeadController : UIWindowController
             if (Model.GetStorageActivityData().OldManCount == 0 && TalkIndex == 1)
             {
                 TalkIndex = 2;
-                Say(DescChild, EndlessUi.Loc("&key.UI_endless_talk_1stday2"));
+                Say(DescText, EndlessUi.Loc("&key.UI_endless_talk_1stday2"));
                 return;
             }
             Model.FinishOldManTalk();
@@ -457,18 +540,26 @@ public sealed class EndlessShareController : UITweenedNotice
     public static readonly UIChild<Image> MedalChild = new("EndlessShare/Prompt3");
     public static readonly UIChild<Button> CloseChild = new("EndlessShare/UI_TOP/close");
 
+    private Button? ShareButton, CloseButton;
+    private Text? DescText;
+    private Image? RankNumImage;
+
     protected override void PrivateAwake()
     {
         SetTweened(Get(BodyChild));
-        Get(CloseChild)?.onClick.AddListener(() => CloseStep());
-        Get(ShareChild)?.onClick.AddListener(() => EndlessShareShowController.EndlessRankShare(EndlessActivityModel.Instance.GetMyRankNum()));
+        ShareButton = Get(ShareChild);
+        CloseButton = Get(CloseChild);
+        DescText = Get(DescChild);
+        RankNumImage = Get(MedalChild);
+        CloseButton?.onClick.AddListener(() => CloseStep());
+        ShareButton?.onClick.AddListener(() => EndlessShareShowController.EndlessRankShare(EndlessActivityModel.Instance.GetMyRankNum()));
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
         OpenTween();
         var rank = EndlessActivityModel.Instance.GetMyRankNum();
-        EndlessUi.SetSprite(Get(MedalChild), "list_medal" + rank + "_b", "TournamentAtlas", true);
-        if (Get(DescChild) is { } t) t.text = EndlessUi.Loc("&key.UI_endless_finish_ranking" + rank);
+        EndlessUi.SetSprite(RankNumImage, "list_medal" + rank + "_b", "TournamentAtlas", true);
+        if (DescText is not null) DescText.text = EndlessUi.Loc("&key.UI_endless_finish_ranking" + rank);
     }
 }

@@ -25,8 +25,14 @@ public sealed class EndlessStartUIController : UITweenedNotice
 
     public EndlessBoost[] Boosts = Array.Empty<EndlessBoost>();
     public readonly List<EndlessBoost> SelectBoost = new();
-    private readonly Transform?[] _boostTr = new Transform?[3];
+    private Transform? Boost1Tr, Boost2Tr, Boost3Tr;
+    private Image? PlateImg1, PlateImg2, PlateImg3;
+    private Transform? Target1Tr, Target2Tr, Target3Tr;
     private Button? PlayButton;
+    private Transform? EndlessReminder;
+
+    private Transform?[] _boostTr => new[] { Boost1Tr, Boost2Tr, Boost3Tr };
+    private Image?[] PlateImg => new[] { PlateImg1, PlateImg2, PlateImg3 };
 
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
@@ -36,17 +42,31 @@ public sealed class EndlessStartUIController : UITweenedNotice
         Get(CloseChild)?.onClick.AddListener(OnBtnClose);
         PlayButton = Get(PlayChild);
         PlayButton?.onClick.AddListener(OnBtnPlay);
-        if (Get(ReminderChild) is { } reminder) IBadges.Current?.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = i;
-            var b = Get(BoostChildren[i]);
-            _boostTr[i] = b?.transform;
-            b?.onClick.AddListener(() => OnBtnBoost(slot));
-            var t = Get(TargetChildren[i]);
-            t?.onClick.AddListener(() => OnBtnTarget(slot, t.transform));
-        }
+        EndlessReminder = Get(ReminderChild);
+        if (EndlessReminder is not null) IBadges.Current?.Bind(EndlessReminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
+        Boost1Tr = Get(BoostChildren[0])?.transform;
+        Boost2Tr = Get(BoostChildren[1])?.transform;
+        Boost3Tr = Get(BoostChildren[2])?.transform;
+        PlateImg1 = Boost1Tr?.Find("plate")?.GetComponent<Image>();
+        PlateImg2 = Boost2Tr?.Find("plate")?.GetComponent<Image>();
+        PlateImg3 = Boost3Tr?.Find("plate")?.GetComponent<Image>();
+        Target1Tr = Get(TargetChildren[0])?.transform;
+        Target2Tr = Get(TargetChildren[1])?.transform;
+        Target3Tr = Get(TargetChildren[2])?.transform;
+        Get(BoostChildren[0])?.onClick.AddListener(OnBtnBoost1);
+        Get(BoostChildren[1])?.onClick.AddListener(OnBtnBoost2);
+        Get(BoostChildren[2])?.onClick.AddListener(OnBtnBoost3);
+        Get(TargetChildren[0])?.onClick.AddListener(OnBtnTarget1);
+        Get(TargetChildren[1])?.onClick.AddListener(OnBtnTarget2);
+        Get(TargetChildren[2])?.onClick.AddListener(OnBtnTarget3);
     }
+
+    public void OnBtnBoost1() => OnBtnBoost(0);
+    public void OnBtnBoost2() => OnBtnBoost(1);
+    public void OnBtnBoost3() => OnBtnBoost(2);
+    public void OnBtnTarget1() => OnBtnTarget(0, Target1Tr);
+    public void OnBtnTarget2() => OnBtnTarget(1, Target2Tr);
+    public void OnBtnTarget3() => OnBtnTarget(2, Target3Tr);
 
     public override void OnOpenWindow(object?[] objs)
     {
@@ -66,17 +86,16 @@ public sealed class EndlessStartUIController : UITweenedNotice
         for (var i = 0; i < Boosts.Length; i++)
         {
             Boosts[i].Refresh();
-            SetBoostState(i);
+            SetBoostState(_boostTr[i], Boosts[i]);
         }
     }
 
-    private void SetPlate(int i, string sprite) => EndlessUi.SetSprite(_boostTr[i]?.Find("plate")?.GetComponent<Image>(), sprite);
+    private void SetPlate(int i, string sprite) => EndlessUi.SetSprite(PlateImg[i], sprite);
 
-    /// <summary>Draws boost button <paramref name="i"/> by its state (a selected one stays as it is).</summary>
-    private void SetBoostState(int i)
+    /// <summary>Draws the boost button <paramref name="boost"/> by its model's state (a selected one stays as it is).</summary>
+    private void SetBoostState(Transform? boost, EndlessBoost model)
     {
-        var model = Boosts[i];
-        if (SelectBoost.Contains(model) || _boostTr[i] is not { } node) return;
+        if (SelectBoost.Contains(model) || boost is not { } node) return;
         void Show(string child, bool on) => CommonUtils.SetVisible(node.Find(child), on);
         switch (model.TheBoostState)
         {
@@ -119,9 +138,9 @@ public sealed class EndlessStartUIController : UITweenedNotice
         else GameShopPanelController.Open(new BiParm(BiParm.StoreType.Boost, BiParm.Position.lobby));
     }
 
-    private void OnBtnTarget(int i, Transform node)
+    private void OnBtnTarget(int i, Transform? node)
     {
-        if (UIManager.Instance.OpenCookingWindow(UINameConst.UITipBox, UIWindowType.PopupTip) is UITipBoxController tip)
+        if (node is not null && UIManager.Instance.OpenCookingWindow(UINameConst.UITipBox, UIWindowType.PopupTip) is UITipBoxController tip)
             tip.ShowTipMsg(EndlessUi.Loc(TargetKeys[i]), node, 0, 0);
     }
 
@@ -187,7 +206,8 @@ public sealed class EndlessSpendDiamondsController : UITweenedNotice
 
     public Action? Callback;
     private float TickTime;
-    private Text? TimeText;
+    private Button? PlayButton, CloseButton;
+    private Text? DiamondNumText, TimeText;
 
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
     private static int Price => Model.GetActivityConfig()?.BuyDiamond ?? 0;
@@ -195,8 +215,11 @@ public sealed class EndlessSpendDiamondsController : UITweenedNotice
     protected override void PrivateAwake()
     {
         SetTweened(Get(BodyChild));
-        Get(PlayChild)?.onClick.AddListener(OnClickPlayButton);
-        Get(CloseChild)?.onClick.AddListener(OnClickCloseButton);
+        PlayButton = Get(PlayChild);
+        PlayButton?.onClick.AddListener(OnClickPlayButton);
+        CloseButton = Get(CloseChild);
+        CloseButton?.onClick.AddListener(OnClickCloseButton);
+        DiamondNumText = Get(PriceChild);
         TimeText = Get(TimeChild);
     }
 
@@ -206,7 +229,7 @@ public sealed class EndlessSpendDiamondsController : UITweenedNotice
     {
         OpenTween();
         TickTime = 0;
-        EndlessUi.Say(Get(PriceChild)?.transform, EndlessUi.Num(Price));
+        EndlessUi.Say(DiamondNumText?.transform, EndlessUi.Num(Price));
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_ATTEMPT_BUY, DiamondModel.Instance.DiamondNumber() < Price ? "diamond_lack" : "diamond_enough");
     }
 

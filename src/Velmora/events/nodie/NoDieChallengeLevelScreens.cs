@@ -28,9 +28,12 @@ public static class NoDieLevelScreens
 /// <summary>A no-die level won: the strip's marker moves on; Continue opens the segment's egg or goes back to the map.</summary>
 public sealed class NoDieChallengeLevelCompletedUIController : UIWindowController
 {
-    private Transform? mAniNode;
     private LevelCollection? LevelCollection;
+    private Transform? mAniNode;
+    private Text? TitleText;
     private NoDieChallengeCourseController? CourseController;
+    private Transform? CourseTr => CourseController?.transform;
+    private bool _left;
 
     public NoDieChallengeCourseController? Course => CourseController;
 
@@ -38,10 +41,12 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
     {
         mAniNode = transform.Find("NoDieChallengeLevelCompletedUI");
         mAniNode?.Find("PlayButton")?.GetComponent<Button>()?.onClick.AddListener(OnContinue);
+        TitleText = mAniNode?.Find("Title")?.GetComponent<Text>();
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _left = false;
         if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
     }
 
@@ -54,13 +59,15 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
         CourseController = NoDieUi.BuildCourse(mAniNode?.Find("BG"), lc.ActivityLevelId);
         var course = CourseController;
         EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => { if (course is not null && EngineObject.IsAlive(course)) course.JumpAni(); }, 0.85f);
-        NoDieUi.SetText(mAniNode?.Find("Title"), NoDieUi.LevelTitle(lc.ActivityLevelId));
+        NoDieUi.SetText(TitleText?.transform, NoDieUi.LevelTitle(lc.ActivityLevelId));
         AudioManager.Instance.StopAllMusic();
         AudioManager.Instance.PlaySound("sfx_win", 1f);
     }
 
     public void OnContinue()
     {
+        if (_left) return;
+        _left = true;
         PlaySound(ClickSound);
         ClientMgr.Instance.m_isLastLevelSuccess = true;
         ClientMgr.Instance.m_isFinishLevelJustNow = true;
@@ -73,8 +80,12 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
         NoDieUi.GoToMap(true);
     }
 
-    /// <summary>The back key is taken and does nothing on this screen (closed, it left the ended level bare): the player leaves with Continue.</summary>
-    public override bool OnBack() => true;
+    /// <summary>The back key leaves as Continue does (closed alone, it left the ended level bare); pressed again on the way, it does nothing.</summary>
+    public override bool OnBack()
+    {
+        OnContinue();
+        return true;
+    }
 
     public override void OnCloseWindow(bool destroy) => NoDieLevelScreens.DestroyCourse(ref CourseController);
 }
@@ -82,17 +93,24 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
 /// <summary>A no-die level lost: its goal and rule as they ended; leaving it sends the progress back to the checkpoint and returns to the map.</summary>
 public sealed class NoDieChallengeLevelFailedUIController : UIWindowController
 {
-    private Transform? mAniNode;
     private LevelCollection? mLevelCollection;
     private bool mIsFromPause;
+    private Transform? mAniNode;
+    private Button? QuitButton;
+    private Button? CloseButton;
+    private Text? TitleText;
     private NoDieChallengeCourseController? CourseController;
+    private Transform? CourseTr => CourseController?.transform;
     private bool _leaving;
 
     protected override void PrivateAwake()
     {
         mAniNode = transform.Find("NoDieChallengeLevelFailedUI");
-        mAniNode?.Find("Button/ExitButton")?.GetComponent<Button>()?.onClick.AddListener(Leave);
-        mAniNode?.Find("ui/close")?.GetComponent<Button>()?.onClick.AddListener(Leave);
+        QuitButton = mAniNode?.Find("Button/ExitButton")?.GetComponent<Button>();
+        QuitButton?.onClick.AddListener(Leave);
+        CloseButton = mAniNode?.Find("ui/close")?.GetComponent<Button>();
+        CloseButton?.onClick.AddListener(Leave);
+        TitleText = mAniNode?.Find("ui/Title")?.GetComponent<Text>();
     }
 
     /// <summary>The score text as shown.</summary>
@@ -111,7 +129,7 @@ public sealed class NoDieChallengeLevelFailedUIController : UIWindowController
         }
         NoDieLevelScreens.DestroyCourse(ref CourseController);
         CourseController = NoDieUi.BuildCourse(mAniNode?.Find("BG"), lc.ActivityLevelId);
-        NoDieUi.SetText(mAniNode?.Find("ui/Title"), NoDieUi.LevelTitle(lc.ActivityLevelId));
+        NoDieUi.SetText(TitleText?.transform, NoDieUi.LevelTitle(lc.ActivityLevelId));
         var row = lc.CookLevelConfig;
         var rule = mAniNode?.Find("ui/MiddleBG/Target/Target2");
         var failType = (FailedType)(row?.LevelFailType ?? 0);
@@ -180,31 +198,45 @@ public sealed class NoDieChallengeLevelFailedUIController : UIWindowController
 /// <summary>Leaving a running no-die level: its ticket is not given back; closing keeps playing.</summary>
 public sealed class NoDieChallengeExitController : UIWindowController
 {
-    private Transform? mAniNode;
     private LevelCollection? LevelCollection;
+    private Transform? mAniNode;
+    private Text? TitleText;
+    private bool _closing;
 
     protected override void PrivateAwake()
     {
         isPlayDefaultCloseAudio = false;
         mAniNode = transform.Find("NoDieChallengeExit");
+        TitleText = mAniNode?.Find("TitleText")?.GetComponent<Text>();
         mAniNode?.Find("close")?.GetComponent<Button>()?.onClick.AddListener(OnClose);
         mAniNode?.Find("Button")?.GetComponent<Button>()?.onClick.AddListener(OnExit);
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _closing = false;
         if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
     }
 
     public void Init(LevelCollection lc)
     {
         LevelCollection = lc;
-        NoDieUi.SetText(mAniNode?.Find("TitleText"), NoDieUi.LevelTitle(lc.ActivityLevelId));
+        // The title names the level as the cooking level it is built on shows itself ("1-1").
+        NoDieUi.SetText(TitleText?.transform, LocalizationManager.Instance.GetLocalizedString(NoDieUi.LevelTitleKey) + (lc.CookLevelConfig?.DisplayID ?? ""));
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_USE_ENERGY_POPUP, NoDieUi.Id(lc.ActivityLevelId));
+    }
+
+    /// <summary>The back key closes as the close button does (the ticket's record sent, the level playing on).</summary>
+    public override bool OnBack()
+    {
+        OnClose();
+        return true;
     }
 
     public void OnClose()
     {
+        if (_closing) return;
+        _closing = true;
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_USE_ENERGY_CLOSE, NoDieUi.Id(LevelCollection?.ActivityLevelId ?? 0));
         PlaySound(UIWindow.CloseSound);
         if (mAniNode is null) CloseWindowWithinUIMgr(true);
@@ -228,6 +260,7 @@ public sealed class NoDieChallengeQuitController : UIWindowController
     private LevelCollection? mLevelCollection;
     private bool mIsFromPause, mIsForceQuit;
     private NoDieChallengeCourseController? CourseController;
+    private bool _answered;
 
     protected override void PrivateAwake()
     {
@@ -238,6 +271,7 @@ public sealed class NoDieChallengeQuitController : UIWindowController
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _answered = false;
         if (Q is not null) CommonUtils.TweenOpen(Q, false);
         mLevelCollection = Arg<LevelCollection>(objs);
         mIsFromPause = objs.Length > 1 && objs[1] is true;
@@ -246,12 +280,23 @@ public sealed class NoDieChallengeQuitController : UIWindowController
         NoDieLevelScreens.DestroyCourse(ref CourseController);
         CourseController = NoDieUi.BuildCourse(Q?.Find("BG"), lc.ActivityLevelId);
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_POPUP, NoDieUi.Id(lc.ActivityLevelId));
+        NoDieUi.Show(Q?.Find("ExitButton"), true);
+        NoDieUi.Show(Q?.Find("ContinueButton"), true);
+        NoDieUi.SetText(Q?.Find("Text"), LocalizationManager.Instance.GetLocalizedString("&key.UI_easter_quit_notice"));
         NoDieUi.SetText(Q?.Find("Title"), NoDieUi.LevelTitle(lc.ActivityLevelId));
+    }
+
+    /// <summary>The back key goes on playing as Continue does (closed alone after the continue offer, it left the level ended with nothing on it).</summary>
+    public override bool OnBack()
+    {
+        OnContinue();
+        return true;
     }
 
     public void OnContinue()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || _answered) return;
+        _answered = true;
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, NoDieUi.Id(lc.ActivityLevelId));
         void Done()
         {
@@ -264,7 +309,8 @@ public sealed class NoDieChallengeQuitController : UIWindowController
 
     public void OnQuit()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || _answered) return;
+        _answered = true;
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, NoDieUi.Id(lc.ActivityLevelId));
         void Done()
         {

@@ -14,10 +14,16 @@ public sealed class NoDieChallengeStartUIController : UIWindowController
     private Transform? A;
     private NoDieChallengeLevelStartModel? TheChallengeLevelStartModel;
     private readonly List<BoostModel> SelectBoost = new();
-    private readonly Transform?[] BoostTr = new Transform?[3];
+    private Transform? Boost1Tr, Boost2Tr, Boost3Tr;
+    private Image? PlateImg1, PlateImg2, PlateImg3;
     private Transform? Target1Tr, Target2Tr, Target3Tr;
     private Button? PlayButton;
+    private Text? TitleText, PassValueText;
     private NoDieChallengeCourseController? CourseController;
+    private Transform? CourseTr => CourseController?.transform;
+
+    private Transform?[] BoostTr => new[] { Boost1Tr, Boost2Tr, Boost3Tr };
+    private Image?[] PlateImg => new[] { PlateImg1, PlateImg2, PlateImg3 };
 
     public NoDieChallengeLevelStartModel? StartModel => TheChallengeLevelStartModel;
     public IReadOnlyList<BoostModel> Selected => SelectBoost;
@@ -28,18 +34,25 @@ public sealed class NoDieChallengeStartUIController : UIWindowController
         A = transform.Find("NoDieChallengeStartUI");
         if (A is null) return;
         A.Find("close")?.GetComponent<Button>()?.onClick.AddListener(OnBtnClose);
+        TitleText = A.Find("Title")?.GetComponent<Text>();
+        PassValueText = A.Find("MiddleBG/Target/Target1/Text")?.GetComponent<Text>();
+        Boost1Tr = A.Find("MiddleBG/Boost1");
+        Boost2Tr = A.Find("MiddleBG/Boost2");
+        Boost3Tr = A.Find("MiddleBG/Boost3");
+        PlateImg1 = Boost1Tr?.Find("plate")?.GetComponent<Image>();
+        PlateImg2 = Boost2Tr?.Find("plate")?.GetComponent<Image>();
+        PlateImg3 = Boost3Tr?.Find("plate")?.GetComponent<Image>();
         for (var i = 0; i < 3; i++)
         {
             var n = i;
-            BoostTr[i] = A.Find("MiddleBG/Boost" + NoDieUi.Id(i + 1));
             BoostTr[i]?.GetComponent<Button>()?.onClick.AddListener(() => OnBtnBoost(n));
         }
         Target1Tr = A.Find("MiddleBG/Target/Target1");
         Target2Tr = A.Find("MiddleBG/Target/Target2");
         Target3Tr = A.Find("MiddleBG/Target/Target3");
-        Target1Tr?.GetComponent<Button>()?.onClick.AddListener(() => Tip(GoalTip()));
-        Target2Tr?.GetComponent<Button>()?.onClick.AddListener(() => Tip(RuleTip()));
-        Target3Tr?.GetComponent<Button>()?.onClick.AddListener(() => Tip("&key.UI_target_goal_times"));
+        Target1Tr?.GetComponent<Button>()?.onClick.AddListener(() => Tip(GoalTip(), Target1Tr));
+        Target2Tr?.GetComponent<Button>()?.onClick.AddListener(() => Tip(RuleTip(), Target2Tr));
+        Target3Tr?.GetComponent<Button>()?.onClick.AddListener(() => Tip("&key.UI_target_goal_times", Target3Tr));
         PlayButton = A.Find("PlayButton")?.GetComponent<Button>();
         PlayButton?.onClick.AddListener(OnBtnPlay);
     }
@@ -54,9 +67,9 @@ public sealed class NoDieChallengeStartUIController : UIWindowController
         TheChallengeLevelStartModel = new NoDieChallengeLevelStartModel(level);
         SelectBoost.Clear();
         if (PlayButton is not null) PlayButton.interactable = true;
-        NoDieUi.SetText(A.Find("Title"), NoDieUi.LevelTitle(level.GetLevelId()));
-        NoDieUi.SetText(A.Find("MiddleBG/Target/Target1/Text"), NoDieUi.Id(TheChallengeLevelStartModel.LevelPassValue));
-        for (var i = 0; i < 3; i++) NoDieUi.SetSprite(BoostTr[i]?.Find("plate"), "NoDieChallenge_icon_boost_plate");
+        NoDieUi.SetText(TitleText?.transform, NoDieUi.LevelTitle(level.GetLevelId()));
+        NoDieUi.SetText(PassValueText?.transform, NoDieUi.Id(TheChallengeLevelStartModel.LevelPassValue));
+        for (var i = 0; i < 3; i++) NoDieUi.SetSprite(PlateImg[i]?.transform, "NoDieChallenge_icon_boost_plate");
         ShowGoal();
         if (CourseController is not null && EngineObject.IsAlive(CourseController)) Destroy(CourseController.gameObject);
         CourseController = NoDieUi.BuildCourse(A.Find("BG"), level.GetLevelId());
@@ -110,7 +123,13 @@ public sealed class NoDieChallengeStartUIController : UIWindowController
         FailedType.Angry => "&key.UI_target_goal_no_customer_leave", _ => "",
     };
 
-    private static void Tip(string text) => UITipBoxController.Show(text.StartsWith("&key.", StringComparison.Ordinal) ? LocalizationManager.Instance.GetLocalizedString(text) : text, null);
+    // The tip box at the tapped node.
+    private static void Tip(string text, Transform? node)
+    {
+        var msg = text.StartsWith("&key.", StringComparison.Ordinal) ? LocalizationManager.Instance.GetLocalizedString(text) : text;
+        if (UIManager.Instance.OpenCookingWindow(UINameConst.UITipBox, UIWindowType.PopupTip) is UITipBoxController tip && node is not null)
+            tip.ShowTipMsg(msg, node, 0, 0);
+    }
 
     private void DrawBoost(int i)
     {
@@ -150,14 +169,14 @@ public sealed class NoDieChallengeStartUIController : UIWindowController
         {
             NoDieUi.Show(node?.Find("Number"), true);
             NoDieUi.Show(node?.Find("checked"), false);
-            NoDieUi.SetSprite(node?.Find("plate"), "NoDieChallenge_icon_boost_plate");
+            NoDieUi.SetSprite(PlateImg[i]?.transform, "NoDieChallenge_icon_boost_plate");
             return;
         }
         if (model.TheBoostState == BoostState.Enough)
         {
             NoDieUi.Show(node?.Find("Number"), false);
             NoDieUi.Show(node?.Find("checked"), true);
-            NoDieUi.SetSprite(node?.Find("plate"), "NoDieChallenge_icon_boost_plate_2");
+            NoDieUi.SetSprite(PlateImg[i]?.transform, "NoDieChallenge_icon_boost_plate_2");
             SelectBoost.Add(model);
             return;
         }

@@ -8,8 +8,13 @@ namespace Velmora;
 public sealed class NoDieChallengeBuyEnergyController : UIWindowController
 {
     private Transform? mAniNode;
-    private Text? TextAutoAddEnergyLeftTIme, TextDiamondPrice;
     private static NoDieChallengeEnergyModel Energy => NoDieChallengeEnergyModel.Instance;
+
+    public Text? TextAutoAddEnergyLeftTIme { get; private set; }
+    public Button? ButtonVideoButton { get; private set; }
+    public Button? ButtonBuyWithDiamond { get; private set; }
+    public Text? TextDiamondPrice { get; private set; }
+    public Button? ButtonClose { get; private set; }
 
     public Text? Countdown => TextAutoAddEnergyLeftTIme;
 
@@ -17,10 +22,13 @@ public sealed class NoDieChallengeBuyEnergyController : UIWindowController
     {
         mAniNode = transform.Find("NoDieChallengeBuyEnergy");
         TextAutoAddEnergyLeftTIme = mAniNode?.Find("UI/coin/Text2")?.GetComponent<Text>();
-        mAniNode?.Find("UI/MidImage2/VideoButton")?.GetComponent<Button>()?.onClick.AddListener(() => PlaySound(ClickSound));
-        mAniNode?.Find("UI/btn3Button/btn3Button")?.GetComponent<Button>()?.onClick.AddListener(OnBuy);
+        ButtonVideoButton = mAniNode?.Find("UI/MidImage2/VideoButton")?.GetComponent<Button>();
+        ButtonVideoButton?.onClick.AddListener(() => PlaySound(ClickSound));
+        ButtonBuyWithDiamond = mAniNode?.Find("UI/btn3Button/btn3Button")?.GetComponent<Button>();
+        ButtonBuyWithDiamond?.onClick.AddListener(OnBuy);
         TextDiamondPrice = mAniNode?.Find("UI/btn3Button/btn3Button/Text2")?.GetComponent<Text>();
-        mAniNode?.Find("UI/Title/close")?.GetComponent<Button>()?.onClick.AddListener(() =>
+        ButtonClose = mAniNode?.Find("UI/Title/close")?.GetComponent<Button>();
+        ButtonClose?.onClick.AddListener(() =>
         {
             PlaySound(ClickSound);
             Close();
@@ -250,13 +258,15 @@ public sealed class NoDieChallengeNoticeController : UIWindowController, INoDieC
 /// <summary>The map's buttons: help, and back to the world map of the current world.</summary>
 public sealed class NoDieChallengeMainUIController : UIWindowController
 {
+    private Button? BackButton, HelpButton;
+
     protected override void PrivateAwake()
     {
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
-        transform.Find("Help")?.GetComponent<Button>()?.onClick.AddListener(() =>
-            (NoDieUi.Open(NoDieUi.Help, UIWindowType.PopupTip) as INoDieChallengePopup)?.SetData(false));
-        transform.Find("Back")?.GetComponent<Button>()?.onClick.AddListener(() =>
-            ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm { WorldId = ClientMgr.Instance.CurrWorldId }));
+        BackButton = transform.Find("Back")?.GetComponent<Button>();
+        HelpButton = transform.Find("Help")?.GetComponent<Button>();
+        HelpButton?.onClick.AddListener(() => (NoDieUi.Open(NoDieUi.Help, UIWindowType.PopupTip) as INoDieChallengePopup)?.SetData(false));
+        BackButton?.onClick.AddListener(() => ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm { WorldId = ClientMgr.Instance.CurrWorldId }));
     }
 }

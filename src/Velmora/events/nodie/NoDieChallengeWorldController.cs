@@ -40,13 +40,17 @@ public sealed class NoDieChallengeWorldController : UIWindowController
     private void RefreshMainUI()
     {
         CurrencyUtils.Show(TopCurrencyType.None, false, true);
-        var hud = NoDieUi.Open(NoDieUi.MainUI, UIWindowType.Fixed);
-        if (hud is not null && NoDieUi.Instantiate(NoDieUi.EnergyButton, hud.transform) is { } energy)
+        if (OpenHud() is { } hud && NoDieUi.Instantiate(NoDieUi.EnergyButton, hud.transform) is { } energy)
         {
             energy.AddComponent<NoDieChallengeEnergyButtonController>();
             energy.transform.SetAsFirstSibling();
         }
     }
+
+    // The map's buttons and edge arrows stand on the map's own layer, so what opens over the map (the shop, its
+    // windows) is drawn over them as it takes the presses there; opened (again) as the map opens, they are drawn
+    // over the map.
+    private static UIWindow? OpenHud() => UIManager.Instance.OpenCookingWindow(NoDieUi.MainUI, UIWindowLayer.BackGround, UIWindowType.Fixed);
 
     private void InitActivityWorld()
     {
@@ -82,6 +86,7 @@ public sealed class NoDieChallengeWorldController : UIWindowController
             node.Init(egg);
             mEggs.Add(node);
         }
+        SetModel.Instance.Init();
         AudioManager.Instance.PlayMusic("bgm_activity/bgm_easter_activity", true);
     }
 
@@ -110,25 +115,62 @@ public sealed class NoDieChallengeWorldController : UIWindowController
         NoDieUi.Show(hud.transform.Find("MoreRight"), c.xMax > v.xMax + GoesOnBy);
     }
 
+    /// <summary>Where the map's back key stands among the handlers: before the home's, which lives on beneath the map.</summary>
+    public const int BackKeyPriority = 10;
+
+    /// <summary>The opening's auto-open step has not run yet: the map is still arriving.</summary>
+    private bool _autoOpenPending;
+
     public override void OnOpenWindow(object?[] objs)
     {
+        BackEventManager.Subscribe(BackButtonCallback, BackKeyPriority, nameof(NoDieChallengeWorldController));
+        OpenHud();
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
         mAutoOpenStartUI = objs.Length > 0 && objs[0] is true;
         foreach (var l in mLevels) l.Refresh();
         foreach (var e in mEggs) e.Refresh();
-        StartCoroutine(CheckAutoOpenLevel());
+        _autoOpenPending = true;
+        StartCoroutine(CheckLevelFailedAd());
     }
 
-    public override bool OnBack()
+    public override void OnCloseWindow(bool destroy) => BackEventManager.UnSubscribe(BackButtonCallback, BackKeyPriority);
+
+    protected override void OnDestroy()
     {
+        BackEventManager.UnSubscribe(BackButtonCallback, BackKeyPriority);
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// The device back key while the map is shown: the quit question, unless the progress choice is open or a notice
+    /// locks the key (then it is not the map's). Before the opening's auto-open step has run it is taken and does
+    /// nothing: the start screen that step opens would otherwise stand over the question the same press asked.
+    /// </summary>
+    public bool BackButtonCallback()
+    {
+        if (ChooseProgressController.IsOpenWindow || NoticeController.IsLockSystemBack) return false;
+        if (_autoOpenPending) return true;
         CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
+    }
+
+    // The opening's waiting steps, each starting the next and waiting for it; only the last does anything, a frame
+    // after the opening (the map's layers laid out by then, so the edge arrows read where the map goes on).
+    private IEnumerator CheckLevelFailedAd()
+    {
+        yield return StartCoroutine(CheckShowAds());
+    }
+
+    private IEnumerator CheckShowAds()
+    {
+        yield return StartCoroutine(CheckAutoOpenLevel());
     }
 
     private IEnumerator CheckAutoOpenLevel()
     {
         yield return null;
+        _autoOpenPending = false;
         AutoOpenLevelStartUI();
         ShowWhereTheMapGoesOn();
     }

@@ -17,6 +17,8 @@ public abstract class ComponentSingleton<T> : Behaviour where T : ComponentSingl
         DontDestroyOnLoad(gameObject);
     }
 
+    protected override void Start() { }
+
     protected override void OnDestroy()
     {
         if (GameServices.CurrentOrNull is { } s && ReferenceEquals(s.Find<T>(), this)) s.Publish<T>(null);

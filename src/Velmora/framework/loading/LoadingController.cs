@@ -115,7 +115,8 @@ public sealed class LoadingController : Behaviour
         private set
         {
             m_NextSceneType = value;
-            DebugUtil.Log("LoadingController: next scene {0}", value);
+            // The line says which scene comes next: a normal step, written at the log level, not as an error.
+            EngineLog.Log("m_NextSceneType  " + value);
         }
     }
 
@@ -721,14 +722,13 @@ public sealed class LoadingController : Behaviour
     /// <summary>
     /// The back key's turn after the windows' (a press that closes a window does not also ask to quit): ignored
     /// while an account box is up (the progress choice, the other-device notice), while a notice locks the key, on the
-    /// way to Login or into an event's scene (the question could only be answered over that scene) and while the quit
-    /// question is up; otherwise it asks whether to quit. The loading does not wait for the answer: the question is
-    /// answered No when the loading hands over to its scene or is left.
+    /// way to Login and while the quit question is up; otherwise it asks whether to quit. The loading does not wait
+    /// for the answer: the question is answered No when the loading hands over to its scene or is left.
     /// </summary>
     private bool OnBackButton()
     {
         if (ProfileEventsHandler.AccountBoxUp || NoticeController.IsLockSystemBack || ClickedBackButton) return false;
-        if (m_NextSceneType is SceneType.Login or SceneType.Activity) return false;
+        if (m_NextSceneType == SceneType.Login) return false;
         ClickedBackButton = true;
         _closeQuitPrompt = Features?.OpenQuitPrompt(() => ClickedBackButton = false);
         return true;

@@ -19,6 +19,29 @@ public static class CommonRoutine
         action();
     }
 
+    private sealed class Debounced
+    {
+        public readonly Dictionary<string, Routine> ByKey = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> <paramref name="seconds"/> of game time after the last call under
+    /// <paramref name="key"/>: a call while one is pending replaces it (the pending action does not run).
+    /// </summary>
+    public static void Debounce(string key, float seconds, Action action)
+    {
+        var pending = GameState<Debounced>.Current.ByKey;
+        var runner = RoutineChain.Dispatcher;
+        if (pending.Remove(key, out var old)) runner.StopCoroutine(old);
+        Routine? mine = null;
+        mine = runner.StartCoroutine(Delay(seconds, () =>
+        {
+            if (pending.TryGetValue(key, out var current) && ReferenceEquals(current, mine)) pending.Remove(key);
+            action();
+        }));
+        pending[key] = mine;
+    }
+
     /// <summary>Moves the node to a world position over <paramref name="sec"/> seconds of scaled time, ending exactly there.</summary>
     public static IEnumerator MoveToForSec(Transform node, Vector3 worldPosition, float sec)
     {

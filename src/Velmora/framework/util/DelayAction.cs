@@ -11,9 +11,9 @@ public interface IActionInvoker
 
 /// <summary>
 /// Keyed debounce and throttle on one-shot countdowns. A debounced action runs once, the interval after the last
-/// call of a burst, and it is the action of that last call; it runs on the engine's main thread when a runtime was
-/// current at the call. A throttled action runs at once on the calling thread, and later calls within the
-/// interval are dropped.
+/// call of a burst; the action and interval are those of the burst's first call (later calls only restart the
+/// countdown), and it runs on the engine's main thread when a runtime was current at that call. A throttled action
+/// runs at once on the calling thread, and later calls within the interval are dropped.
 /// </summary>
 public sealed class DelayAction
 {
@@ -51,6 +51,7 @@ public sealed class DelayAction
     private IDisposable? _timerDbc;
     private IDisposable? _timerTrt;
     private int _generation;
+    private int _intervalMs;
     private Action? _action;
     private IActionInvoker? _invoker;
 
@@ -104,16 +105,23 @@ public sealed class DelayAction
         else action();
     }
 
-    /// <summary>(Re)starts the full countdown; the latest action, interval and invoker are the ones that run.</summary>
+    /// <summary>
+    /// (Re)starts the full countdown. The first call binds the interval, action and invoker; calls made while the
+    /// countdown runs only restart it.
+    /// </summary>
     public void Debounce(string key, int timeMs, IActionInvoker? invoker, Action action)
     {
         lock (Gate)
         {
-            _action = action;
-            _invoker = invoker;
+            if (_timerDbc is null)
+            {
+                _intervalMs = timeMs;
+                _action = action;
+                _invoker = invoker;
+            }
             _timerDbc?.Dispose();
             var gen = ++_generation;
-            _timerDbc = _tables.Scheduler.Schedule(timeMs, () => OnDebounceFire(key, gen));
+            _timerDbc = _tables.Scheduler.Schedule(_intervalMs, () => OnDebounceFire(key, gen));
         }
     }
 

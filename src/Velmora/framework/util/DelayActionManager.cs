@@ -12,7 +12,11 @@ public sealed class DelayActionManager
 
 
     private float current_time;
-    private readonly ConcurrentDictionary<string, (long due, Action action)> m_MainThreadRecord = new();
+    private readonly ConcurrentDictionary<string, long> m_MainThreadTimeRecord = new();
+    private readonly ConcurrentDictionary<string, Action> m_MainThreadActionRecord = new();
+    // A key's due time and action are written and removed together under this lock, so a check never sees one
+    // without the other; the check reads both maps without it.
+    private readonly object _recordLock = new();
 
     /// <summary>The running game's instance; the first use hangs its tick on the current engine's <see cref="TimerManager"/>.</summary>
     public static DelayActionManager Instance
@@ -35,7 +39,11 @@ public sealed class DelayActionManager
         if (action is null || string.IsNullOrEmpty(key)) return;
         if (timeMs < 1) { action(); return; }
         var due = Utils.GetTimeStamp() + timeMs;
-        m_MainThreadRecord[key] = (due, action);
+        lock (_recordLock)
+        {
+            m_MainThreadTimeRecord[key] = due;
+            m_MainThreadActionRecord[key] = action;
+        }
         EarlierDue(due);
     }
 
@@ -49,7 +57,7 @@ public sealed class DelayActionManager
     }
 
     /// <summary>The number of keys waiting.</summary>
-    public int PendingCount => m_MainThreadRecord.Count;
+    public int PendingCount => m_MainThreadTimeRecord.Count;
 
     /// <summary>
     /// The tick, once a frame on the main thread. An action that throws is logged once and dropped with its entry,
@@ -59,31 +67,41 @@ public sealed class DelayActionManager
     {
         if (current_time < CD) { current_time += delta; return; }
         // Nothing waiting: walking the map would still allocate its enumerator.
-        if (m_MainThreadRecord.IsEmpty) { current_time = 0; return; }
+        if (m_MainThreadTimeRecord.IsEmpty) { current_time = 0; return; }
         // Nothing due yet: the map is walked (an enumerator made) only when an entry may have come due.
         if (Utils.GetTimeStamp() < Volatile.Read(ref _earliestDue)) { current_time = 0; return; }
         Volatile.Write(ref _earliestDue, long.MaxValue);
         _keys.Clear();
-        foreach (var pair in m_MainThreadRecord) _keys.Add(pair.Key);
+        foreach (var pair in m_MainThreadTimeRecord) _keys.Add(pair.Key);
         _fired.Clear();
         foreach (var key in _keys)
         {
-            if (!m_MainThreadRecord.TryGetValue(key, out var entry)) continue;
-            if (Utils.GetTimeStamp() < entry.due)
+            if (!m_MainThreadTimeRecord.TryGetValue(key, out var due)) continue;
+            if (Utils.GetTimeStamp() < due)
             {
-                EarlierDue(entry.due);
+                EarlierDue(due);
                 continue;
             }
-            _fired.Add(new(key, entry));
-            try { entry.action(); }
+            if (!m_MainThreadActionRecord.TryGetValue(key, out var action)) continue;
+            _fired.Add((key, due, action));
+            try { action(); }
             catch (Exception e) { EngineLog.Exception(e, $"DelayActionManager: the action of \"{key}\" failed and was dropped"); }
         }
-        // Remove only the entries that fired: an entry replaced meanwhile (from another thread) stays.
-        foreach (var f in _fired) m_MainThreadRecord.TryRemove(f);
+        // Remove only the entries that fired: one given again meanwhile (from its own run or another thread) stays.
+        lock (_recordLock)
+        {
+            foreach (var (key, due, action) in _fired)
+            {
+                if (!m_MainThreadTimeRecord.TryGetValue(key, out var now) || now != due) continue;
+                if (!m_MainThreadActionRecord.TryGetValue(key, out var a) || !ReferenceEquals(a, action)) continue;
+                m_MainThreadTimeRecord.TryRemove(key, out _);
+                m_MainThreadActionRecord.TryRemove(key, out _);
+            }
+        }
         current_time = 0;
     }
 
     // Reused by every check (main thread only), so a check allocates nothing once warm.
     private readonly List<string> _keys = new();
-    private readonly List<KeyValuePair<string, (long due, Action action)>> _fired = new();
+    private readonly List<(string key, long due, Action action)> _fired = new();
 }

@@ -65,7 +65,7 @@ public sealed class Hole : Behaviour, IRaycastFilter, IUICutOut
         var depth = StencilDepth();
         if (depth >= 8)
         {
-            DebugUtil.LogWarning("Attempting to use a stencil mask with depth > 8 ({0})", transform.GetPath());
+            DebugUtil.LogError("Attempting to use a stencil mask with depth > 8 ({0})", transform.GetPath());
             return baseMaterial;
         }
         if (depth == 0)

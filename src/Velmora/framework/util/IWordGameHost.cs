@@ -37,6 +37,9 @@ public interface IWordGameHost
     /// <summary>The word level from which the free-coin video offer works (the advert setting; 0 there: never).</summary>
     int FreeCoinVideoLevel { get; }
 
+    /// <summary>The advert setting's reward level as it stands (0 without a setting).</summary>
+    int ADRewardLevel { get; }
+
     /// <summary>True while the daily tasks are open to the player.</summary>
     bool DailyTasksOpen { get; }
 

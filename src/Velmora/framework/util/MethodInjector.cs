@@ -2,19 +2,17 @@ using Framework;
 
 namespace Velmora;
 
-/// <summary>
-/// Replaceable paths that the home decoration can set for the services: each defaults to asking the given path
-/// function for the default path.
-/// </summary>
+/// <summary>The registry of the home decoration's replaceable steps (the steps are listed with the decoration).</summary>
 public sealed partial class MethodInjector : Manager<MethodInjector>
 {
     /// <summary>The current game's injector.</summary>
     public static MethodInjector I => Instance;
 
-    /// <summary>Replaces the room-item experience token's path when set.</summary>
-    public Func<Func<string, string>, string, string>? RoomItemExpEffectPath { get; set; }
+    // The experience token's path, asked by the effects (the decoration's other steps are with the decoration).
+    private Func<Func<string, string>, string, string>? _flyExp;
 
-    /// <summary>The experience token's resource path: the replacement's answer, else <paramref name="pathFunction"/> of <paramref name="defaultPath"/>.</summary>
-    public string ExRoomItemExpEffectPath(Func<string, string> pathFunction, string defaultPath) =>
-        RoomItemExpEffectPath is { } f ? f(pathFunction, defaultPath) : pathFunction(defaultPath);
+    /// <summary>The experience token's resource path step: an installed hook, else the given path function of the default path.</summary>
+    public Func<Func<string, string>, string, string> ExRoomItemExpEffectPath => _flyExp ??= (b, path) => b(path);
+
+    public void InjectExpEffectPathDelegate(Func<Func<string, string>, string, string>? hook) => _flyExp = hook;
 }

@@ -22,6 +22,12 @@ public sealed class myHelp : Behaviour
     {
         if (CloneTarget is null) { LogUiError("CloneTarget为空"); return null; }
         if (parent is null) { LogUiError("parent为空"); return null; }
+        return CloneAt(CloneTarget, parent, position, Q, scale);
+    }
+
+    /// <summary>A copy made at the world placement, moved under the parent keeping it, then given the local scale and position.</summary>
+    internal static GameObject CloneAt(GameObject CloneTarget, Transform parent, Vector3 position, Vector3 Q, Vector3 scale)
+    {
         var copy = EngineObject.Instantiate(CloneTarget);
         copy.transform.position = position;
         copy.transform.eulerAngles = Q;

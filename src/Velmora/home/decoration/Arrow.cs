@@ -49,25 +49,31 @@ public sealed class Arrow : Behaviour
             case LEFT:
                 t.localEulerAngles = new Vector3(0, 0, -90);
                 t.position = at + new Vector3(d, 0, 0);
-                Bounce(true, at.X + d, BounceDistance);
+                _LeftArrowAnimation(target, scale);
                 break;
             case RIGHT:
                 t.localEulerAngles = new Vector3(0, 0, 90);
                 t.position = at - new Vector3(d, 0, 0);
-                Bounce(true, at.X - d, -BounceDistance);
+                _RightArrowAnimation(target, scale);
                 break;
             case UP:
                 t.localEulerAngles = new Vector3(0, 0, 180);
                 t.position = at - new Vector3(0, d, 0);
-                Bounce(false, at.Y - d, -BounceDistance);
+                _UpArrowAnimation(target, scale);
                 break;
             case DOWN:
                 t.localEulerAngles = Vector3.Zero;
                 t.position = at + new Vector3(0, d, 0);
-                Bounce(false, at.Y + d, BounceDistance);
+                _BottomArrowAnimation(target, scale);
                 break;
         }
     }
+
+    // The bounces: from beside the target, half a unit further out and back.
+    private void _LeftArrowAnimation(RectTransform target, float scale) => Bounce(true, target.position.X + 2 * scale * Unit, BounceDistance);
+    private void _RightArrowAnimation(RectTransform target, float scale) => Bounce(true, target.position.X - 2 * scale * Unit, -BounceDistance);
+    private void _UpArrowAnimation(RectTransform target, float scale) => Bounce(false, target.position.Y - 2 * scale * Unit, -BounceDistance);
+    private void _BottomArrowAnimation(RectTransform target, float scale) => Bounce(false, target.position.Y + 2 * scale * Unit, BounceDistance);
 
     // One world coordinate from start to start + by and back, half a second each way, for ever.
     private void Bounce(bool x, float start, float by)

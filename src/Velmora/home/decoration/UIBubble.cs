@@ -25,13 +25,20 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
     private readonly RectTransform _goRect;
     private readonly Image? _img;
     private bool _isPreview;
+    public bool IsShowingBoard { get; private set; }
+    private readonly Button? _button;
+    private Routine? _delayChangeBoardState;
     private readonly Transform? _normalTransform, _finishedTransform, _unFinishTransform, _background_Special, _unSelected, _lockTransform;
     private readonly RectTransform? _starBoard;
+    private readonly GameObject? _starBoardStar;
+    private readonly RectTransform? _starBoardIcon;
     private readonly Transform? _starOn, _starOff;
     private readonly LocalizeTextMeshProUGUI? _textStar;
     private readonly Action<UIBubble, TableRoom_Node> _clickOnBubbleClick;
     private readonly TableRoom_Node _nodeConfig;
+    public RoomNode? Node { get; set; }
     private readonly UIDecorationMainController _deco;
+    public bool PendingBubble { get; private set; }
 
     public UIBubble(UIDecorationMainController deco, TableRoom_Node nodeConfig, GameObject go, bool preview, Action<UIBubble, TableRoom_Node> onBubbleClick) : base(go)
     {
@@ -48,11 +55,15 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
         _lockTransform = TryGetItem("LockedPlaceBg")?.transform;
         _starBoard = TryGetItem("PlaceBg_Rectangle/BorderBG")?.transform as RectTransform;
         if (TryGetItem("PlaceBg_Rectangle/BorderBG/Star") is { } star) MethodInjector.I.ExReplaceBoardStar(_ => { }, star);
+        // A hook may have put another star in the board's place: it is looked up again.
+        _starBoardStar = TryGetItem("PlaceBg_Rectangle/BorderBG/Star");
+        _starBoardIcon = TryGetItem("PlaceBg_Rectangle/PlaceIcon")?.transform as RectTransform;
         _starOn = TryGetItem("PlaceBg_Rectangle/BorderBG/Star/StarOn")?.transform;
         _starOff = TryGetItem("PlaceBg_Rectangle/BorderBG/Star/StarOff")?.transform;
         _textStar = TryGetItem<LocalizeTextMeshProUGUI>("PlaceBg_Rectangle/BorderBG/Text");
         _img = TryGetItem<Image>("PlaceBg_Rectangle/PlaceIcon");
         _unSelected = TryGetItem("PlaceBg_Rectangle/UnSelect")?.transform;
+        _button = TryGetItem<Button>("PlaceBg_Rectangle");
         BindButton("PlaceBg_Rectangle", onClick);
         BindButton("FinishedBuyPlaceBg", onClick);
         BindButton("UnfinishedBuyPlaceBg", onClick);
@@ -67,10 +78,20 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
     public RectTransform? RectTransform => IsAlive ? _goRect : null;
     public bool IsShowingNotPreview => !_isPreview && gameObject is { activeSelf: true };
     public bool IsPreview => _isPreview;
-    public bool IsShowingBoard { get; private set; }
-    public bool PendingBubble { get; private set; }
-    public RoomNode? Node { get; set; }
     public TableRoom_Node NodeConfig => _nodeConfig;
+
+    /// <summary>The state the board's animator plays (empty without one).</summary>
+    public string BoardState => Animator?.GetCurrentAnimatorStateInfo(0).Name ?? "";
+
+    private Animator? Animator => IsAlive ? gameObject!.GetComponent<Animator>() : null;
+
+    // The bubble's animator, switched on, playing a state of the board from a normalised time.
+    private void PlayBoard(string state, float normalizedTime)
+    {
+        if (Animator is not { } animator) return;
+        animator.enabled = true;
+        animator.Play(state, 0, normalizedTime);
+    }
 
     /// <summary>The price board while it shows (it reaches past the bubble's sides).</summary>
     public RectTransform? BoardRect => _starBoard is { gameObject.activeSelf: true } ? _starBoard : null;
@@ -129,16 +150,11 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
     /// <summary>Opens the price board (with its pop-out, or at its end), above the other bubbles; every other board closes.</summary>
     public void ShowBubbleBoard(bool showAni)
     {
-        if (_starBoard is { } board)
+        PlayBoard(BoardAppearAni, showAni ? 0f : 1f);
+        if (_delayChangeBoardState is not null)
         {
-            board.gameObject.SetActive(true);
-            Tweens.Kill(board);
-            if (showAni)
-            {
-                board.localScale = new Vector3(0.3f, 0.3f, 1);
-                board.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetTarget(board);
-            }
-            else board.localScale = Vector3.One;
+            RoutineChain.Dispatcher.StopCoroutine(_delayChangeBoardState);
+            _delayChangeBoardState = null;
         }
         IsShowingBoard = true;
         _deco.isBubbleBoardShowing = true;
@@ -159,13 +175,17 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
         if (!IsShowingBoard) return false;
         if (b?.datas is { Length: > 0 } d && Convert.ToInt64(d[0], System.Globalization.CultureInfo.InvariantCulture) == _nodeConfig.id) return false;
         AudioManager.Instance.PlaySound("sfx_ui_Common_Cancel", 1f);
-        if (_starBoard is { } board)
-        {
-            Tweens.Kill(board);
-            board.TweenScale(b is null ? 1f : 0.85f, 0.2f).SetTarget(board);
-        }
-        CommonRoutine.After(BoardDisappearAniTime, () => IsShowingBoard = false);
+        PlayBoard(b is null ? BoardResetAni : BoardDisappearAni, 0f);
+        // The board counts as shown until its closing has played; a new opening in the meantime stops this.
+        _delayChangeBoardState = RoutineChain.Dispatcher.StartCoroutine(DelayChangeBoardState(BoardDisappearAniTime));
         return true;
+    }
+
+    private System.Collections.IEnumerator DelayChangeBoardState(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        IsShowingBoard = false;
+        _delayChangeBoardState = null;
     }
 
     public void PlayStarHitEffect()
@@ -173,17 +193,21 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
         if (_starOn?.parent is not { childCount: > 2 } parent) return;
         var fx = parent.GetChild(2).gameObject;
         fx.SetActive(true);
-        CommonRoutine.After(1f, () => { if (EngineObject.IsAlive(fx)) fx.SetActive(false); });
+        RoutineChain.Dispatcher.StartCoroutine(HideHitEffect(fx));
     }
 
-    /// <summary>The board closed, at once.</summary>
+    // The hit effect goes after a second of real time, whatever the game's time scale.
+    private static System.Collections.IEnumerator HideHitEffect(GameObject fx)
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        if (EngineObject.IsAlive(fx)) fx.SetActive(false);
+    }
+
+    /// <summary>The board closed, at once and without a sound.</summary>
     public void ResetStarBoard()
     {
-        if (_starBoard is { } board)
-        {
-            Tweens.Kill(board);
-            board.localScale = new Vector3(0.85f, 0.85f, 1);
-        }
+        if (!IsAlive) return;
+        PlayBoard(BoardDisappearAni, 1f);
         IsShowingBoard = false;
     }
 }

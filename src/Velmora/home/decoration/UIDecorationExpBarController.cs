@@ -71,7 +71,7 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
         _chestGroup = Get(ChestGroupChild);
         _chestRoot = Get(ChestRootChild);
         _animator = GetComponent<Animator>();
-        Get(RewardChild);
+        if (Get(RewardChild)?.GetComponent<Velmora.Engine.UI.Button>() is { } reward) reward.onClick.AddListener(onRewardClick);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -100,12 +100,17 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
         var atTop = max < 0;
         if (_upProgress is { } bar)
         {
-            if (animate && !atTop)
+            if (animate)
             {
                 _expFX?.gameObject.SetActive(true);
-                bar.SetMax(max);
                 bar.AnimateTo(data.GetCookingXp(), 0.5f, () =>
                 {
+                    if (atTop)
+                    {
+                        bar.SetData(1, 1, null);
+                        bar.ForceSetText(LocalizationManager.Instance.GetLocalizedString("UI_max"));
+                    }
+                    else bar.SetMax(max);
                     _expFX?.gameObject.SetActive(false);
                     onAnimEnd?.Invoke();
                 });

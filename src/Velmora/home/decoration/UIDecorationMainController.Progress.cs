@@ -129,26 +129,25 @@ public sealed partial class UIDecorationMainController
 
     private Transform? CleanBoard => _cleanBtn?.transform.Find("PlaceBg/BorderBG");
 
+    private Animator? CleanAnimator => _cleanBtn?.GetComponent<Animator>();
+
+    /// <summary>The state the clean-up button's animator plays (empty without one).</summary>
+    public string CleanButtonState => CleanAnimator?.GetCurrentAnimatorStateInfo(0).Name ?? "";
+
     // The closed board is gone from the button (only the clutter's icon shows): the first tap visibly opens it with
     // its price, the second pays. A closed board left in view looked open, so the first tap seemed to do nothing.
-    private static readonly Vector3 ClosedBoardScale = new(0f, 0f, 1);
-
     private void CloseCleanBoardAtOnce()
     {
-        if (CleanBoard is { } board)
-        {
-            Tweens.Kill(board);
-            board.localScale = ClosedBoardScale;
-        }
+        CleanAnimator?.Play(CleanBtnDisappearAni, 0, 1f);
         _isCleanBoardShowing = false;
     }
 
     public void HideCleanBtnBoard()
     {
         if (!_isCleanBoardShowing) return;
-        if (CleanBoard is { } board) board.TweenScale(ClosedBoardScale.X, 0.2f);
+        CleanAnimator?.Play(CleanBtnDisappearAni, 0, 0f);
         AudioManager.Instance.PlaySound("sfx_resouce_disappear", 1f);
-        CommonRoutine.After(0.7f, () => _isCleanBoardShowing = false);
+        CommonRoutine.Debounce("HideCleanBtnBoard", 0.7f, () => _isCleanBoardShowing = false);
     }
 
     /// <summary>First tap: the price board opens; second tap: pays and runs the step (or offers the word game when stars are short).</summary>
@@ -159,12 +158,7 @@ public sealed partial class UIDecorationMainController
         GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.ZhuangXiuStart_1);
         if (!_isCleanBoardShowing)
         {
-            if (CleanBoard is { } board)
-            {
-                Tweens.Kill(board);
-                board.localScale = new Vector3(0.5f, 0.5f, 1);
-                board.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
-            }
+            CleanAnimator?.Play(CleanBtnAppearAni, 0, 0f);
             _isCleanBoardShowing = true;
             // Then the open board's price, which a second tap pays.
             if (TutorialLevel == 2 && GuideNewSystem.Instance is { } guides && !guides.isFinished(nameof(GuideTriggerNew.ZhuangXiu_1)))

@@ -123,7 +123,8 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         _mainGroup?.updateRoomInfo();
         if (objs is { Length: > 0 } && objs[0] is true) DebugUtil.Log("_TryShowGuideClean");
         _mainGroup?.Cooking_OnOpenWindow(objs);
-        if (ClientMgr.Instance.EnterWorldParm is not { } parm || parm.UnPlayedRewardCoins <= 0) CurrencyUtils.StaticUpdate();
+        // Coins won in a level and not yet counted up by their flight stay as shown; otherwise the counters are set.
+        if (ClientMgr.Instance.EnterWorldParm is not { } parm || parm is { UnPlayedRewardCoins: <= 0, UnPlayedRewardXCoins: <= 0 }) CurrencyUtils.StaticUpdate();
         InitProgressBarData();
         if (UIDecorationExpBarController.GetInstance() is null) UIDecorationExpBarController.PopUp();
     }
@@ -575,6 +576,12 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         switch (e)
         {
             case UIItemGroup.Event.SelectionConfirm:
+                _status = DecoStatus.Waiting;
+                BackToMainUIState();
+                UIMainGroupController.TryAnimShow(this);
+                // A room decorated far enough may start its progressive package.
+                if (CurrentRoom is { } room && ProgressivePackageModel.Instance.TryToStartProgressivePack(room.Id, true)) ProgressivePackageModel.Instance.Show(true);
+                break;
             case UIItemGroup.Event.SelectionCancel:
                 _status = DecoStatus.Waiting;
                 BackToMainUIState();
@@ -627,7 +634,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         if (any)
         {
             _isBoardHiding = true;
-            CommonRoutine.After(0.7f, () => _isBoardHiding = false);
+            CommonRoutine.Debounce("HideBubbleStarBoard", 0.7f, () => _isBoardHiding = false);
         }
         var all = evt?.datas is not { Length: > 0 } d || Convert.ToInt64(d[0], CultureInfo.InvariantCulture) == -1;
         if (all) _isBubbleBoardShowing = false;

@@ -45,6 +45,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     private readonly GameObject? _noAdsImage;
     private readonly LocalizeTextMeshProUGUI? _coinPriceText, _diamondPriceText, _starPriceText, _confirmBtnText, _txtDebug;
     private readonly CanvasGroup? _alphaCtrl;
+    private readonly Animator? _ani;
     private bool _canClickComfirm = true;
 
     public UIItemGroup(GameObject go, UIDecorationMainController deco, Action<Event> onEvent) : base(go)
@@ -52,6 +53,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         _onEvent = onEvent;
         _decoCtrl = deco;
         _alphaCtrl = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+        _ani = go.GetComponent<Animator>();
         _watchVideoBtn = TryGetItem(Buttons + "WatchVideoGetButton")?.transform;
         _noAdsImage = TryGetItem(Buttons + "WatchVideoGetButton/AdsNone");
         _confirmSelectBtn = TryGetItem(Buttons + "ConfirmSelectButton")?.transform;
@@ -140,8 +142,8 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
     }
 
-    /// <summary>The level from which video items are offered (the advert configuration's; 0 while it has none).</summary>
-    private static int AdRewardLevel => 0;
+    /// <summary>The level from which video items are offered: the advert configuration's (0 without one).</summary>
+    private static int AdRewardLevel => AdLogicModel.Instance.AdConfig?.ADRewardLevel ?? 0;
 
     public int GetHighestEarnedExp() => _itemList.Take(4).Where(i => i.IsPurchased).Select(i => i.Exp).DefaultIfEmpty(0).Max();
 
@@ -240,8 +242,6 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
         _selectItem?.SaveSelection();
         _onEvent(Event.CloseSelectPanel);
-        // A room decorated far enough may start its progressive package.
-        if (ProgressivePackageModel.Instance.TryToStartProgressivePack(room.Id, true)) ProgressivePackageModel.Instance.Show(true);
     }
 
     public void OnWatchAdsClick()
@@ -363,9 +363,15 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         else RandomRewardMgr.Instance.UnForbid("Decoration_SelectPanel");
     }
 
+    public const string AppearAni = "UIDecorationMainSelectUI_Appear", AppearAni02 = "UIDecorationMainSelectUI_Appear02";
+    public const string DisappearAni = "UIDecorationMainSelectUI_disappear", DisappearAni02 = "UIDecorationMainSelectUI_disappear02";
+
+    /// <summary>The state the panel's animator plays (empty without one).</summary>
+    public string AnimatorState => _ani?.GetCurrentAnimatorStateInfo(0).Name ?? "";
+
     public void Show(Action? callback)
     {
-        if (gameObject is not { } go) return;
+        if (gameObject is not { } go || _ani is null) return;
         StopRoutine();
         SetRandomRewardForbid(true);
         _hideSelect = RoutineManager.Instance?.StartRoutine(ShowRoutine(go, callback));
@@ -381,9 +387,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
             _alphaCtrl.interactable = true;
         }
         _decoCtrl.Status = UIDecorationMainController.DecoStatus.ItemAniPlaying;
-        go.transform.localScale = new Vector3(0.6f, 0.6f, 1);
-        Tweens.Kill(go.transform);
-        go.transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack).SetTarget(go.transform);
+        _ani?.Play(_itemList.Count == 2 ? AppearAni02 : AppearAni, 0, 0f);
         yield return new WaitForSeconds(SelectPanelAniTime);
         _decoCtrl.Status = UIDecorationMainController.DecoStatus.Decorating;
         callback?.Invoke();
@@ -392,7 +396,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
 
     public void Hide(Action? callback)
     {
-        if (gameObject is not { activeSelf: true } go)
+        if (_ani is null || gameObject is not { activeSelf: true } go)
         {
             callback?.Invoke();
             return;
@@ -412,8 +416,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     {
         var was = _decoCtrl.Status;
         _decoCtrl.Status = UIDecorationMainController.DecoStatus.ItemAniPlaying;
-        Tweens.Kill(go.transform);
-        go.transform.TweenScale(0.6f, 0.25f).SetEase(Ease.InBack).SetTarget(go.transform);
+        _ani?.Play(_itemList.Count == 2 ? DisappearAni02 : DisappearAni, 0, 0f);
         AudioManager.Instance.PlaySound("sfx_room_decor_appear", 1f);
         yield return new WaitForSeconds(SelectPanelAniTime);
         // Faded out, the panel lets presses through to what shows in its place (the bar and HUD coming back).
@@ -453,6 +456,7 @@ public sealed class UISelectableItem : UIGameObjectWrapper
     private readonly LocalizeTextMeshProUGUI? _priceText, _reputationBagText;
     private readonly Transform? _reputationBadge, _lockState;
     private bool _isShowSpecialTag;
+    private readonly Animator? _animator;
     private readonly RoomItem.Status _status;
 
     public UISelectableItem(GameObject go, string img, string guide, string rvPriceSelect, RoomItem.Status status, Action onClick) : base(go)
@@ -468,6 +472,8 @@ public sealed class UISelectableItem : UIGameObjectWrapper
         _reputationBagText = TryGetItem<LocalizeTextMeshProUGUI>("ReputationBag/Num");
         _lockState = TryGetItem("LockState")?.transform;
         _lockState?.gameObject.SetActive(false);
+        _animator = go.GetComponent<Animator>();
+        if (_animator is not null) _animator.enabled = false;
         _SelectedMask = TryGetItem("SelectedMask");
         _NormalMask = TryGetItem("NormalMask");
         TutorialObj = TryGetItem("GuidePoint/ArrowImage");
@@ -531,11 +537,22 @@ public sealed class UISelectableItem : UIGameObjectWrapper
 
     public bool CanShowRepBadge() => true;
 
+    public const string UnlockAni = "FurnitureItem_unlock_animate";
+
+    /// <summary>A new item's cell plays its unlock animation 0.3 s on; its animator is switched off again 3.3 s later.</summary>
     public void updateStatus(bool newTag)
     {
-        if (!newTag || gameObject is null) return;
-        gameObject.transform.localScale = new Vector3(0.8f, 0.8f, 1);
-        gameObject.transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetDelay(0.3f);
+        if (!newTag || _animator is not { } animator) return;
+        animator.enabled = true;
+        RoutineChain.Dispatcher.StartCoroutine(PlayUnlock(animator));
+    }
+
+    private static IEnumerator PlayUnlock(Animator animator)
+    {
+        yield return new WaitForSeconds(0.3f);
+        if (!EngineObject.IsAlive(animator)) yield break;
+        animator.Play(UnlockAni, 0, 0f);
+        TimeScheduler.Schedule(3.3f, () => { if (EngineObject.IsAlive(animator)) animator.enabled = false; });
     }
 
     public void onLockClick() { }

@@ -10,5 +10,6 @@ public static class HomeCells
         ["ComingGift/UIComingGiftButton"] = new[] { "Reminder" },
         ["ProgressivePackage/UIProgressivePackageButton"] = new[] { "Reminder" },
         ["Home/Arrow"] = Array.Empty<string>(),
+        ["Home/UIDeliveryCell"] = new[] { "Root/Icon" },
     };
 }

@@ -123,7 +123,7 @@ public sealed class Room
     {
         ResetCamera();
         if (Camera is not { } cam) return;
-        cam.transform.localPosition = new Vector3(0, 0, -GRAPHIC_BASE_Z * 2);
+        cam.transform.localPosition = Vector3.Zero;
         cam.transform.localRotation = 0;
         cam.transform.localScale = Vector3.One;
         cam.orthographic = true;
@@ -278,7 +278,7 @@ public sealed class Room
             _data.CleanProcess += 1;
             EventDispatcher.Instance.DispatchEvent(new BaseEvent(TaskDecorationNewEvent));
             var row = DataVisiter.Instance?.GetCleanCfgById(cleanId);
-            UserData.Instance?.CosumeRes(ItemData.Parse(row?.UnlockCost, true), new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PuchaseDecoration) { data1 = "clean_" + cleanId });
+            UserData.Instance?.CosumeRes(ItemData.Parse(row?.UnlockCost, true), new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
             Action next = () =>
             {
                 RandomRewardMgr.Instance.UnForbid("Decoration_ExecuteClean");

@@ -63,6 +63,7 @@ public sealed class RoomGraphic
     {
         if (EngineObject.IsAlive(transform.gameObject)) GameObject.Destroy(transform.gameObject);
         _cleanItemSaves.Clear();
+        if (mBackgroudPath is { } path) ResourcesManager.Instance.ReleaseRes(path.ToLowerInvariant(), false);
         mBackgroudPath = null;
     }
 
@@ -83,8 +84,12 @@ public sealed class RoomGraphic
         {
             if (Clutter(row) is not { } go) return;
             go.AddComponent<RoomCleanController>().cfg = row;
-            go.transform.Find("Built")?.gameObject.SetActive(true);
-            go.transform.Find("Dirty")?.gameObject.SetActive(false);
+            if (go.GetComponent<Animator>() is { } animator && animator.HasState("Normal")) animator.Play("Normal");
+            else
+            {
+                go.transform.Find("Built")?.gameObject.SetActive(true);
+                go.transform.Find("Dirty")?.gameObject.SetActive(false);
+            }
         }
     }
 
@@ -103,11 +108,13 @@ public sealed class RoomGraphic
     /// <summary>Plays the cleaning of a pending step; <paramref name="callback"/> runs when it (and its blueprint) is over.</summary>
     public void ExecuteCleanEffect(int cleanId, Action? callback)
     {
+        DebugUtil.LogP("开始执行清理", nameof(ExecuteCleanEffect));
         var row = DataVisiter.Instance?.GetCleanCfgById(cleanId);
         void Finish()
         {
             if (row is not { IsBuild: true }) DisposeDirtyStuff(cleanId);
             callback?.Invoke();
+            DebugUtil.LogP("清理完成", nameof(ExecuteCleanEffect));
         }
         void End()
         {
@@ -176,7 +183,8 @@ public sealed class RoomGraphic
     private static IEnumerator BluePrintDisappear(float duration, Action? onEnd, GameObject overlay)
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TUTORIAL_TAP_BLUEPRINT);
-        if (overlay.GetComponent<CanvasGroup>() is { } group) Tweens.To(() => group.alpha, v => group.alpha = v, 0f, duration);
+        if (overlay.GetComponent<Animator>() is { } animator && animator.HasState("blueprint_disappear")) animator.Play("blueprint_disappear");
+        else if (overlay.GetComponent<CanvasGroup>() is { } group) Tweens.To(() => group.alpha, v => group.alpha = v, 0f, duration);
         yield return new WaitForSeconds(duration);
         if (EngineObject.IsAlive(overlay)) GameObject.Destroy(overlay);
         onEnd?.Invoke();
@@ -234,22 +242,33 @@ public sealed class RoomAtlas
 
     public IReadOnlyCollection<string> Recorded => mAtlas;
 
-    public void Init() => mInit = true;
-
-    public void OnLoadAtlas(string atlasName, Action<SpriteAtlas>? act)
+    /// <summary>Listens, once, to the atlases the engine is asked for.</summary>
+    public void Init()
     {
-        if (mInit) mAtlas.Add(atlasName);
+        if (mInit) return;
+        mInit = true;
+        Atlases.AddRequestListener(name => OnLoadAtlas(name, null));
     }
+
+    /// <summary>Records an atlas name; the atlas itself is delivered by the resource manager.</summary>
+    public void OnLoadAtlas(string atlasName, Action<SpriteAtlas>? act) => mAtlas.Add(atlasName);
 
     /// <summary>Lets go of the recorded atlases of the room ("Icon{res}" and "{res}"), then forgets every name.</summary>
     public void ReleaseAtlas(int res_id)
     {
         var icon = "Icon" + res_id.ToString(CultureInfo.InvariantCulture);
+        var resources = ResourcesManager.Instance;
         foreach (var name in mAtlas)
-            if (name == icon || (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n == res_id))
-                DebugUtil.Log("RoomAtlas.ReleaseAtlas: {0} is let go with the room (the next unload frees it)", name);
+        {
+            if (name != icon && !(int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n == res_id)) continue;
+            resources.UnloadSpriteAtlasByName(name);
+            if (GetExistingSpriteAtlasPath(name) is { } path) resources.ReleaseAtlas(path.ToLowerInvariant(), true);
+        }
         ClearRecord();
     }
 
     public void ClearRecord() => mAtlas.Clear();
+
+    /// <summary>The path an atlas is loaded from (none, logged, without an entry of the atlas table).</summary>
+    public static string? GetExistingSpriteAtlasPath(string atlasName) => ResourcesManager.Instance.GetExistingSpriteAtlasPath(atlasName);
 }

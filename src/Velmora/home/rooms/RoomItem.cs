@@ -52,7 +52,7 @@ public sealed class RoomItem
     public bool IsMagicWandItem => SortOrder == 4;
     public bool IsDissolution => _node.Config.changeType == (int)RoomNode.ChangeType.LastAtalsReplace;
     public List<ItemData> Price => _price;
-    public bool IsFree => _price.Count == 0 || _price.All(p => p.count <= 0);
+    public bool IsFree => _price.Count == 0;
     public bool IsPurchased => ItemStatus is Status.Received or Status.Pending;
     public int Exp => _config?.Item_Exp ?? 0;
     public bool WatchVideo => _config?.Watch_Vedio ?? false;
@@ -140,6 +140,7 @@ public sealed class RoomItem
     public bool IsReady() => _graphic?.IsReady() ?? false;
     public void ClearGraphic() => _graphic?.Clear();
     public string GetCurAnimiName() => _graphic?.CurAnimiName ?? "";
+    public Animator? GetAnimator() => _graphic?.GetAnimator();
     public void PlayFlyExpAnimation(Action? callback) => callback?.Invoke();
 
     /// <summary>Runs <paramref name="callback"/> only while the holiday room's experience bar is on screen.</summary>
@@ -158,4 +159,13 @@ public sealed class RoomItem
     }
 
     public override string ToString() => "item " + GraphicId;
+}
+
+/// <summary>A room's scene placement record (its camera's place and turn); nothing reads it.</summary>
+public sealed class RoomCfg
+{
+    public const string PATH = "Export/Scene/Levels";
+    public long id;
+    public string name = "";
+    public Vector3 cameraPosition, cameraRotation;
 }

@@ -181,6 +181,13 @@ public sealed class RoomItemGraphic
     /// <summary>The motion of a named state: a pulse with the outline for a choice, a drop for a first show, a pop for a confirmation.</summary>
     public void Play(string state)
     {
+        // An item whose template brings its animator plays the state itself.
+        if (GetAnimator() is { } animator && animator.HasState(state))
+        {
+            animator.enabled = true;
+            animator.Play(state);
+            return;
+        }
         if (Body is not { } body) return;
         Tweens.Kill(body);
         body.localScale = Vector3.One;
@@ -223,15 +230,35 @@ public sealed class RoomItemGraphic
             && screenPos.Y >= MathF.Min(a.Y, b.Y) + insetY && screenPos.Y <= MathF.Max(a.Y, b.Y) - insetY;
     }
 
-    public void Clear() => _instance?.SetActive(false);
+    /// <summary>Hides the item: its animator stops and its effects ("ep…", among the children of its layers) go out.</summary>
+    public void Clear()
+    {
+        if (_instance is null) return;
+        if (_instance.GetComponent<Animator>() is { } animator)
+        {
+            animator.enabled = false;
+            var root = animator.transform;
+            for (var i = 0; i < root.childCount; i++)
+            {
+                var layer = root.GetChild(i);
+                for (var j = 0; j < layer.childCount; j++)
+                    if (layer.GetChild(j).name.StartsWith("ep", StringComparison.Ordinal)) layer.GetChild(j).gameObject.SetActive(false);
+            }
+        }
+        _instance.SetActive(false);
+    }
 
     public void Dispose()
     {
+        if (mItemResPath is { } path) ResourcesManager.Instance.ReleaseRes(path.ToLowerInvariant(), false);
+        mItemResPath = null;
         if (_instance is not null && EngineObject.IsAlive(_instance)) GameObject.Destroy(_instance);
         _instance = null;
         _spriteRenderers = null;
-        mItemResPath = null;
     }
+
+    /// <summary>The item's animator, when its template has one.</summary>
+    public Animator? GetAnimator() => _instance?.GetComponent<Animator>();
 
     public Transform FlyExpTarget(Transform defaultTarget) => defaultTarget;
     public void PlayFlyExpAnimation(Action? callback) => callback?.Invoke();
@@ -248,11 +275,12 @@ public sealed class RoomItemGraphic
             : camera is not null && UIDecorationMainController.ScreenToUIWorld(camera.WorldToScreenPoint(worldFrom)) is { } p ? p : target.transform.position;
         var fly = CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.HomeStar);
         TransformFly.FlyToTargetTransformWithTail(start, target.transform, fly, null, target.transform,
-            new TransformFly.FlyData(1, 0.8f, true, 0.6f, TransformFly.ControlType.Left), _ =>
+            new TransformFly.FlyData(1, 0.7f, true, 0.6f, TransformFly.ControlType.Left), _ =>
             {
                 if (fly is not null && EngineObject.IsAlive(fly)) EngineObject.Destroy(fly);
                 callback?.Invoke();
             }, 0.2f);
+        AudioManager.Instance.PlaySound(SfxNameConst.sfx_room_exp_fly, 1f);
     }
 }
 

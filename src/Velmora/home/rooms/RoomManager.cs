@@ -274,11 +274,12 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
                     txtOk = "&key.UI_button_ok",
                     showCancel = false,
                     showClose = false,
-                    // The download offer: once the room's files are there the room is entered.
+                    // The download starts at once; once the player confirms it is done the room is entered.
                     onButtonOk = () =>
                     {
-                        if (LevelResVisiter.Instance?.IsRoomExist(roomId) != false) EnterRoom(roomId, callBack);
-                        else VaDerudiziveRizazoduController.ShowLackRes(roomId);
+                        var window = HvRestaurantDownloadController.Open();
+                        DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "roomId = {0}", roomId), nameof(EnterRoom));
+                        window?.Init(roomId, false, null, () => EnterRoom(roomId, callBack));
                     },
                 });
                 return;
@@ -332,14 +333,14 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
             DecorationTaskModel.Instance.GetAndRecordTasks();
             yield break;
         }
-        DebugUtil.Log("ExitAndWaitRoom: leaving the room for {0}", roomId);
+        DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "退出当前房间，进入下个房间 {0}", roomId), nameof(ExitAndWaitRoom));
         ExitRoom();
         _currentInRoom = GetRoom(roomId);
         _currentInRoom?.InitGraphic();
         // Leaving the old room took the decoration listeners away; the room now shown needs them.
         InitDecorationEvent();
         yield return WaitForRoomReady();
-        DebugUtil.Log("ExitAndWaitRoom: room {0} is ready", roomId);
+        DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "等待当前房间完成 {0}", roomId), nameof(ExitAndWaitRoom));
         callback?.Invoke();
         if (!IsEventRoom(roomId)) SetEnterRoomId(roomId);
     }
@@ -359,6 +360,7 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
         DecorationTaskModel.Instance.GetAndRecordTasks();
     }
 
+    /// <summary>Leaves the shown room: its atlases and scene go, no room is shown, and the resource caches are emptied.</summary>
     public void ExitRoom()
     {
         try
@@ -369,6 +371,8 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
                 room.ClearGraphic();
             }
             _currentInRoom = null;
+            ResourcesManager.Instance.Clear();
+            ResourcesManager.Instance.UnLoadAllCache();
         }
         catch (Exception e)
         {

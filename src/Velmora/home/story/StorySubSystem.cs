@@ -123,7 +123,7 @@ public sealed class StorySubSystem
         {
             if (!string.IsNullOrEmpty(row.bi) && HvBI.TryParseGameEventType(row.bi, out var type)) HvBI.SendGameEvent(type);
         }
-        catch (Exception e) when (e is ArgumentException or FormatException)
+        catch (Exception e)
         {
             DebugUtil.LogError("Guide BI Exception:" + e.Message);
         }

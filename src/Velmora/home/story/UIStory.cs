@@ -126,12 +126,17 @@ public abstract class UIStory : UIWindow
     /// <summary>Closes the window through the window manager, destroying it.</summary>
     public void CloseButtonClick() => CloseWindowWithinUIMgr(true);
 
-    public override void OnOpenWindow(object?[] objs) => Show(objs);
+    public override void OnOpenWindow(object?[] objs)
+    {
+        Show(objs);
+        base.OnOpenWindow(objs);
+    }
 
     public override void OnCloseWindow(bool destroy)
     {
         if (destroy) CleanUp();
         else Hide();
+        base.OnCloseWindow(destroy);
     }
 
     public override void OnReloadWindow() => OnResume();

@@ -298,17 +298,12 @@ public sealed partial class WorldMap2Controller : UIWindowController
 
     private static void DownloadOrEnterRoom(int roomId) => WorldMapRooms.DownloadOrEnterRoom(roomId);
 
-    /// <summary>Starts the download of a room's resources on the restaurant widget; <paramref name="callback"/> hears whether it succeeded.</summary>
+    /// <summary>Opens the download window on a room's resources; <paramref name="callback"/> hears whether the download succeeded.</summary>
     public void DownloadRoomRes(int roomId, Action<bool> callback)
     {
+        var window = HvRestaurantDownloadController.Open();
         DebugUtil.Log("roomId = {0}", roomId);
-        if (downloadButton is null)
-        {
-            callback(false);
-            return;
-        }
-        downloadButton.OnDownloadFinishedAction = () => callback(true);
-        downloadButton.DownloadBtnClicked();
+        window?.Init(roomId, false, callback, null);
     }
 
     /// <summary>Plays the closing animation, then closes the window (kept), lets the HUD come back and runs <paramref name="callback"/>.</summary>

@@ -1391,12 +1391,10 @@ internal sealed partial class StorageShape
     private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot> F19_4(global::Velmora.StorageCookCollectionRankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "showedEndTip")]
     private static extern ref bool F19_5(global::Velmora.StorageCookCollectionRankActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "showedNotice")]
-    private static extern ref bool F19_6(global::Velmora.StorageCookCollectionRankActivity record);
 
     private static Written W19() => new(
-        ["clamedStage", "collectionNumber", "taskCollectionNumber", "clameRankReward", "robots", "showedEndTip", "showedNotice"],
-        [typeof(int), typeof(int), typeof(int), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot>), typeof(bool), typeof(bool)],
+        ["clamedStage", "collectionNumber", "taskCollectionNumber", "clameRankReward", "robots", "showedEndTip"],
+        [typeof(int), typeof(int), typeof(int), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot>), typeof(bool)],
         [
             f => MemberOf<int>(f, static r => ref F19_0((global::Velmora.StorageCookCollectionRankActivity)r)),
             f => MemberOf<int>(f, static r => ref F19_1((global::Velmora.StorageCookCollectionRankActivity)r)),
@@ -1404,7 +1402,6 @@ internal sealed partial class StorageShape
             f => MemberOf<bool>(f, static r => ref F19_3((global::Velmora.StorageCookCollectionRankActivity)r)),
             f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot>>(f, static r => ref F19_4((global::Velmora.StorageCookCollectionRankActivity)r)),
             f => MemberOf<bool>(f, static r => ref F19_5((global::Velmora.StorageCookCollectionRankActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F19_6((global::Velmora.StorageCookCollectionRankActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -1417,7 +1414,6 @@ internal sealed partial class StorageShape
             tape.Value(F19_3(r), names[3]);
             records[4](tape, value, writeNulls);
             tape.Value(F19_5(r), names[5]);
-            tape.Value(F19_6(r), names[6]);
             tape.EndObject();
         });
 

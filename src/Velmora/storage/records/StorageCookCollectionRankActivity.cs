@@ -11,7 +11,6 @@ public class StorageCookCollectionRankActivity : StorageBase
     private bool clameRankReward;
     private readonly StorageDictionary<string, StorageCookCollectionRankActivityRobot> robots = new();
     private bool showedEndTip;
-    private bool showedNotice;
 
     public int ClamedStage { get => clamedStage; set => SetValue(ref clamedStage, value); }
     public int CollectionNumber { get => collectionNumber; set => SetValue(ref collectionNumber, value); }
@@ -19,7 +18,4 @@ public class StorageCookCollectionRankActivity : StorageBase
     public bool ClameRankReward { get => clameRankReward; set => SetValue(ref clameRankReward, value); }
     public StorageDictionary<string, StorageCookCollectionRankActivityRobot> Robots => robots;
     public bool ShowedEndTip { get => showedEndTip; set => SetValue(ref showedEndTip, value); }
-
-    /// <summary>The challenge's notice has been shown for this event: it shows once, not again at later starts.</summary>
-    public bool ShowedNotice { get => showedNotice; set => SetValue(ref showedNotice, value); }
 }

@@ -83,7 +83,7 @@ public sealed class DialogueModel : Manager<DialogueModel>
     /// </summary>
     public bool TryShowDialogue(DialogueTriggerType type, string? value, Action<bool>? onDialogueEnd, bool autoClose)
     {
-        DebugUtil.Log("[TryShowDialogue] TryShowDialogue type:{0} ,value: {1} ", type, value ?? "");
+        DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "TryShowDialogue type:{0} ,value: {1} ", type, value ?? ""), nameof(TryShowDialogue));
         if (DialogueSwitch.Off)
         {
             DebugUtil.Log("[TryShowDialogue] the dialogues are switched off");
@@ -95,7 +95,7 @@ public sealed class DialogueModel : Manager<DialogueModel>
             onDialogueEnd?.Invoke(false);
             return false;
         }
-        DebugUtil.Log("[TryShowDialogue] 进入Dialog：{0},value:{1}", type, value ?? "");
+        DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "进入Dialog：{0},value:{1}", type, value ?? ""), nameof(TryShowDialogue));
         var chapterId = -1;
         foreach (var id in chapters.Keys)
         {

@@ -46,11 +46,12 @@ public sealed class TarnelCommon
 
     public void OnNotify() => Velmora.WordLog.Log("onnotify!!!");
 
-    /// <summary>Empties the music slot's pool, then the resource cache.</summary>
+    /// <summary>Empties the music slot's pool, then the resource manager's cache with its open bundles.</summary>
     public void CleanResources()
     {
         m_Music?.ClearMusicPool();
-        Velmora.Engine.Resources.UnloadUnusedAssets();
+        Velmora.ResourcesManager.Instance.Clear();
+        Velmora.ResourcesManager.Instance.UnLoadAllCache();
     }
 
     /// <summary>Opens the word app's store page.</summary>

@@ -33,5 +33,8 @@ public static class WordAudioConst
     public const string Room_item_select = "Room_item_select";
     public const string button_main = "Button_tap";
     public const string add_coins = "add_coins";
+    public const string sfx_piggybank_shake = "sfx_piggybank_shake", sfx_piggybank_smash = "sfx_piggybank_smash", sfx_piggybank_getreward = "sfx_piggybank_getreward";
+    public const string sfx_cardbag_open = "sfx_cardbag_open", sfx_cardbag_close = "sfx_cardbag_close", sfx_cardbag_get = "sfx_cardbag_get";
+    public const string sfx_Spin_Idle = "sfx_Spin_Idle", sfx_Spin_Go = "sfx_Spin_Go", sfx_spin_end = "sfx_spin_end";
     public const string sfx_button_s = "sfx_button_s";
 }

@@ -14,7 +14,14 @@ public static class WordMusicModel
 
     public static void SetMusicEnable(bool isEnable) => HvAudio.globalMusicVolume = isEnable ? 1 : 0;
     public static void SetSoundEnable(bool isEnable) => HvAudio.globalSoundsVolume = isEnable ? 1 : 0;
-    public static void StopAllMusic() => HvAudio.StopAllMusic();
+    public static void StopAllMusic()
+    {
+        try { HvAudio.StopAllMusic(); }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            WordLog.Error("stop sound exception " + e.Message);
+        }
+    }
     public static void StopAllSound() => HvAudio.StopAllSounds();
 
     /// <summary>Plays a word sound; its id, or −1 when the clip is missing or nothing plays. A volume of 0 stands for the sound volume.</summary>
@@ -36,9 +43,16 @@ public static class WordMusicModel
     /// <summary>Plays a word music clip, fading the current music out.</summary>
     public static void PlayWordMusic(string musicName, float volume, bool loop, bool persist, float fadeInSeconds, float fadeOutSeconds, float currentMusicfadeOutSeconds)
     {
-        var clip = AudioService.Current.LoadClip(MusicFolder + musicName);
-        if (clip is null) return;
-        HvAudio.PlayMusic(clip, volume, loop, persist, fadeInSeconds, fadeOutSeconds, currentMusicfadeOutSeconds);
+        try
+        {
+            var clip = AudioService.Current.LoadClip(MusicFolder + musicName);
+            if (clip is null) return;
+            HvAudio.PlayMusic(clip, volume, loop, persist, fadeInSeconds, fadeOutSeconds, currentMusicfadeOutSeconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            WordLog.Error("play word music exception" + e.Message);
+        }
     }
 
     public static void StopWordSound(int soundId) => HvAudio.StopSoundById(soundId);

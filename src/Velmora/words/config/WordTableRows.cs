@@ -35,7 +35,15 @@ public sealed class WordThemeColorGroupConfig { public int Id, Letter_color_id; 
 
 public sealed class WordGlobalConfig { public string Key = "", Value = "", Desc = ""; }
 
-public sealed class WordGuideConfig { public int Id, BindType, BindValue, ActionType; public string ShowKey = ""; }
+/// <summary>A word guide row: the moment it is bound to (with a value, as a rule a level), what it shows and its text key.</summary>
+public sealed class WordGuideConfig
+{
+    public int Id;
+    public WordGuideBindType BindType;
+    public int BindValue;
+    public WordGuideActionType ActionType;
+    public string ShowKey = "";
+}
 
 /// <summary>A one-time tag that clears a saved snapshot of a level in its range.</summary>
 public sealed class WordClearTagConfig { public int Id; public string ClearTag = ""; public List<int> LevelRange = new(); }

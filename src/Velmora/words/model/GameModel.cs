@@ -45,7 +45,7 @@ public sealed class GameModel
     public Vector2 adLetterPos = INVALID_POS;
 
     /// <summary>The advert letter's button on the grid, while placed.</summary>
-    public Velmora.Engine.GameObject? adLetter;
+    public WordVideoButton? adLetter;
 
     /// <summary>The random source of hints and the advert letter.</summary>
     public Random Random = new();
@@ -162,12 +162,23 @@ public sealed class GameModel
                 return WordBonusModel.AddBonusWordToStorage(str) ? CheckWordRetType.WORD_BONUS_FOUND : CheckWordRetType.WORD_BONUS_REPEAT;
             return CheckWordRetType.WORD_NOT_FOUND;
         }
-        if (str == fteWord && WordInfos.TryGetValue(str, out var fte))
+        // The first-time word tutorial: only its word counts. The running guide row (none while no row is started
+        // through the word guide hook) names the tutorial step the word completes.
+        var guides = WordGuideManager.Instance;
+        var guide = guides.LastGuideConfig;
+        var level = LevelCollectionWords.LevelId;
+        if (str == fteWord)
         {
+            if (guide?.ActionType == WordGuideActionType.LinkWord1) TarnelCommon.TarnelCommon.Instance.InvokeDecoCommonPosEvent(TarnelCommon.TarnelPos.WordFte_1Complete);
+            else if (guide?.ActionType == WordGuideActionType.LinkWOrd2) TarnelCommon.TarnelCommon.Instance.InvokeDecoCommonPosEvent(TarnelCommon.TarnelPos.WordFte_2Complete);
+            if (guide is not null) guides.SetWordGuideState(guide.Id, true);
             fteWord = "";
-            RevealWord(fte);
+            guides.Trigger(WordGuideBindType.FindWord, level, null);
+            if (WordInfos.TryGetValue(str, out var fte)) RevealWord(fte);
             return CheckWordRetType.WORD_FOUND;
         }
+        if (guide?.ActionType == WordGuideActionType.LinkWord1) guides.Trigger(WordGuideBindType.BindLevelStart, level, null);
+        else if (guide?.ActionType == WordGuideActionType.LinkWOrd2) guides.Trigger(WordGuideBindType.FindWord, level, null);
         return CheckWordRetType.WORD_NOT_FOUND;
     }
 
@@ -238,7 +249,7 @@ public sealed class GameModel
 
     public void CleanAdLetter()
     {
-        if (adLetter is not null && Velmora.Engine.EngineObject.IsAlive(adLetter)) Velmora.Engine.EngineObject.DestroyImmediate(adLetter);
+        if (adLetter is not null && Velmora.Engine.EngineObject.IsAlive(adLetter)) Velmora.Engine.EngineObject.DestroyImmediate(adLetter.gameObject);
         adLetter = null;
         hasAdLetter = false;
     }

@@ -77,7 +77,7 @@ public static class WordBonusModel
     private static void Count(StorageWordBonus bonus)
     {
         bonus.Current += 1;
-        LevelCollectionWords.GameMainUIController?.RefreshBonusProcess();
+        LevelCollectionWords.GameMainUIController?.RefreshBonusProcess(true);
         if (bonus.Current >= bonus.Total && bonus.Total > 0) BonusWordsUIController.Open();
     }
 

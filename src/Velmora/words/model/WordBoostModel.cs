@@ -281,22 +281,30 @@ public sealed class WordBoostModel : Manager<WordBoostModel>
         Roll(text, balance - coinCount, balance, callBack);
     }
 
-    /// <summary>Rolls a coin counter whose coins are added later: from the balance up by coinCount.</summary>
-    public void PlayNumIncreaseAnimLater(Text text, int coinCount, Action? callBack)
+    /// <summary>Rolls a localised coin counter whose coins are added later: from the balance up by coinCount.</summary>
+    public void PlayNumIncreaseAnim(LocalizeTextMeshProUGUI text, int coinCount, Action? callBack)
     {
         var balance = MUserInfoManager.Instance.GetItemCount((int)ResourceId.Coin);
-        Roll(text, balance, balance + coinCount, callBack);
+        Roll(v =>
+        {
+            if (EngineObject.IsAlive(text)) text.SetText(v.ToString("N0", CultureInfo.CurrentCulture), true);
+        }, balance, balance + coinCount, callBack);
     }
 
-    private void Roll(Text text, int from, int to, Action? callBack)
+    private void Roll(Text text, int from, int to, Action? callBack) => Roll(v =>
+    {
+        if (EngineObject.IsAlive(text)) text.text = v.ToString("N0", CultureInfo.CurrentCulture);
+    }, from, to, callBack);
+
+    private void Roll(Action<int> show, int from, int to, Action? callBack)
     {
         var host = (Behaviour?)Screen ?? this;
-        host.StartCoroutine(RollRoutine(text, from, to, callBack));
+        host.StartCoroutine(RollRoutine(show, from, to, callBack));
     }
 
-    private static IEnumerator RollRoutine(Text text, int from, int to, Action? callBack)
+    private static IEnumerator RollRoutine(Action<int> show, int from, int to, Action? callBack)
     {
-        yield return WordCommonUtils.DoNumberJump(text, from, to, 0.5f, format: "N0");
+        yield return WordCommonUtils.DoNumberJump(show, from, to, 0.5f, null);
         MUserInfoManager.Instance.notifyChanged(1, MUserInfoManager.Instance.GetItemCount((int)ResourceId.Coin), false);
         yield return new WaitForSeconds(0.3f);
         callBack?.Invoke();

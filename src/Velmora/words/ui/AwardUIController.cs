@@ -92,7 +92,7 @@ public sealed class AwardUIController : Behaviour
         watchedAd = false;
         WordAds.ForbidRandomRewards(WordAds.SettlementKey, true);
         closing = false;
-        WordMusicModel.PlayWordSound(WordAudioConst.level_win, 1f);
+        AudioManager.Instance.PlaySound(WordAudioConst.level_win, 1f);
         adBtn?.SetActive(false);
         // The shared bar over the word screen: stars and coins, no plus buttons, refreshed, its buttons off; the stars fly to it.
         // The shared bar takes the place of the word screen's own counters and of the panel's star counter meanwhile.
@@ -113,13 +113,11 @@ public sealed class AwardUIController : Behaviour
         nextLevelBtn?.SetActive(false);
     }
 
-    // The word screen's own coin and diamond counters and the panel's star counter: hidden while the shared bar shows.
-    // So is the screen's rotation button beside them, which the bar would leave half covered (it turns nothing while
-    // the panel is up).
+    // The word screen's own counters (with its rotation button beside them) and the panel's star counter: hidden while
+    // the shared bar shows.
     private void ShowOwnCounters(bool show)
     {
-        _screen?.Get(GameMainUIController.TopUI)?.gameObject.SetActive(show);
-        _screen?.Get(GameMainUIController.RotationButton)?.gameObject.SetActive(show);
+        _screen?.HoldOwnCounters(this, !show);
         _starIcon?.parent?.gameObject.SetActive(show);
     }
 
@@ -138,10 +136,16 @@ public sealed class AwardUIController : Behaviour
                 flyLock = false;
                 ShowButtons();
             }
-            if (rewardImageTrans is not null && diamondImageTrans is { } target && stars > 0
-                && EffectManager.Instance.FlySprite(Atlases.GetSprite("Common/star"), Flat(rewardImageTrans.position), Flat(target.position), 1f, Landed, 1f, 0f, 0f, target, true, true))
+            if (rewardImageTrans is null || diamondImageTrans is not { } target || stars <= 0)
+            {
+                Landed();
                 return;
-            Landed();
+            }
+            // The reward icon flies to the star icon, growing (or shrinking) to the star icon's size.
+            static float Width(Transform t) => t.lossyScale.X * (t is RectTransform rt ? rt.rect.width : 1f);
+            var scale = Width(rewardImageTrans) > 0 ? Width(target) / Width(rewardImageTrans) : 1f;
+            CurrencyUtils.FlyCurrencyItem((int)UserData.ResourceId.HomeStar, rewardImageTrans.gameObject, rewardImageTrans.position, target,
+                new TransformFly.FlyData(1, 1f, true, scale, TransformFly.ControlType.Left), Landed, 10);
         }));
         // The stars were paid with the level's pass, as the panel opened: here the counters count up to them.
         StartCoroutine(CommonUtils.DelayWork(1.2f, () =>
@@ -151,8 +155,6 @@ public sealed class AwardUIController : Behaviour
             if (_starText is not null) StartCoroutine(WordCommonUtils.DoNumberJump(_starText, Stars - stars, Stars, 0.2f, format: "N0"));
         }));
     }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private void ShowButtons()
     {
@@ -166,8 +168,9 @@ public sealed class AwardUIController : Behaviour
         if (nextLevelBtn?.transform is RectTransform nextRt) nextRt.anchoredPosition = new Vector2(115, ad ? 0 : 70);
     }
 
-    /// <summary>Coins for a video, when the word-coin video can be shown.</summary>
-    public static bool ShouldShowRVAdButton() => WordAds.ShouldShowRV(WordAds.E_WordCoin);
+    /// <summary>Coins for a video: from the advert setting's reward level on, when the word-coin video can be shown.</summary>
+    public static bool ShouldShowRVAdButton() =>
+        MaxLevel >= (Framework.GameServices.Current.Find<IWordGameHost>()?.ADRewardLevel ?? 0) && WordAds.ShouldShowRV(WordAds.E_WordCoin);
 
     public bool CanNext()
     {

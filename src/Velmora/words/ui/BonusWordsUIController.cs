@@ -68,25 +68,42 @@ public sealed class BonusWordsUIController : PopWindow
         // Alone, the claim button stands in the middle.
         if (!video && Get(ClaimNode)?.transform is RectTransform claim) claim.anchoredPosition = claim.anchoredPosition with { X = 0 };
         _adMulti = WordAds.Multiplier(WordAds.E_WordExtra);
-        if (Get(GiftImageNode) is { } gift) StartImagePos = gift.position;
+        if (Get(GiftImageNode) is { } gift)
+        {
+            StartImagePos = gift.position;
+            if (gift.GetComponent<Image>() is { } icon) icon.sprite = Gameplay.UserData.GetResourceIcon(Gameplay.UserData.ResourceId.Coin, Gameplay.UserData.ResourceSubType.Small);
+        }
         if (transform.Find("ParentGroup/BottomGroup/DoubleButton/Reminder/Text")?.GetComponent<Text>() is { } reminder)
             reminder.text = "x" + _adMulti.ToString(CultureInfo.InvariantCulture);
         if (transform.Find("ParentGroup/BottomGroup/DoubleButton/ClaimText_Old")?.GetComponent<Text>() is { } term)
             term.text = LocalizationManager.Instance.GetLocalizedString("&key.ui_reward_multiple_" + _adMulti.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>What the shared currency bar shows over the window: coins, without the plus button (its buttons off meanwhile).</summary>
+    public const TopCurrencyType BarWhileShown = TopCurrencyType.HidePlus | TopCurrencyType.Coin;
+
     public override void Show(object?[] objs)
     {
         if (GuideNewSystem.Instance is { } guides) guides.FinishCurrent(GuideTriggerNew.BonusWord_Tips);
+        UIMainGroupController.AnimHide(false);
+        // The shared bar's coins stand over the window, where the chest's coins fly; the word screen's own counters
+        // give it their place meanwhile.
+        CurrencyUtils.SpecialWindowShow(AssetPath, BarWhileShown, false, true);
+        CurrencyUtils.SetButtonEnabled(false);
+        _barHeld = true;
+        _screen = LevelCollectionWords.GameMainUIController;
+        _screen?.HoldOwnCounters(this, true);
         claimLock = false;
         claiming = false;
         isVideoSuc = false;
         // Opened again while open (a further bonus word), it still holds the wheel only once.
         if (!_holdsWheel) LevelCollectionWords.TopUICount += 1;
         _holdsWheel = true;
-        WordMusicModel.PlayWordSound(WordAudioConst.panel_open);
         RefreshMainUI();
     }
+
+    // The word screen under the window, whose own counters stand aside while the shared bar shows here.
+    private GameMainUIController? _screen;
 
     private static Halvik.Storage.StorageWordBonus? Bonus => Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()?.StorageWordBonus;
 
@@ -137,7 +154,7 @@ public sealed class BonusWordsUIController : PopWindow
         if (Animator is not null) yield return CommonUtils.PlayAnimation(Animator, AppearState, LoopState, null);
         transform.Find("BonusWordsBackground")?.gameObject.SetActive(false);
         yield return new WaitForSeconds(0.25f);
-        WordMusicModel.PlayWordSound(WordAudioConst.box_open);
+        AudioManager.Instance.PlaySound(WordAudioConst.box_open, 1f);
     }
 
     /// <summary>The claim and video amounts of the stage's coins.</summary>
@@ -187,28 +204,49 @@ public sealed class BonusWordsUIController : PopWindow
         var reward = WordBonusModel.GetRewardCfg();
         if (isVideoSuc && reward.ContainsKey((int)Gameplay.UserData.ResourceId.Coin)) reward[(int)Gameplay.UserData.ResourceId.Coin] *= _adMulti;
         var screen = LevelCollectionWords.GameMainUIController;
-        if (reward.ContainsKey((int)Gameplay.UserData.ResourceId.Coin) && screen?.CoinIcon is { } coinIcon)
-            EffectManager.Instance.FlyCoins(new Vector2(StartImagePos.X, StartImagePos.Y), new Vector2(coinIcon.position.X, coinIcon.position.Y), 0.8f, 10, () =>
+        // A coin flies to the bar's coins; the bar keeps them in sight until it lands, and the word screen's own
+        // counters come back then.
+        var flight = new object();
+        screen?.HoldOwnCounters(flight, true);
+        CurrencyUtils.flyRewardItem((int)Gameplay.UserData.ResourceId.Coin, StartImagePos,
+            new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), () =>
             {
                 if (!EngineObject.IsAlive(screen)) return;
+                screen!.HoldOwnCounters(flight, false);
                 screen.RefreshUI();
                 screen.RefreshBoostButtons(false);
-            }, 1f, 0f, 0f, coinIcon, true, true);
+            }, 10);
         if (LevelCollectionWords.core is { } core) core.ReceiveReward(reward, null, 2);
         else foreach (var (id, amount) in reward)
             Gameplay.UserData.Instance?.AddRes(id, amount, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ExtraWord) { data1 = "2" });
         WordBonusModel.GoToNextStage(isVideoSuc);
-        screen?.RefreshBonusProcess();
         Close();
     }
 
     public void Close()
     {
+        GiveBarBack();
+        CloseButtonClick();
         if (_holdsWheel) LevelCollectionWords.TopUICount = Math.Max(0, LevelCollectionWords.TopUICount - 1);
         _holdsWheel = false;
-        WordMusicModel.PlayWordSound(WordAudioConst.panel_close);
-        CloseButtonClick();
     }
+
+    private bool _barHeld;
+
+    // The bar goes back to what the screen beneath asked of it, with its buttons; the home's buttons and the word
+    // screen's own counters come back.
+    private void GiveBarBack()
+    {
+        if (!_barHeld) return;
+        _barHeld = false;
+        CurrencyUtils.RemoveSpecialWindow(AssetPath);
+        CurrencyUtils.SetButtonEnabled(true);
+        UIMainGroupController.TryAnimShow(this, true);
+        if (EngineObject.IsAlive(_screen)) _screen!.HoldOwnCounters(this, false);
+    }
+
+    // Destroyed without its close (the word screen went with it): the bar is not left set for a window that is gone.
+    protected override void OnWindowDestroy() => GiveBarBack();
 
     public void QuestionButtonButtonClick() =>
         UIManager.Instance.OpenCookingWindow(BonusWordsDescriptionUIController.AssetPath, UIWindowLayer.Words, UIWindowType.PopupTip);
@@ -220,13 +258,24 @@ public sealed class BonusWordsUIController : PopWindow
     }
 }
 
-/// <summary>What bonus words are: static content and a close button.</summary>
+/// <summary>
+/// What bonus words are: static content and a close button. While it is open the home's buttons are away, so that
+/// the currency bar, which stands over the bonus words window beneath, is drawn beneath it and not over its text.
+/// </summary>
 public sealed class BonusWordsDescriptionUIController : PopWindow
 {
     public const string AssetPath = "Words/BonusWordsDescriptionUI";
     public static readonly UIChild<Button> CloseNode = new("BonusWordsBackground/TitleGroup/CloseButton");
 
     protected override void Initialize() => BindClick(CloseNode, _ => CloseButtonClick());
+
+    public override void Show(object?[] objs) => UIMainGroupController.AnimHide(false);
+
+    public override void CloseButtonClick()
+    {
+        UIMainGroupController.TryAnimShow(this, true);
+        base.CloseButtonClick();
+    }
 
     public override bool OnBack()
     {

@@ -186,8 +186,9 @@ public sealed class CellPanelController : Behaviour
 
     private void InitCellSize()
     {
-        if (_screen?.FitArea is not { } fit || LevelCollectionWords.core is not { } core) return;
-        _fitSize = fit.rect.size;
+        if (_screen?.FitArea is null || LevelCollectionWords.core is not { } core) return;
+        var fit = _screen.GetFit();
+        _fitSize = new Vector2(fit.Item1, fit.Item2);
         var cfg = core.CopyConfig;
         var unit = GetMaxUnit(_fitSize.X, _fitSize.Y, cfg.RealWidthCount, cfg.RealHeightCount);
         CellWidth = CellHeight = unit * 0.95f;
@@ -304,7 +305,7 @@ public sealed class CellPanelController : Behaviour
     /// Places the advert letter on the square at <paramref name="pos"/>: while a rewarded video can be shown for a
     /// word boost it is lit, and a tap plays one; a watched video reveals the square.
     /// </summary>
-    public GameObject? GenAdLetter(Vector2 pos)
+    public WordVideoButton? GenAdLetter(Vector2 pos)
     {
         if (CellAt(pos) is not { } square) return null;
         var c = (RectTransform)square.transform;
@@ -314,12 +315,11 @@ public sealed class CellPanelController : Behaviour
         rt.anchoredPosition = Vector2.Zero;
         var scale = rt.rect.width > 0 ? c.rect.width / rt.rect.width : 1f;
         rt.localScale = new Vector3(scale, scale, 1);
-        WordVideoButton.Set(go, () => OnAdLetterClick(pos), () => WordAds.ShouldShowRV(WordAds.E_WordBoost), available =>
+        return WordVideoButton.Set(go, () => OnAdLetterClick(pos), () => WordAds.ShouldShowRV(WordAds.E_WordBoost), available =>
         {
             if (go.transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.color = icon.color with { a = available ? 1f : 0.2f };
             go.transform.Find("Light")?.gameObject.SetActive(available);
         });
-        return go;
     }
 
     private void OnAdLetterClick(Vector2 pos)
@@ -431,7 +431,7 @@ public sealed class CellLetterItemController : BaseLetterItemController
         node.transform.SetParent(null, false);
         EngineObject.DestroyImmediate(node);
         RemindEffectNode = null;
-        WordLog.Log(LetterChar + " 开始立即销毁RemindEffectNode");
+        WordLog.Error(LetterChar + " 开始立即销毁RemindEffectNode");
     }
 
     /// <summary>A copy of the square for the tutorial windows, at its place over their mask.</summary>

@@ -60,6 +60,8 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         _animator = GetComponent<Animator>();
         for (var i = transform.childCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(transform.GetChild(i).gameObject);
         LetterNodes.Clear();
+        _selection.Reset();
+        _verdictLetters = new List<int>();
         LetterPositions = new List<int>();
         LetterPosotionsBeforeShuffle = new List<int>();
         var lineGo = GameObject.CreateUI("TouchLine", transform);
@@ -97,6 +99,12 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
     public RectTransform? Panel => transform as RectTransform;
 
     public Color LineColor => _line?.color ?? WordWidgets.Rgb(0xE8743B);
+
+    /// <summary>The line's colour now: the guide draws its demonstration line in it.</summary>
+    public Color GetUILineRendererColor() => LineColor;
+
+    /// <summary>The wheel's letters, in the level's order: the guide lights them as it demonstrates a drag.</summary>
+    public List<TouchLetterItemController> GetAllLetterItemControllers() => LetterNodes;
 
     public List<Vector2>? LetterPoints(string word)
     {
@@ -190,7 +198,11 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         (UINameConst.UIMsgBox, false), (UINameConst.UIPublicReward, false),
     };
 
-    private bool Blocked => notClickForGuide || _screen is null || _screen.InputLocked || LevelCollectionWords.TopUICount > 0 || Covered();
+    // What keeps the wheel from reading the pointer, in this order: the guide's hold, no screen, the award panel, the
+    // furniture gift's scene, the finger hint's pick layer, a word window over the screen, a window of the game over it.
+    // The screen's lock is not among them: the wheel takes drags while the screen animates.
+    private bool Blocked => notClickForGuide || _screen is null || _screen.AwardUI is { IsShow: true } || _screen.InFurnitureRewardProcess
+                            || _screen.HintLayer?.IsShow() == true || LevelCollectionWords.TopUICount > 0 || Covered();
 
     private static bool Covered()
     {
@@ -213,27 +225,74 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         return presses.Count > 0 && ScreenModel.Current.ReaderOwns(presses[^1], this, SpellingGuide());
     }
 
+    // ---- the three-finger swipe (development builds): the level passes at once ----
+
+    /// <summary>How far to the right of its start each of the three fingers must move for the swipe to pass the level.</summary>
+    public const float ThreeFingerSwipe = 50f;
+
+    /// <summary>The three fingers' starts in the panel's space while a three-finger gesture is under way.</summary>
+    public Vector2 oldPosition1, oldPosition2, oldPosition3;
+
+    /// <summary>True while a three-finger gesture is under way.</summary>
+    public bool isTouchBegin { get; private set; }
+
+    private Vector2 TouchInPanel(Touch t) => ToPanel(RectTransformUtility.FromTopLeft(t.position));
+
+    /// <summary>
+    /// The three-finger gesture: three fingers put down together start it, any of them lifted ends it; moved more
+    /// than <see cref="ThreeFingerSwipe"/> to the right of their starts, all three, they pass the level once.
+    /// True on the frame the gesture fires.
+    /// </summary>
+    public bool IsThreeFingerDown()
+    {
+        var count = Input.touchCount;
+        if (count == 3 && Enumerable.Range(0, 3).All(i => Input.GetTouch(i).phase == TouchPhase.Began))
+        {
+            WordLog.Log("三指按下");
+            isTouchBegin = true;
+            oldPosition1 = TouchInPanel(Input.GetTouch(0));
+            oldPosition2 = TouchInPanel(Input.GetTouch(1));
+            oldPosition3 = TouchInPanel(Input.GetTouch(2));
+            return false;
+        }
+        if (!isTouchBegin) return false;
+        if (count != 3 || Enumerable.Range(0, 3).Any(i => Input.GetTouch(i).phase == TouchPhase.Ended))
+        {
+            WordLog.Log("三指结束");
+            EndThreeFingers();
+            return false;
+        }
+        if (!Enumerable.Range(0, 3).All(i => Input.GetTouch(i).phase == TouchPhase.Moved)) return false;
+        WordLog.Log("三指滑动");
+        var starts = new[] { oldPosition1, oldPosition2, oldPosition3 };
+        if (!Enumerable.Range(0, 3).All(i => TouchInPanel(Input.GetTouch(i)).X - starts[i].X > ThreeFingerSwipe)) return false;
+        // Once per gesture: the fingers moving on would pass the level again at every frame, each pass raising the
+        // level counter once more.
+        EndThreeFingers();
+        return true;
+    }
+
+    private void EndThreeFingers()
+    {
+        isTouchBegin = false;
+        oldPosition1 = oldPosition2 = oldPosition3 = Vector2.Zero;
+    }
+
     protected override void Update()
     {
+        if (EngineRuntime.Current.App.isDevelopmentBuild && IsThreeFingerDown()) _screen?.LevelPass();
+        // While something blocks the wheel it reads nothing, not even a release: a drag whose release came meanwhile
+        // keeps its letters lit and goes on as soon as the block ends, until a release is seen.
+        if (Blocked) return;
         var screenPoint = Input.mousePosition;
         var world = RectTransformUtility.FromTopLeft(screenPoint);
         var local = ToPanel(world);
-        if (Input.GetMouseButtonDown(0) && !Blocked && PressIsMine())
+        // A release anywhere (the button let go over the wheel or elsewhere on the screen) submits.
+        if (Input.GetMouseButtonUp(0))
         {
-            _selection.Press(CalcCrossLetterIdx(local));
-            ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this, SpellingGuide());
-            if (_selection.Picked.Count > 0) WordMusicModel.PlayWordSound(WordAudioConst.letter_click_1);
-        }
-        else if (_selection.Active && Input.GetMouseButton(0))
-        {
-            if (_selection.Over(CalcCrossLetterIdx(local)) && _selection.Picked.Count <= 8)
-                WordMusicModel.PlayWordSound("letter_click_" + _selection.Picked.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        // A release anywhere (the button let go over the wheel, elsewhere on the screen, or outside the window) submits.
-        if (_selection.Active && (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)))
-        {
+            if (!_selection.Active) return;
             var picked = _selection.Picked.ToList();
-            var word = _selection.Release(_chars, Blocked);
+            var word = _selection.Release(_chars);
             if (word.Length > 0)
             {
                 // The verdict plays on the letters while they are still lit; they go out a moment later.
@@ -248,7 +307,23 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
             }
             return;
         }
+        if (Input.GetMouseButtonDown(0) && PressIsMine())
+        {
+            // A sample exactly at the panel's centre is none.
+            if (Sample(local, _selection.Press)) Clicked();
+            ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this, SpellingGuide());
+        }
+        else if (_selection.Active && Sample(local, _selection.Over)) Clicked();
         Refresh(_selection.Active ? world : null);
+    }
+
+    private bool Sample(Vector2 local, Func<int, bool> take) => local != Vector2.Zero ? take(CalcCrossLetterIdx(local)) : take(-1);
+
+    // The rising click of a letter taken (sounds are made for one to eight letters).
+    private void Clicked()
+    {
+        if (_selection.Picked.Count is > 0 and <= 8)
+            WordMusicModel.PlayWordSound("letter_click_" + _selection.Picked.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private List<int> _verdictLetters = new();

@@ -14,12 +14,19 @@ public sealed class WheelSelection
 
     public bool Active { get; private set; }
 
-    /// <summary>Starts a drag on letter <paramref name="index"/> (−1: off the letters, nothing linked yet).</summary>
-    public void Press(int index)
+    /// <summary>
+    /// A press on letter <paramref name="index"/> (−1: off the letters). It starts a drag; during a drag whose release
+    /// was never seen (it came while the wheel was blocked) it goes on with that drag, as a move over the letter does.
+    /// True when the selection changed.
+    /// </summary>
+    public bool Press(int index)
     {
+        if (Active) return Over(index);
         _picked.Clear();
         Active = true;
-        if (index >= 0) _picked.Add(index);
+        if (index < 0) return false;
+        _picked.Add(index);
+        return true;
     }
 
     /// <summary>The pointer is over letter <paramref name="index"/>; true when the selection changed.</summary>
@@ -28,8 +35,10 @@ public sealed class WheelSelection
         if (!Active || index < 0) return false;
         if (_picked.Count >= 2 && _picked[^2] == index)
         {
-            // A breadcrumb at error level in the development log (release builds keep it out of the player's log).
-            Halvik.DebugUtil.LogError("[Word] 移除上一个点");
+            // A breadcrumb at error level in the development log (release builds keep it out of the player's log),
+            // through the game's logger where it is made.
+            if (HvLog.Ins is { } log) log.LogError(this, "[Word] 移除上一个点");
+            else Halvik.DebugUtil.LogError("[Word] 移除上一个点");
             _picked.RemoveAt(_picked.Count - 1);
             return true;
         }
@@ -38,12 +47,18 @@ public sealed class WheelSelection
         return true;
     }
 
-    /// <summary>Ends the drag: the word spelt (empty when cancelled or nothing linked).</summary>
-    public string Release(IReadOnlyList<char> letters, bool cancelled)
+    /// <summary>Ends the drag: the word spelt (empty when nothing was linked).</summary>
+    public string Release(IReadOnlyList<char> letters)
     {
-        var word = cancelled || !Active ? "" : new string(_picked.Select(i => letters[i]).ToArray());
+        var word = Active ? new string(_picked.Select(i => letters[i]).ToArray()) : "";
+        Reset();
+        return word;
+    }
+
+    /// <summary>Forgets the drag (new letters on the wheel).</summary>
+    public void Reset()
+    {
         _picked.Clear();
         Active = false;
-        return word;
     }
 }

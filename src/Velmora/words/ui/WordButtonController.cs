@@ -55,7 +55,8 @@ public sealed class WordButtonController : Behaviour
             if (LockTipText is not null && CookingGlobalConfigManager.Instance.BoostConfigsDic?.GetValueOrDefault((int)boostType) is { } row)
                 LockTipText.text = LocalizationManager.Instance.GetLocalizedStringWithFormat("&key." + LockDescKey, row.UnlockLevel.ToString(CultureInfo.InvariantCulture));
             LockBtn?.GetComponent<Button>()?.onClick.AddListener(ShowUnlockTip);
-            LockTipBg?.GetComponent<Button>()?.onClick.AddListener(CloseUnlockTip);
+            // A release on the tip's background closes it.
+            if (LockTipBg is not null && UGUIEventListener.Get(LockTipBg) is { } release) release.onUp = (_, _) => CloseUnlockTip();
             LockTipTS?.gameObject.SetActive(false);
             lockAni = LockStateTS?.GetComponent<Animator>();
             if (lockAni is not null) lockAni.enabled = false;

@@ -59,6 +59,28 @@ public class AnimatorTests
         Assert.Equal(1f, anim.transform.localScale.X, 3);
     }
 
+    // A curve with a path keys that child of the animator's object and leaves the object itself alone; a child that
+    // is gone is passed over.
+    [Fact]
+    public void ACurveWithAPathKeysThatChild()
+    {
+        using var e = new TestEngine();
+        var go = new GameObject("bubble");
+        var board = new GameObject("Board");
+        board.transform.SetParent(go.transform, false);
+        var anim = go.AddComponent<Animator>();
+        anim.runtimeAnimatorController = AnimatorController.Parse("""
+        { "states": [ { "name": "pop", "length": 0.5,
+            "curves": [ { "path": "Board", "property": "scale", "keys": [[0, 0.5], [0.5, 1]] },
+                        { "path": "Gone", "property": "scale", "keys": [[0, 3], [0.5, 3]] } ] } ] }
+        """, "test.json");
+        anim.Play("pop");
+        Assert.Equal(0.5f, board.transform.localScale.X, 3);
+        e.Frames(5, Step);
+        Assert.Equal(0.75f, board.transform.localScale.X, 3);
+        Assert.Equal(1f, go.transform.localScale.X, 3);
+    }
+
     [Fact]
     public void AnEventOnAFrameBoundaryIsSentOnce()
     {

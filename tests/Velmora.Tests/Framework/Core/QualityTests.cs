@@ -94,4 +94,31 @@ public class QualityTests
         q.SetDesignContentScale(QualityMgr.DesignWidth, QualityMgr.DesignHeight);
         Assert.Equal(956, q.scaleWidth);
     }
+
+    [Fact]
+    public void TheRenderCheckSaysWhetherTheMainCamerasFrameComesOutBlackAndPutsItsTargetBack()
+    {
+        using var e = new TestEngine();
+        var quality = new QualitySubSystem();
+        Assert.False(quality.Check()); // no camera: nothing to say black
+
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.backgroundColor = Color.Black;
+        e.Frames();
+        Assert.True(quality.Check());
+        Assert.Null(cam.targetTexture);
+        Assert.Same(cam, Camera.main);
+
+        cam.backgroundColor = new Color(0.11f, 0, 0);
+        Assert.False(quality.Check()); // one channel just above 0.1
+        cam.backgroundColor = new Color(0.09f, 0.09f, 0.09f);
+        Assert.True(quality.Check());
+
+        var coin = new GameObject("Coin").AddComponent<SpriteRenderer>();
+        coin.sprite = Atlases.GetSprite("Common/coin");
+        coin.transform.localScale = new System.Numerics.Vector3(cam.orthographicSize * 4, cam.orthographicSize * 4, 1);
+        e.Frames();
+        Assert.False(quality.Check());
+        Assert.Null(cam.targetTexture);
+    }
 }

@@ -73,6 +73,19 @@ public class SceneFsmTests
     }
 
     [Fact]
+    public void AnEventWithoutScreensOfItsOwnEntersTheActivitySceneWithNothingOpened()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        SceneFsm.mInstance!.ChangeScene(SceneType.Loading, SceneType.Activity, new EnterActivityParm { ActivityType = EActivityType.OPS_EVENT_TYPE_COLLECTION });
+        h.RunUntil(SceneType.Activity);
+        h.Frames(2);
+        Assert.Equal("ActivityScene", h.Runtime.Scenes.ActiveScene.name);
+        Assert.Empty(UIManager.Instance.MemoryWindows.Values.Where(w => w.mIsOpen).Select(w => w.name));
+        Assert.Empty(Velmora.Engine.GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: true));
+    }
+
+    [Fact]
     public void UnknownSceneTypeChangesNothing()
     {
         using var peer = new Velmora.Tests.Network.SilentPeer();

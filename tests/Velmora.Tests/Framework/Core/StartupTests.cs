@@ -14,13 +14,18 @@ public class StartupTests
         "QualitySubSystem", "GameSettingSubSystem", "GamePauseManager", "DataVisiter", "StorageSubSystem", "CookingSubSystem",
         "AccountSubSystem", "NetworkSubSystem", "NotificationSubsystem", "FaceBookSubSystem", "DownloadRecorder",
         "AppleAccountSubSystem", "UserData", "GameplayInfoManager", "RoomManager", "LevelResVisiter", "DailyTaskSubSystem",
-        "ItemFragmentSubSystem", "ShopSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "SaveDataNotice", "ContentStopNotice", "PopupSubSystem",
+        "ItemFragmentSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "PopupSubSystem",
         "GuideSubSystem", "RedSpotSystem", "CookingGuideManager", "WorldGuideManager", "GameStartWarmer", "PreloadSubSystem",
         "GuideNewSystem",
+        "BackEventManager",
+    };
+
+    private static readonly string[] FeatureGroup =
+    {
+        "AnalyticsStart", "ShopSubSystem", "UIStart", "SaveDataNotice", "ContentStopNotice",
 #if DEBUG
         "InspectorDebugKeys", // the inspector tools' keys, development builds only
 #endif
-        "BackEventManager",
     };
 
     [Fact]
@@ -34,6 +39,10 @@ public class StartupTests
         Assert.NotNull(root.GetComponent<SceneFsm>());
         Assert.True(root.scene.IsSurvivors);
         Assert.IsType<MyGame>(Main.Game);
+#if DEBUG
+        // A development build sets up its debug console as the game object is made, before the first frame.
+        Assert.Single(GameObject.FindObjectsOfType<DebugToolsHost>(includeInactive: true));
+#endif
     }
 
     [Fact]
@@ -44,17 +53,93 @@ public class StartupTests
         Assert.Equal(new[] { "Framework", "Gameplay" }, groups.Select(g => g.name));
         Assert.Equal(FrameworkGroup, groups[0].subSystems.Select(s => s.GetType().Name));
         Assert.Equal(GameplayGroup, groups[1].subSystems.Select(s => s.GetType().Name));
-        var updatables = new[] { "ProfilerSystem", "CookingSubSystem", "DailyTaskSubSystem", "ShopSubSystem", "CookingGuideManager", "WorldGuideManager" };
-#if DEBUG
-        updatables = updatables.Append("InspectorDebugKeys").ToArray();
-#endif
-        Assert.Equal(updatables, Main.Game.SubSystems.Updatables.Select(u => u.GetType().Name));
+        Assert.Equal(new[] { "ProfilerSystem", "CookingSubSystem", "DailyTaskSubSystem", "CookingGuideManager", "WorldGuideManager" },
+            Main.Game.SubSystems.Updatables.Select(u => u.GetType().Name));
+        Assert.Equal(new[] { "SDKManagerPack", "QualitySubSystem", "GameSettingSubSystem", "CookingSubSystem", "GameStartWarmer" },
+            Main.Game.SubSystems.All.Where(x => x is IStart).Select(x => x.GetType().Name));
+        Assert.Equal(new[] { "RoutineManager", "SDKManagerPack", "StorageSubSystem", "CookingSubSystem", "AccountSubSystem", "NetworkSubSystem",
+            "ItemFragmentSubSystem", "UISubSystem", "PopupSubSystem", "PreloadSubSystem", "BackEventManager" },
+            Main.Game.SubSystems.All.Where(x => x is IInitable).Select(x => x.GetType().Name));
         Assert.Equal(new[] { "GamePauseManager", "NotificationSubsystem" }, Main.Game.SubSystems.PauseListeners.Select(u => u.GetType().Name));
         Assert.Same(RoutineManager.Instance, groups[0].subSystems[1]);
         Assert.Same(DataVisiter.Instance, groups[1].subSystems[3]);
         Assert.Same(BackEventManager.Instance, groups[1].subSystems[^1]);
         Assert.Equal("configs/home", Halvik.Config.TableManager.Instance.TableLocation);
         Assert.True(DataVisiter.Instance!.GetRooms().Count > 0, "the facade reads the shipped tables from the location set at start-up");
+    }
+
+    // Each registered subsystem's hooks: I init and release, S start, U update, P pause and resume, G global instance.
+    private static readonly (string name, string hooks)[] Hooks =
+    {
+        ("ProfilerSystem", "UG"), ("RoutineManager", "IG"), ("RecycleSystem", "G"), ("SDKManagerPack", "ISG"),
+        ("QualitySubSystem", "SG"), ("GameSettingSubSystem", "SG"), ("GamePauseManager", "PG"), ("DataVisiter", "G"),
+        ("StorageSubSystem", "IG"), ("CookingSubSystem", "ISUG"), ("AccountSubSystem", "I"), ("NetworkSubSystem", "IG"),
+        ("NotificationSubsystem", "PG"), ("FaceBookSubSystem", "G"), ("DownloadRecorder", "G"), ("AppleAccountSubSystem", "G"),
+        ("UserData", "G"), ("GameplayInfoManager", "G"), ("RoomManager", "G"), ("LevelResVisiter", "G"),
+        ("DailyTaskSubSystem", "UG"), ("ItemFragmentSubSystem", "IG"), ("StarterPackModel", "G"), ("FailBundleModel", "G"),
+        ("CrazyTruckManager", "G"), ("UISubSystem", "IG"), ("PopupSubSystem", "IG"), ("GuideSubSystem", "G"),
+        ("RedSpotSystem", "G"), ("CookingGuideManager", "UG"), ("WorldGuideManager", "UG"), ("GameStartWarmer", "S"),
+        ("PreloadSubSystem", "IG"), ("GuideNewSystem", "G"), ("BackEventManager", "IG"),
+    };
+
+    [Fact]
+    public void EachSubsystemHasTheHooksOfItsRow()
+    {
+        using var h = new GameHarness();
+        static string Of(SubSystem s) =>
+            (s is IInitable ? "I" : "") + (s is IStart ? "S" : "") + (s is IUpdatable ? "U" : "") + (s is IOnApplicationPause ? "P" : "") + (s is IGlobal ? "G" : "");
+        Assert.Equal(Hooks, Main.Game!.SubSystems.All.Select(s => (s.GetType().Name, Of(s))));
+    }
+
+    [Fact]
+    public void TheFeaturesServicesRunBesideTheSubsystemsStartedAfterThemAndReleasedWithTheRoot()
+    {
+        using var h = new GameHarness();
+        var root = GameObject.Find(GameBoot.RootObjectName)!;
+        var features = root.GetComponent<FeatureSubSystems>()!;
+        Assert.Equal(new[] { FeatureSubSystems.GroupName }, features.SubSystems.Groups.Select(g => g.name));
+        Assert.Equal(FeatureGroup, features.SubSystems.Groups[0].subSystems.Select(s => s.GetType().Name));
+        Assert.NotNull(Main.Game!.Services.Find<IAppStore>()); // the shop's store, registered as its service was made
+        Assert.Same(ShopSubSystem.Instance, features.SubSystems.Groups[0].subSystems[1]);
+        h.Frames();
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
+        h.Runtime.Quit();
+        Assert.Empty(features.SubSystems.Groups);
+    }
+
+    [Fact]
+    public void AnAtlasTheEngineCannotFindIsAskedOfTheResourceLoaderUntilTheGameEnds()
+    {
+        using var h = new GameHarness();
+        h.Frames();
+        h.Log.Clear();
+        Assert.Null(Atlases.Load("NoSuchAtlasAnywhere"));
+        // The SDK pack's answer: the resource loader looked for it.
+        Assert.Contains(h.Log.Lines, l => l.Contains("ResourcesManager.LoadSpriteAtlasVariant: the atlas NoSuchAtlasAnywhere", StringComparison.Ordinal));
+        h.Runtime.Quit();
+        h.Log.Clear();
+        Assert.Null(Atlases.Load("NoSuchAtlasAnywhere"));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("ResourcesManager.LoadSpriteAtlasVariant", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheLightMapsAreSavedWhenSwitchedOffAndPutBackWhenSwitchedOn()
+    {
+        using var h = new GameHarness();
+        h.Frames();
+        var settings = GameSettingSubSystem.Instance!;
+        var baked = new[] { new LightmapData(), new LightmapData() };
+        LightmapSettings.lightmaps = baked;
+        settings.EnableLightMap(false);
+        Assert.Empty(LightmapSettings.lightmaps);
+        settings.EnableLightMap(false); // already saved: the empty set does not replace the saved one
+        settings.EnableLightMap(true);
+        Assert.Same(baked, LightmapSettings.lightmaps);
+        var other = new[] { new LightmapData() };
+        LightmapSettings.lightmaps = other;
+        settings.EnableLightMap(true); // a set in use stays
+        Assert.Same(other, LightmapSettings.lightmaps);
+        Assert.False(DeviceSettings.Current.multiTouchEnabled); // its start switched multi-touch off
     }
 
     [Fact]
@@ -116,7 +201,7 @@ public class StartupTests
         Assert.True(h.Log.IndexOf("InitState:") >= 0 && loading > h.Log.IndexOf("InitState:"), string.Join("\n", h.Log.Lines));
         Assert.True(login > loading && entered > login, string.Join("\n", h.Log.Lines));
         // The target scene is a debug line: a normal start writes no error.
-        Assert.True(h.Log.Has("next scene Login"), string.Join("\n", h.Log.Lines));
+        Assert.True(h.Log.Has("m_NextSceneType  Login"), string.Join("\n", h.Log.Lines));
         Assert.Empty(h.Log.Errors);
     }
 

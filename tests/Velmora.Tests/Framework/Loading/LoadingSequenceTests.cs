@@ -226,32 +226,51 @@ public sealed class LoadingSequenceTests
         Assert.False(h.Runtime.App.QuitRequested);
     }
 
-    // On the loading into the tournament the question could only be answered over the tournament's welcome talk; on
-    // the way back to the login scene the loading does not ask it either. Neither the loading nor the home's world
-    // screen, still there under the loading screen, asks it.
-    [Theory]
-    [InlineData(SceneType.Activity)]
-    [InlineData(SceneType.Login)]
-    public void TheLoadingIntoAnEventsSceneOrTheLoginSceneDoesNotAskTheQuitQuestion(SceneType target)
+    // At home, with a new player's opening video (which takes the key while it plays) skipped, as its button does.
+    private static void AtHome(GameHarness h)
     {
-        using var h = new GameHarness();
         h.RunUntil(SceneType.Home, 900);
-        // A new player's opening video takes the key while it plays: skipped, as its button does.
         if (CGVideoManager.Instance.VideoObject is not null) CGVideoManager.Instance.OnBtnSkip();
         h.Frames(30);
-        if (target == SceneType.Activity)
-            SceneFsm.mInstance!.ChangeScene(SceneType.Loading, SceneType.Activity,
-                new EnterActivityParm { ActivityType = EActivityType.OPS_EVENT_TYPE_ENDLESS, RecommendLevel = false });
-        else CookingDataUtils.Instance.BackToLogin();
+    }
+
+    // On the way back to the login scene the loading does not ask the quit question; neither does the home's world
+    // screen, still there under the loading screen.
+    [Fact]
+    public void TheLoadingIntoTheLoginSceneDoesNotAskTheQuitQuestion()
+    {
+        using var h = new GameHarness();
+        AtHome(h);
+        CookingDataUtils.Instance.BackToLogin();
         // Pressed once the loading screen is in place and the game is no longer between two states.
-        h.RunUntil(() => h.Loading?.mNextSceneType == target && !PopUpGate.IsChangePending, "the loading into " + target);
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Login && !PopUpGate.IsChangePending, "the loading into Login");
         PressBack(h);
         Assert.Empty(h.LinesWith("the quit question is not asked"));
-        Assert.False(QuitQuestionUp(), "asked on the loading into " + target);
+        Assert.False(QuitQuestionUp(), "asked on the loading into Login");
         Assert.False(h.Loading?.ClickedBackButton ?? false);
-        h.RunUntil(target, 1200);
+        h.RunUntil(SceneType.Login, 1200);
         h.Frames(30);
         Assert.False(QuitQuestionUp());
         Assert.Empty(h.LinesWith("LoadingController: the loading is over"));
+    }
+
+    // The loading into the tournament asks it, as every loading but the one to Login does; it is answered No when the
+    // loading hands over, so the tournament's welcome talk opens with no question over it.
+    [Fact]
+    public void TheLoadingIntoAnEventsSceneAsksTheQuitQuestionAndAnswersItNoAtTheHandOver()
+    {
+        using var h = new GameHarness();
+        AtHome(h);
+        SceneFsm.mInstance!.ChangeScene(SceneType.Loading, SceneType.Activity,
+            new EnterActivityParm { ActivityType = EActivityType.OPS_EVENT_TYPE_ENDLESS, RecommendLevel = false });
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Activity && !PopUpGate.IsChangePending, "the loading into the tournament");
+        PressBack(h);
+        Assert.True(QuitQuestionUp(), "not asked on the loading into the tournament");
+        Assert.True(h.Loading!.ClickedBackButton);
+        h.RunUntil(SceneType.Activity, 1200);
+        h.Frames(30);
+        Assert.False(QuitQuestionUp(), "the quit question outlived the loading it was asked on");
+        Assert.Single(h.LinesWith("LoadingController: the loading is over; the quit question asked on it is answered No"));
+        Assert.False(h.Runtime.App.QuitRequested);
     }
 }

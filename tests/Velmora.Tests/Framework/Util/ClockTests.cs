@@ -108,4 +108,18 @@ public class ClockTests
             Assert.Equal(VuUtils.CurrentTimeMillis(), (ulong)Utils.TotalMilliseconds());
         }
     }
+
+    [Fact]
+    public void TheEpochConversionsRoundHalvesToEvenAndFallBackToTheEpochOutOfRange()
+    {
+        using var e = new TestEngine();
+        using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 1, DateTimeKind.Utc).AddMilliseconds(500), VuUtils.Millisecond2Datetime(1500));
+        Assert.Equal(new DateTime(1970, 1, 2, 0, 0, 0, DateTimeKind.Utc), VuUtils.Second2Datetime(86400));
+        Assert.Equal(VuUtils.UtcStartTime, VuUtils.Second2Datetime(long.MaxValue / 1000));
+        Assert.Single(log.Lines, l => l.Contains("datetime exception ", StringComparison.Ordinal));
+        Assert.Equal(2, VuUtils.DateTime2Seconds(VuUtils.UtcStartTime.AddMilliseconds(2500))); // a half goes to the even second
+        Assert.Equal(4, VuUtils.DateTime2Seconds(VuUtils.UtcStartTime.AddMilliseconds(3500)));
+        Assert.Equal(1500, VuUtils.DateTime2MilliSeconds(VuUtils.Millisecond2Datetime(1500)));
+    }
 }

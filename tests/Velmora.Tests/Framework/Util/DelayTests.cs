@@ -36,7 +36,7 @@ internal sealed class ManualDelayScheduler : IDelayScheduler
 public class DelayTests
 {
     [Fact]
-    public void DebounceRunsTheLastActionOfABurstOnTheMainThread()
+    public void DebounceRunsTheFirstActionOfABurstOnTheMainThreadTheFirstIntervalAfterTheLastCall()
     {
         using var engine = new TestEngine();
         var clock = new ManualDelayScheduler();
@@ -44,20 +44,30 @@ public class DelayTests
         try
         {
             var ran = new List<(string which, bool main)>();
-            foreach (var name in new[] { "first", "second", "third" })
+            // Later calls give other actions and intervals: only the first call's stay in force.
+            foreach (var (name, ms) in new[] { ("first", 1000), ("second", 100), ("third", 5000) })
             {
                 var n = name;
-                DelayAction.Debounce("save", 1000, () => ran.Add((n, engine.Runtime.IsMainThread)));
+                DelayAction.Debounce("save", ms, () => ran.Add((n, engine.Runtime.IsMainThread)));
                 clock.Advance(600);
             }
             Assert.Empty(ran); // each call restarted the full interval
-            clock.Advance(400);
+            clock.Advance(399);
+            engine.Frames(1);
+            Assert.Empty(ran); // not yet 1000 ms after the last call
+            clock.Advance(1);
             Assert.Empty(ran); // fired on a worker thread: handed to the main thread, not run there
             engine.Frames(1);
-            Assert.Equal(new[] { ("third", true) }, ran);
+            Assert.Equal(new[] { ("first", true) }, ran);
             clock.Advance(5000);
             engine.Frames(1);
             Assert.Single(ran);
+            // The key's countdown is over: the next call starts a new burst with its own action.
+            DelayAction.Debounce("save", 200, () => ran.Add(("next", engine.Runtime.IsMainThread)));
+            clock.Advance(200);
+            engine.Frames(1);
+            Assert.Equal(("next", true), ran[^1]);
+            Assert.Equal(0, DelayAction.Pending.debounce);
         }
         finally { DelayAction.Scheduler = new ThreadPoolDelayScheduler(); }
     }
@@ -102,22 +112,35 @@ public class DelayTests
         finally { DelayAction.Scheduler = new ThreadPoolDelayScheduler(); }
     }
 
+    // Frames of the running game, the device clock moving with each one.
+    private static void Play(TestEngine engine, int ms, int frameMs = 20)
+    {
+        var clock = (ManualClock)engine.Runtime.Clock;
+        for (var t = 0; t < ms; t += frameMs)
+        {
+            clock.Advance(TimeSpan.FromMilliseconds(frameMs));
+            engine.Frames(1, frameMs / 1000f);
+        }
+    }
+
     [Fact]
-    public void MainThreadDebounceFiresOnTheCheckAfterItsDueTime()
+    public void MainThreadDebounceRunsTheLastActionOnTheFrameLoopAfterItsDueTime()
     {
         using var engine = new TestEngine();
-        var clock = (ManualClock)engine.Runtime.Clock;
-        var m = new DelayActionManager();
-        var ran = new List<string>();
-        m.DebounceInMainThread("k", 1000, () => ran.Add("a"));
-        clock.Advance(TimeSpan.FromMilliseconds(500));
-        m.DebounceInMainThread("k", 1000, () => ran.Add("b"));
-        m.DebounceInMainThread("now", 0, () => ran.Add("now"));
-        Assert.Equal(new[] { "now" }, ran);
-        for (var t = 0; t < 9; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
-        Assert.Equal(new[] { "now" }, ran);
-        for (var t = 0; t < 4; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
-        Assert.Equal(new[] { "now", "b" }, ran);
+        var m = DelayActionManager.Instance;
+        var ran = new List<(string which, bool main)>();
+        m.DebounceInMainThread("k", 1000, () => ran.Add(("a", engine.Runtime.IsMainThread)));
+        Play(engine, 500);
+        m.DebounceInMainThread("k", 1000, () => ran.Add(("b", engine.Runtime.IsMainThread)));
+        // Below 1 ms it runs at once on the calling thread, off the main thread too, and leaves the key's entry alone.
+        var worker = new Thread(() => m.DebounceInMainThread("k", 0, () => ran.Add(("now", engine.Runtime.IsMainThread))));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(new[] { ("now", false) }, ran);
+        Play(engine, 960);
+        Assert.Equal(new[] { ("now", false) }, ran);
+        Play(engine, 200); // due 1000 ms after the second call, run at the next check
+        Assert.Equal(new[] { ("now", false), ("b", true) }, ran);
         Assert.Equal(0, m.PendingCount);
     }
 
@@ -128,12 +151,11 @@ public class DelayTests
         var clock = (ManualClock)engine.Runtime.Clock;
         var m = new DelayActionManager();
         var ran = new List<string>();
-        m.DebounceInMainThread("late", 60_000, () => ran.Add("late"));
+        // An hour away: the five seconds measured (again where a collection paused them) never reach it.
+        m.DebounceInMainThread("late", 3_600_000, () => ran.Add("late"));
         m.Update(0.1f);
         m.Update(0.1f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var t = 0; t < 50; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => { for (var t = 0; t < 50; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); } }));
         // A key given again with a nearer time fires at that time; the other keeps its own.
         m.DebounceInMainThread("late", 200, () => ran.Add("sooner"));
         for (var t = 0; t < 4; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
@@ -146,12 +168,11 @@ public class DelayTests
     {
         using var engine = new TestEngine();
         using var log = EngineLog.Capture();
-        var clock = (ManualClock)engine.Runtime.Clock;
-        var m = new DelayActionManager();
+        var m = DelayActionManager.Instance;
         var ran = new List<string>();
         m.DebounceInMainThread("bad", 10, () => { ran.Add("bad"); throw new InvalidOperationException("broken action"); });
         m.DebounceInMainThread("good", 10, () => ran.Add("good"));
-        for (var i = 0; i < 6; i++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Play(engine, 600);
         Assert.Equal(new[] { "bad", "good" }, ran.OrderBy(x => x));
         Assert.Single(log.Errors, l => l.Contains("broken action") && l.Contains("\"bad\""));
         Assert.Equal(0, m.PendingCount);
@@ -177,15 +198,14 @@ public class DelayTests
     public void MainThreadDebounceWaitsWhileTimeIsFrozen()
     {
         using var engine = new TestEngine();
-        var clock = (ManualClock)engine.Runtime.Clock;
-        var m = new DelayActionManager();
+        var m = DelayActionManager.Instance;
         var ran = 0;
         m.DebounceInMainThread("k", 10, () => ran++);
-        clock.Advance(TimeSpan.FromSeconds(5));
-        for (var i = 0; i < 50; i++) m.Update(0f);
+        engine.Runtime.Time.timeScale = 0;
+        Play(engine, 5000);
         Assert.Equal(0, ran);
-        m.Update(0.2f);
-        m.Update(0f);
+        engine.Runtime.Time.timeScale = 1;
+        Play(engine, 200);
         Assert.Equal(1, ran);
     }
 
@@ -193,13 +213,13 @@ public class DelayTests
     public void ReArmedMainThreadEntryRunsAtTheNextCheck()
     {
         using var engine = new TestEngine();
-        var clock = (ManualClock)engine.Runtime.Clock;
-        var m = new DelayActionManager();
+        var m = DelayActionManager.Instance;
         var runs = 0;
         void Act() { if (++runs == 1) m.DebounceInMainThread("k", 50, Act); }
         m.DebounceInMainThread("k", 50, Act);
-        for (var i = 0; i < 6; i++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Play(engine, 600);
         Assert.Equal(2, runs);
+        Assert.Equal(0, m.PendingCount);
     }
 
     [Fact]

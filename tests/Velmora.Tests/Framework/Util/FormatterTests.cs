@@ -61,6 +61,23 @@ public class FormatterTests
         Assert.Equal(hms, TimeSpanExtensions.GetTimeStringByHourMinSec(s));
     }
 
+    [Fact]
+    public void TheCalendarConstantsAreThoseOfTheDateTimeType()
+    {
+        Assert.Equal(3_155_378_975_999_999_999, TimeConst.MaxValue.Ticks);
+        Assert.Equal(TimeConst.MaxTicks, DateTime.MaxValue.Ticks);
+        Assert.Equal((621_355_968_000_000_000L, DateTimeKind.Utc), (TimeConst.UnixEpoch.Ticks, TimeConst.UnixEpoch.Kind));
+        Assert.Equal(DateTime.UnixEpoch, TimeConst.UnixEpoch);
+        Assert.Equal(TimeConst.DaysTo1601 * TimeConst.TicksPerDay, new DateTime(1601, 1, 1).Ticks);
+        Assert.Equal(TimeConst.DaysTo1899 * TimeConst.TicksPerDay, new DateTime(1899, 12, 30).Ticks);
+        for (var m = 1; m <= 12; m++)
+        {
+            Assert.Equal(new DateTime(2023, m, 1).DayOfYear - 1, TimeConst.s_daysToMonth365[m - 1]);
+            Assert.Equal(new DateTime(2024, m, 1).DayOfYear - 1, TimeConst.s_daysToMonth366[m - 1]);
+        }
+        Assert.Equal((365, 366), (TimeConst.s_daysToMonth365[12], TimeConst.s_daysToMonth366[12]));
+    }
+
     [Theory]
     [InlineData(0, 0, 5, 40, "00:05")]
     [InlineData(0, 2, 3, 0, "02:03")]

@@ -220,6 +220,24 @@ public class MotionTests
         Assert.Equal(vuTime, VuUtils.GetAnimTime(animator, name), 3);
     }
 
+    [Theory]
+    [InlineData("appear", 0.4f)]
+    [InlineData("open", 0.5f)] // no clip of that name: half a second
+    public void PlayAnim_plays_the_state_and_calls_back_once_its_clip_has_run(string name, float seconds)
+    {
+        using var e = new TestEngine();
+        var animator = MakeAnimator(Controller);
+        var calledAt = -1f;
+        e.Frames(1);
+        var start = Time.time;
+        VuUtils.PlayAnim(animator, name, () => calledAt = Time.time - start);
+        Assert.Equal(name, animator.GetCurrentAnimatorStateInfo().Name);
+        e.Frames((int)(seconds * 60) - 2);
+        Assert.Equal(-1f, calledAt);
+        e.Frames(10);
+        Assert.InRange(calledAt, seconds, seconds + 4 * TestEngine.Step);
+    }
+
     [Fact]
     public void Animation_times_without_a_controller_or_clips_fall_back()
     {

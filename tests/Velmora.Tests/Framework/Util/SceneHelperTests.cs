@@ -211,7 +211,11 @@ public class SceneHelperTests
         var baseMat = new StencilMaterial(0, "Keep", "Always", true);
         Assert.Equal(new StencilMaterial(3, "Replace", "Equal", true, 1, 3), holes[1].GetModifiedMaterial(baseMat));
         Assert.Equal(new StencilMaterial(1, "Replace", "Equal", false, 1, 3), holes[1].m_UnmaskMaterial);
-        Assert.Same(baseMat, holes[8].GetModifiedMaterial(baseMat));
+        using (var log = new Velmora.Tests.Framework.Core.DebugLogCapture())
+        {
+            Assert.Same(baseMat, holes[8].GetModifiedMaterial(baseMat));
+            Assert.Single(log.Errors, l => l.Contains("Attempting to use a stencil mask with depth > 8", StringComparison.Ordinal) && l.Contains("h8", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
@@ -246,5 +250,99 @@ public class SceneHelperTests
         Assert.Null(myHelp.CloneAndSetParent(null, new GameObject("p").transform));
         Assert.Null(myHelp.CloneAndSetParent(new GameObject("t"), null));
         Assert.Equal(new[] { "异常：CloneTarget为空", "异常：parent为空" }, log.Errors.Select(l => l[l.IndexOf("异常", StringComparison.Ordinal)..]));
+    }
+
+    public static TheoryData<string> CloneHelpers => new() { "game", "plug-in" };
+
+    private static GameObject? CloneWith(string helper, GameObject? t, Transform? p, Vector3 pos, Vector3 q, Vector3 scale) =>
+        helper == "game" ? myHelp.CloneAndSetParent(t, p, pos, q, scale) : Halvik.Plugins.myHelp.CloneAndSetParent(t, p, pos, q, scale);
+
+    private static GameObject? CloneWith(string helper, GameObject? t, Transform? p) =>
+        helper == "game" ? myHelp.CloneAndSetParent(t, p) : Halvik.Plugins.myHelp.CloneAndSetParent(t, p);
+
+    [Theory]
+    [MemberData(nameof(CloneHelpers))]
+    public void BothHelpersCloneInBothForms(string helper)
+    {
+        using var e = new TestEngine();
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(100, 50, 0);
+        parent.transform.localScale = new Vector3(2, 2, 1);
+        var template = new GameObject("cell");
+        template.transform.localPosition = new Vector3(7, 8, 0);
+        template.transform.localScale = new Vector3(3, 3, 1);
+        Child(template, "label");
+
+        // The short form keeps the template's local placement under the parent.
+        var kept = CloneWith(helper, template, parent.transform)!;
+        Assert.Same(parent.transform, kept.transform.parent);
+        Assert.Equal((new Vector3(7, 8, 0), new Vector3(3, 3, 1)), (kept.transform.localPosition, kept.transform.localScale));
+        Assert.NotNull(kept.transform.Find("label"));
+
+        // The long form ends with the given local scale and the given position as the local one.
+        var placed = CloneWith(helper, template, parent.transform, new Vector3(10, 20, 0), new Vector3(0, 0, 90), new Vector3(0.5f, 0.5f, 1))!;
+        Assert.Same(parent.transform, placed.transform.parent);
+        Assert.Equal((new Vector3(10, 20, 0), new Vector3(0.5f, 0.5f, 1)), (placed.transform.localPosition, placed.transform.localScale));
+        Assert.Equal(90, placed.transform.eulerAngles.Z, 3);
+        Assert.NotNull(placed.transform.Find("label"));
+        Assert.Equal(2, parent.transform.childCount);
+    }
+
+    [Fact]
+    public void ThePlugInHelpersCloneErrorsGoToTheEngineLog()
+    {
+        using var e = new TestEngine();
+        using var log = EngineLog.Capture();
+        var p = new GameObject("p").transform;
+        Assert.Null(CloneWith("plug-in", null, p));
+        Assert.Null(CloneWith("plug-in", new GameObject("t"), null));
+        Assert.Null(CloneWith("plug-in", null, p, Vector3.Zero, Vector3.Zero, Vector3.One));
+        Assert.Equal(new[] { "CloneTarget为空", "parent为空", "CloneTarget为空" }, log.Errors);
+    }
+
+    [Fact]
+    public void ThePlugInFolderWalksAndTheGameFileHelpers()
+    {
+        using var e = new TestEngine();
+        var root = Directory.CreateTempSubdirectory("velmora-walk").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "a", "deep"));
+            Directory.CreateDirectory(Path.Combine(root, "b"));
+            foreach (var f in new[] { "top.txt", "top.txt.meta", ".DS_Store", "a/one.txt", "a/deep/two.txt", "b/one.txt", "b/x.meta" })
+                File.WriteAllText(Path.Combine(root, f), f);
+            string P(string rel) => Path.Combine(root, rel.Replace('/', Path.DirectorySeparatorChar));
+
+            Assert.Equal(new[] { P("top.txt"), P("a/one.txt"), P("a/deep/two.txt"), P("b/one.txt") }, Halvik.Plugins.myHelp.GetAllFile(root));
+            Assert.Equal(new[] { P("a"), P("b") }, Halvik.Plugins.myHelp.GetAllDirectory(root));
+            // The folder itself first, then each subfolder in order with everything below it.
+            Assert.Equal(P("a/one.txt"), Halvik.Plugins.myHelp.FindAndGetFilePath("one.txt", root));
+            Assert.Equal(P("a/deep/two.txt"), Halvik.Plugins.myHelp.FindAndGetFilePath("two.txt", root));
+            Assert.Equal("", Halvik.Plugins.myHelp.FindAndGetFilePath("ONE.txt", root));
+
+            using (var log = EngineLog.Capture())
+            {
+                Assert.Empty(Halvik.Plugins.myHelp.GetAllFile(P("missing")));
+                Assert.Empty(Halvik.Plugins.myHelp.GetAllDirectory(""));
+                Assert.Equal("", Halvik.Plugins.myHelp.FindAndGetFilePath("", root));
+                Assert.Equal(new[] { "目标路径不对", "目标路径不对", "目标路径不对" }, log.Of(LogLevel.Log));
+            }
+
+            var data = Path.GetFullPath(Resources.ContentRoot).TrimEnd('/', '\\');
+            Assert.Equal("Prefabs/x.json", Halvik.Plugins.myHelp.GetAssetRelativePathFormFullPath(data + "/Prefabs\\x.json"));
+
+            // Both classes write the file name in lower case and end the text with one line break.
+            myHelp.CreateFile(P("made"), "Version.TXT", "1.2");
+            Halvik.Plugins.myHelp.CreateFile(P("made"), "Other.TXT", "3");
+            Assert.Equal("1.2" + Environment.NewLine, File.ReadAllText(P("made/version.txt")));
+            Assert.Equal("3" + Environment.NewLine, File.ReadAllText(P("made/other.txt")));
+            File.WriteAllText(P("lines.txt"), "a\nb\n");
+            Assert.Equal("ab", myHelp.ReadTxt(P("lines.txt")));
+
+            myHelp.DelectDir(P("a"));
+            Assert.True(Directory.Exists(P("a")));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(P("a")));
+        }
+        finally { Directory.Delete(root, true); }
     }
 }

@@ -56,6 +56,8 @@ public class TopBarTests
         h.Frames(1);
         Assert.Null(TopUIController.InsUi);
         EngineObject.Destroy(second.gameObject);
+        // The word screen refreshes the shared currency bar as it shows a level, which opens that bar: it goes too.
+        h.Manager.CloseWindow(UINameConst.UICurrencyGroup, true);
         h.Frames(1);
         // Both bars' listeners went with them.
         Assert.False(EventDispatcher.Instance.HasListeners(CoinChangedEvent.EventName));

@@ -61,6 +61,31 @@ public sealed class LevelHudLayoutTests
         Assert.True(faults.Count == 0, $"level {levelId}:\n" + string.Join("\n", faults));
     }
 
+    // The tournament's score sat in the middle of its bar, where the second box's marker stands: the marker covered
+    // the number. The score is read clear of every marker, with a score as wide as a long run makes it.
+    [Fact]
+    public void TheTournamentsScoreIsDrawnClearOfItsBoxMarkers()
+    {
+        using var k = new KitchenHarness(maxLevel: 1011);
+        Resources.AddProvider(new ShippedTemplates.SourceProvider());
+        k.Enter(1011);
+        var endless = Templates.Load(UIRoot.WindowFolder + "/" + EndlessActivityModel.Instance.GetResFolder() + EndlessGameUIController.PathPart)!
+            .Instantiate(k.Level.GameUICtr!.transform.parent!);
+        ShowEveryState(endless.transform);
+        var score = endless.transform.Find(EndlessGameUIController.ScoreChild.Path)!;
+        score.GetComponent<Text>()!.text = "88888";
+        k.Frames(2);
+        var number = DrawnMask.Of(k.Runtime, t => t == score);
+        Assert.False(number.IsEmpty, "the score is not drawn");
+        foreach (var child in EndlessGameUIController.PromptChildren)
+        {
+            var marker = endless.transform.Find(child.Path)!;
+            var drawn = DrawnMask.Of(k.Runtime, t => t.IsChildOf(marker));
+            Assert.False(drawn.IsEmpty, child.Path + " is not drawn");
+            Assert.True(drawn.Shared(number).count == 0, $"{child.Path} lies over the score ({drawn.Shared(number).count} pixels about {drawn.Shared(number).area})");
+        }
+    }
+
     // Every figure of the NPC table (the events' figures too) stood at every seat, as a seated customer stands.
     private static void StandEveryFigureAtEverySeat(DeskController desk)
     {

@@ -32,9 +32,9 @@ public class LevelBackKeyTests
     }
 
     // The tournament's own screen, entered as its entry on the home's strip enters it, with its guide's talk read.
-    private static (GameHarness, EndlessMainUIController) AtTournamentScreen()
+    private static (GameHarness, EndlessMainUIController) AtTournamentScreen(bool presses = false)
     {
-        var h = new GameHarness();
+        var h = presses ? new GameHarness(beforeStart: () => Velmora.Engine.UI.EventSystem.Ensure()) : new GameHarness();
         h.RunUntil(global::SceneType.Home);
         h.SkipStoryVideo();
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "endless"));
@@ -49,9 +49,9 @@ public class LevelBackKeyTests
     }
 
     // The tournament from its screen: Play, then Free play, then its level.
-    internal static GameHarness InTournamentLevel()
+    internal static GameHarness InTournamentLevel(bool presses = false)
     {
-        var (h, main) = AtTournamentScreen();
+        var (h, main) = AtTournamentScreen(presses);
         main.OnBtnPlay();
         var start = (EndlessStartUIController)QuietHome.WaitFor(h, EndlessActivityModel.Instance.GetResFolder() + "/EndlessStartUI");
         h.Frames(30);
@@ -291,26 +291,75 @@ public class LevelBackKeyTests
         Assert.Equal((1, nameof(UIDecorationMainControllerWorld)), (LastPress.Answers, LastPress.Handler));
     }
 
-    // The tournament's own screen asked "Do you want to leave the game?" on the back key (the quit question is the
-    // home's, and the loading screen's on the way); its Back button leads to the world. The key does what the button does.
+    // The tournament's own screen asks whether to quit the game on the back key, by itself and once: the question
+    // alone opens (no way back to the world with it), a second press answers it No and leaves the player on the
+    // screen, and a notice over the screen keeps the key from the question.
     [Fact]
-    public void TheBackKeyOnTheTournamentsScreenLeadsBackAsItsBackButtonDoes()
+    public void TheBackKeyOnTheTournamentsScreenAsksWhetherToQuitTheGameOncePerPress()
     {
         var (h, _) = AtTournamentScreen();
         using var _h = h;
         h.Frames(30);
-        PressBack(h, 0);
+        PressBack(h);
         Assert.Equal((1, nameof(EndlessMainUIController)), (LastPress.Answers, LastPress.Handler));
-        for (var i = 0; i < 60; i++)
-        {
-            Assert.Null(h.Notice);
-            h.Frames();
-        }
-        h.RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == global::SceneType.Home && ScreenModel.Current.AtHome && ScreenModel.Current.Transition is null,
-            "home after the tournament's screen", 1500);
+        var question = h.Notice;
+        Assert.NotNull(question);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), question!.Data?.DescString);
+        Assert.Single(ScreenModel.Current.Windows, w => w.Path == UINameConst.UINotice);
+        h.Frames(120);
+        Assert.Equal(global::SceneType.Activity, SceneFsm.mInstance?.GetCurrSceneType());
+        Assert.False(h.Runtime.App.QuitRequested);
+
+        PressBack(h); // the question's own answer to the key: No
+        Assert.Equal((1, UINameConst.UINotice), (LastPress.Answers, LastPress.Window));
+        h.RunUntil(() => h.Notice is null, "the quit question answered", 300);
         h.Frames(60);
         Assert.Null(h.Notice);
-        Assert.False(Open(EndlessMainUIController.AssetPath), "the tournament's screen stayed");
+        Assert.True(Open(EndlessMainUIController.AssetPath), "the tournament's screen went");
+        Assert.Equal(global::SceneType.Activity, SceneFsm.mInstance?.GetCurrSceneType());
+        Assert.False(h.Runtime.App.QuitRequested);
+    }
+
+    // A tournament round quit (Escape, Exit, Quit) ended on "Round over", whose back key closed the window alone: the
+    // quit round stood on screen, its pause went on working and Continue resumed it, and a second quit logged a second
+    // quit and a second end. The key leaves as the window's × and Continue do, for the tournament's screen; and the
+    // question before the quit, answered by the key, goes back to the pause as its Continue does.
+    [Fact]
+    public void TheBackKeyOnATournamentRoundsEndLeavesForTheTournamentsScreenAsItsCloseDoes()
+    {
+        using var h = InTournamentLevel(presses: true);
+        var folder = EndlessActivityModel.Instance.GetResFolder();
+        h.RunUntil(() => !Open(UIGameTargetController.AssetPath) && Run.PausedBy().Count == 0, "the round playing after its goal card", 1200);
+        h.Frames(30);
+        PressBack(h);
+        var pause = (PauseController)QuietHome.WaitFor(h, PauseController.AssetPath);
+        h.Frames(30);
+        h.Click(pause.Get(PauseController.ExitButton)!.gameObject);
+        QuietHome.WaitFor(h, folder + EndlessQuitController.PathPart);
+        h.Frames(30);
+        PressBack(h, 30); // the question answered as Continue answers it: the pause stays
+        Assert.Equal((1, folder + EndlessQuitController.PathPart), (LastPress.Answers, LastPress.Window));
+        h.RunUntil(() => !Open(folder + EndlessQuitController.PathPart), "the question gone", 300);
+        Assert.True(Open(PauseController.AssetPath), "the pause went with the question");
+
+        h.Click(pause.Get(PauseController.ExitButton)!.gameObject);
+        var quit = (EndlessQuitController)QuietHome.WaitFor(h, folder + EndlessQuitController.PathPart);
+        h.Frames(30);
+        h.Click(quit.Get(EndlessQuitController.ExitChild)!.gameObject);
+        var end = folder + EndlessLevelCompletedUIController.PathPart;
+        QuietHome.WaitFor(h, end);
+        h.Frames(60);
+        Assert.Single(h.LinesWith("OPS_EVENT_ACTION_QUIT_YES"));
+
+        PressBack(h, 0);
+        Assert.Equal((1, end), (LastPress.Answers, LastPress.Window));
+        PressBack(h, 0); // on the way out: nothing more
+        h.RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == global::SceneType.Activity && Open(EndlessMainUIController.AssetPath)
+            && Main.Game?.GetTinyGame() is not { isInit: true }, "the tournament's screen after the round", 1500);
+        h.Frames(60);
+        Assert.False(Open(end), "the round's end stayed");
+        Assert.False(Open(PauseController.AssetPath), "the quit round's pause is open");
+        Assert.Single(h.LinesWith("OPS_EVENT_ACTION_QUIT_YES"));
     }
 
     // On the truck map the key closed the map's buttons (Play, Home, help), and a second press the map itself: the

@@ -141,14 +141,14 @@ public class LevelEndScreensBackKeyTests
 
     // A live event's warning before a lost level is given up (opened by the continue offer's decline, which has
     // closed the offer) was closed alone by the key: no failed screen, no offer, the lost level paused with nothing on
-    // it. The key now does what the warning's close does (give up: the failed screen follows), and where a warning
-    // has no close, what its way back does (the offer again, its candies kept).
+    // it. The key now takes one of the warning's own ways: the buff events' and the candy's go back to the offer
+    // (the streak or the candies kept), the combo master's gives up as its close does (the failed screen follows).
     [Theory]
-    [InlineData("winstreak", "failed")]
-    [InlineData("mysterybox", "failed")]
+    [InlineData("winstreak", "offer")]
+    [InlineData("mysterybox", "offer")]
     [InlineData("combomaster", "failed")]
     [InlineData("candy", "offer")]
-    public void TheBackKeyOnAWarningBeforeGivingUpDoesWhatItsCloseDoes(string what, string leadsTo)
+    public void TheBackKeyOnAWarningBeforeGivingUpTakesOneOfItsOwnWays(string what, string leadsTo)
     {
         var level = what == "combomaster" ? 1021 : 1022;
         using var h = LevelBackKeyTests.InLevel(level, g =>

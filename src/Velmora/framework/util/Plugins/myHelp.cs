@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine;
 
 namespace Halvik.Plugins;
@@ -10,6 +11,13 @@ public static class myHelp
         if (CloneTarget is null) { EngineLog.Error("CloneTarget为空"); return null; }
         if (parent is null) { EngineLog.Error("parent为空"); return null; }
         return EngineObject.Instantiate(CloneTarget, parent, false);
+    }
+
+    public static GameObject? CloneAndSetParent(GameObject? CloneTarget, Transform? parent, Vector3 position, Vector3 Q, Vector3 scale)
+    {
+        if (CloneTarget is null) { EngineLog.Error("CloneTarget为空"); return null; }
+        if (parent is null) { EngineLog.Error("parent为空"); return null; }
+        return global::myHelp.CloneAt(CloneTarget, parent, position, Q, scale);
     }
 
     public static void ClearChildsImmediate(GameObject? obj) => global::myHelp.ClearChildsImmediate(obj);
@@ -41,14 +49,33 @@ public static class myHelp
     public static List<string> GetAllDirectory(string? sSourcePath) =>
         PathOk(sSourcePath) ? Directory.GetDirectories(sSourcePath!).Order(StringComparer.Ordinal).ToList() : new List<string>();
 
+    /// <summary>The first file of that exact name: the folder itself first, then each subfolder with everything below it.</summary>
     public static string FindAndGetFilePath(string fileName, string? sSourcePath)
     {
-        if (string.IsNullOrEmpty(fileName) || !PathOk(sSourcePath)) { if (string.IsNullOrEmpty(fileName)) EngineLog.Log("目标路径不对"); return ""; }
-        return GetAllFile(sSourcePath).FirstOrDefault(f => Path.GetFileName(f) == fileName) ?? "";
+        if (string.IsNullOrEmpty(fileName) || string.IsNullOrEmpty(sSourcePath) || !Directory.Exists(sSourcePath))
+        {
+            EngineLog.Log("目标路径不对");
+            return "";
+        }
+        return Find(sSourcePath) ?? "";
+
+        string? Find(string dir)
+        {
+            foreach (var f in Directory.GetFiles(dir).Order(StringComparer.Ordinal))
+                if (Path.GetFileName(f) == fileName) return f;
+            foreach (var d in Directory.GetDirectories(dir).Order(StringComparer.Ordinal))
+                if (Find(d) is { } found) return found;
+            return null;
+        }
     }
 
-    public static string GetAssetRelativePathFormFullPath(string fullPath, string dataPath) =>
-        fullPath.Replace('\\', '/').Replace(dataPath.Replace('\\', '/') + "/", "", StringComparison.Ordinal);
+    /// <summary>The path with "/" separators and the app's data folder (with its "/") taken out.</summary>
+    public static string GetAssetRelativePathFormFullPath(string fullPath) =>
+        fullPath.Replace('\\', '/').Replace(DataPath() + "/", "", StringComparison.Ordinal);
+
+    // The folder the app's own data ships in.
+    private static string DataPath() =>
+        Path.TrimEndingDirectorySeparator(Path.GetFullPath(Resources.ContentRoot)).Replace('\\', '/');
 
     public static void CreateFile(string path, string filename, string info)
     {
