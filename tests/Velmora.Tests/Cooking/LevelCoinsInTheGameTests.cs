@@ -60,7 +60,8 @@ public sealed class LevelCoinsInTheGameTests : IDisposable
 
     // The cell of level 2011 read 88 while the wallet rose by 576: the screen shows the coins without the combo coins
     // first and counts them in once its window has appeared, so a look before the count's end reads less than the
-    // wallet got; at its end the two agree. A bonus-star level shows the festival stars it pays, and pays no coins.
+    // wallet got; at its end the two agree. The buttons unlock at the end of the pop-up checks (about 2.3 s after the
+    // screen opens when no event is on), a second before the count ends, so a quick Next leaves the cell mid-count. A bonus-star level shows the festival stars it pays, and pays no coins.
     [Theory]
     [InlineData(1022)]
     [InlineData(2011)]
@@ -81,8 +82,7 @@ public sealed class LevelCoinsInTheGameTests : IDisposable
         if (result.BonusFsStar > 0)
         {
             Assert.Equal((0, result.BonusFsStar), (gotCoins, gotStars));
-            h.Frames(300);
-            Assert.Equal(gotStars, Sum(CoinText(screen!)));
+            h.RunUntil(() => Sum(CoinText(screen!)) == gotStars, "the cell showing the " + gotStars + " festival stars paid (it shows " + CoinText(screen!) + ")", 600);
             return;
         }
         Assert.True(result.ComboCoin > 0 && result.buffTips > 0, $"the robot's win makes combos and tips: {result.ComboCoin} combo coins, {result.buffTips} tips");
