@@ -9,6 +9,7 @@ public static class SocialFeature
     {
         services.TryRegister<IActivityPictureShare>(new ActivityShare());
         services.TryRegister<IRateUsPrompt>(new RateUsPrompt());
+        services.TryRegister<INativePages>(new NativePages());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("mailbox", static () => UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox));
@@ -23,5 +24,15 @@ public static class SocialFeature
     private sealed class RateUsPrompt : IRateUsPrompt
     {
         public void PopUpRateUs(Action? onClose) => RateUsModel.Instance.PopUpRateUs(onClose);
+    }
+
+    // The UI facade's way to the phone's own pages: the native bridge.
+    private sealed class NativePages : INativePages
+    {
+        public bool IsFacebookInstalled() => OrvaneNativeBridge.IsFacebookInstalled();
+        public void OpenFacebookApp(string url, string pageId) => OrvaneNativeBridge.OpenFacebookAndroid(url, pageId);
+
+        public void ShowRateUsViewController(string url, string title, string message, string rateButtonText, string laterButtonText, string noButtonText, string gameObjectName) =>
+            OrvaneNativeBridge.ShowRateUsViewController(url, title, message, rateButtonText, laterButtonText, noButtonText, gameObjectName);
     }
 }

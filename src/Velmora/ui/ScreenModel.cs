@@ -214,7 +214,7 @@ public sealed partial class ScreenModel
             if (SceneFsm.mInstance?.ChangePending == true) return "a scene change is pending";
             if (Main.Game?.IsChangingState() == true) return "the game is between two states";
             if (UIMainGroupController.goingGame) return "the word game is on its way";
-            if (IsOpenPath(UINameConst.UILoading)) return "the iris transition is on screen";
+            if (IsOpenPath(UILoadingController.AssetPath)) return "the iris transition is on screen";
             if (IsOpenPath(UINameConst.UITransition)) return "the transition window is on screen";
             if (UIManager.HasInstance && UIManager.Instance.IsLoadingShown) return "the loading overlay is on screen";
             return null;
@@ -451,7 +451,7 @@ public sealed partial class ScreenModel
     /// takes the back key and does nothing with it, as the change goes on under it; closed, it left the game between
     /// two screens for good.
     /// </summary>
-    public static bool CoversAChange(UIWindow w) => w.WindowName is UINameConst.UITransition or UINameConst.UILoading;
+    public static bool CoversAChange(UIWindow w) => w.WindowName is UINameConst.UITransition or UILoadingController.AssetPath;
 
     /// <summary>
     /// True while the opening story video covers the screen: it takes the back key as it takes the presses, and nothing

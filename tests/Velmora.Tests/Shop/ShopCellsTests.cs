@@ -423,8 +423,8 @@ public class ShopCellTextFitTests
 {
     private static readonly string[] CellTemplates =
     {
-        UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2, UINameConst.UIShopSpinItem,
-        UINameConst.UIShopSpinItemSmall, UINameConst.UIShopBaseFirstRechargeItemShow,
+        UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2, UIShopSpinItemController.Template,
+        UIShopSpinItemController.TemplateSmall, UIShopBaseFirstRechargeItemShowController.Template,
     };
 
     private static Dictionary<string, string> Locale(string name) =>

@@ -449,9 +449,9 @@ public class ShopWindowTests
             (UIShopBaseBoostItemController.TemplatePath, UIShopBaseBoostItem.ChildPaths),
             (UINameConst.UIShopTimeLimitedActivityBundleItem1, UIShopTimeLimitedActivityBundleItem1.ChildPaths),
             (UINameConst.UIShopTimeLimitedActivityBundleItem2, UIShopTimeLimitedActivityBundleItem2.ChildPaths),
-            (UINameConst.UIShopSpinItem, UIShopSpinItem.ChildPaths),
-            (UINameConst.UIShopSpinItemSmall, UIShopSpinItem.ChildPaths),
-            (UINameConst.UIShopBaseFirstRechargeItemShow, UIShopBaseFirstRechargeItemShow.ChildPaths),
+            (UIShopSpinItemController.Template, UIShopSpinItem.ChildPaths),
+            (UIShopSpinItemController.TemplateSmall, UIShopSpinItem.ChildPaths),
+            (UIShopBaseFirstRechargeItemShowController.Template, UIShopBaseFirstRechargeItemShow.ChildPaths),
         })
         {
             var t = Velmora.Engine.Templates.Load(ShopCells.Folder + template)!;

@@ -23,7 +23,7 @@ public static class ShopCells
         UINameConst.UIShopBaseCommodityItem, UINameConst.UIShopBaseBundleItem, UINameConst.UIShopBaseCommodityAbbreviationItem,
         UINameConst.UIShopBaseBundleCommodityItem1, UIShopBaseBoostItemController.TemplatePath,
         UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2,
-        UINameConst.UIShopSpinItem, UINameConst.UIShopSpinItemSmall, UINameConst.UIShopBaseFirstRechargeItemShow,
+        UIShopSpinItemController.Template, UIShopSpinItemController.TemplateSmall, UIShopBaseFirstRechargeItemShowController.Template,
     };
 
     /// <summary>
