@@ -98,6 +98,28 @@ public class DialogueEffectsTests
         game.RunUntil(() => w.ShownText == w.FullText, "the line's text", 300);
     }
 
+    // A line that begins with the white-in or the opening hides the skip button for the whole line (the effect's
+    // end does not bring it back); the next line shows it again.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheSkipButtonHiddenByALinesWhiteInOrOpeningComesBackWithTheNextLine(int effect)
+    {
+        var (game, _) = Play(
+            Line(903 + effect, 1, effect, "granny", "granny_talk", "chef", "chef_talk", 0),
+            Line(903 + effect, 2, 0, "granny", "granny_talk", "chef", "chef_talk", 1));
+        using var _ = game;
+        var w = Window()!;
+        var skip = Part(w, DialoguesController.SkipButtonChild);
+        var cover = Part(w, DialoguesController.WhiteInChild);
+        game.RunUntil(() => !cover.activeSelf && w.ShownText == w.FullText, "the first line after its effect, typed", 900);
+        var until = game.Runtime.Time.time + 2;
+        game.RunUntil(() => game.Runtime.Time.time >= until, "two seconds of the first line", 300);
+        Assert.False(skip.activeSelf, "the skip button came back during the line its effect hid it for");
+        NextLine(game, w, 2);
+        Assert.True(skip.activeSelf, "the next line did not show the skip button");
+    }
+
     // Taps while a line leaves in black (the player waiting for the next line) do not start the black-out again, so
     // the next line is not skipped; it starts under the opaque cover, which it takes away.
     [Fact]
