@@ -389,6 +389,14 @@ public sealed partial class SROptions
     /// <summary>How long the waiting test shows the waiting window, and the window's own time-out (seconds).</summary>
     public const float WaitingShown = 3, WaitingTimeOut = 5;
 
+    [OptionCategory(categoryUI), OptionName("waiting hide")]
+    public void showwaiting()
+    {
+        WaitingManager.Instance.OpenWindow(WaitingTimeOut, 0);
+        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => WaitingManager.Instance.CloseWindow(), WaitingShown);
+        HideDebugPanel();
+    }
+
     [OptionCategory(categoryUI), OptionName("连赢奖励活动")]
     public void OpenMysteryBoxGetBuffRewardWindow()
     {
@@ -400,14 +408,6 @@ public sealed partial class SROptions
     public void PopUIFestivalBundleNotice()
     {
         UIFestivalBundleNoticeController.Open();
-        HideDebugPanel();
-    }
-
-    [OptionCategory(categoryUI), OptionName("waiting hide")]
-    public void showwaiting()
-    {
-        WaitingManager.Instance.OpenWindow(WaitingTimeOut, 0);
-        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => WaitingManager.Instance.CloseWindow(), WaitingShown);
         HideDebugPanel();
     }
 
