@@ -41,6 +41,9 @@ public class CheatOptionsTests
         Assert.Equal("10装修星星", Option(nameof(SROptions._100_HomeStar)).Label);
         Assert.Equal(new[] { "LevelId", "StarMNum", "BoostId", "DebugUnlockLevel", "JumpCooking" },
             groups.Single(g => g.Title == SROptions.categoryFunction).Options.Take(5).Select(o => o.Name));
+        // The live-event group opens with the time-limit pass's three options, in their order.
+        Assert.Equal(new[] { "ShowTimeLimitPassButton", "ShowTimeLimitPassEnabledWarning", "ResetTimeLimitPass", "FailCount" },
+            groups.Single(g => g.Title == SROptions.categoryActivity).Options.Take(4).Select(o => o.Name));
     }
 
     /// <summary>(option, resource, balance before, balance after).</summary>
@@ -174,8 +177,12 @@ public class CheatOptionsTests
         main.BigSale.IsPurchase = true;
         cook.TodayPassCount = 5;
         main.VadsCount.TvRewardCount = 1;
+        var sales = StoreSaleModel.Instance;
+        sales.IsAotuOpenBuyGetFreeWindow = sales.IsAotuOpenSecondDiscountWindow = true; // both offers popped by themselves today
+        main.ShopPack.StoreSaleEveryDayPopTimestamp = 9;
 
         var o = SROptions.Current;
+        o.SetClarmShopActivity();
         o.DelGuide();
         o.ResetSrorage4BigSale();
         o.ActivityReset();
@@ -192,10 +199,12 @@ public class CheatOptionsTests
         Assert.Equal(SROptions.YesterdayDayNumber(Utils.GetTimeStamp()), cook.LastClaimDailyBonusDay);
         Assert.Equal(cook.LastClaimDailyBonusDay, cook.LastLoginDay);
         Assert.Equal(6, main.VadsCount.TvRewardCount);
+        Assert.False(sales.IsAotuOpenBuyGetFreeWindow || sales.IsAotuOpenSecondDiscountWindow, "the offers may pop by themselves again");
+        Assert.Equal(0UL, main.ShopPack.StoreSaleEveryDayPopTimestamp);
     }
 
     [Fact]
-    public void ThePiggyBankCheatsFillTheCurrentBankOnlyWhenItHasSaveDataAndResetItsRecord()
+    public void ThePiggyBankCheatsFillTheCurrentBankOnlyWhenItHasSaveDataAndResetEveryRecord()
     {
         using var h = AtHome();
         var banks = StorageManager.RunningRecord<StorageCook>()!.ActivityDataNew.ActivityPiggyBank;
@@ -210,8 +219,9 @@ public class CheatOptionsTests
         SROptions.Current.PiggybankDiamond();
         Assert.Equal(10 + SROptions.PiggyDiamonds, record.AllPiggyBankData["pig2"].DiamondData);
 
+        banks[key + "-earlier"] = new StorageCookPiggyBankActivity { NowDataId = "pig1" }; // an earlier event's record
         SROptions.Current.PiggyBankActivityReset();
-        Assert.False(banks.ContainsKey(key));
+        Assert.Empty(banks); // every event's record goes, not only the current one's
     }
 
     [Fact]
@@ -227,9 +237,9 @@ public class CheatOptionsTests
 
             Assert.False(DebugCmdExecute.isFBFriendVersion);
             Assert.True(DebugCmdExecute.ShowDebugInfo);
-            Assert.True(DebugSwitches.InGameMemInspect.Value);
+            Assert.True(InGameMemInspector.On);
             o.InGameMemInspect();
-            Assert.False(DebugSwitches.InGameMemInspect.Value);
+            Assert.False(InGameMemInspector.On);
         }
         finally
         {
