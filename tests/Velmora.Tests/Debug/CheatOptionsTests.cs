@@ -410,6 +410,23 @@ public class CheatOptionsTests
         Assert.Equal(0f, SROptions.Share(400, 400, 400)); // an anchor with no height
     }
 
+    // The banner goes onto the home screen's anchor: its screen point converted to dp, y counted from the top.
+    [Fact]
+    public void TheBannerPlacementOptionMovesTheBannerOntoTheHomeScreensAnchor()
+    {
+        using var h = AtHome();
+        var anchor = UIMainGroupController.Instance!.GetBannerPos();
+        var app = h.Runtime.App;
+        var below = SROptions.ScreenPointFromBottom(anchor);
+
+        SROptions.Current.setbannerpos();
+
+        Assert.Equal((DisplayMetricsUtil.PixelToDp(below.X), DisplayMetricsUtil.PixelToDp(app.screenHeight - below.Y)),
+            ((int)Sorvik.SandboxAdNetwork.Instance.ViewPositions.Values.Last().X, (int)Sorvik.SandboxAdNetwork.Instance.ViewPositions.Values.Last().Y));
+        Assert.NotEqual(app.screenHeight / 2f, below.Y); // the anchor is off the middle, so a y counted the other way would show
+        Assert.Contains(h.Log.Errors, e => e.StartsWith("banner位置修正", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ThePlacementOptionsMoveTheSandboxRectangleOntoTheAwardPanelsAnchor()
     {

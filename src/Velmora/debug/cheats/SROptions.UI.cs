@@ -70,21 +70,14 @@ public sealed partial class SROptions
         }
         var world = home.GetBannerPos();
         DebugUtil.LogError("banner位置0{0} {1}", world.X, world.Y);
-        var camera = UIRoot.Instance.mUICamera ?? Camera.main;
-        var screen = camera?.WorldToScreenPoint(world) ?? world;
+        var screen = ScreenPointFromBottom(world);
         DebugUtil.LogError("banner位置{0} {1}", screen.X, screen.Y);
-        // Screen points here are counted from the top of the screen already, as the advert layer's are.
-        var x = (int)PixelToDp(screen.X);
-        var y = (int)PixelToDp(screen.Y);
+        // The advert layer counts y from the top of the screen.
+        var x = DisplayMetricsUtil.PixelToDp(screen.X);
+        var y = DisplayMetricsUtil.PixelToDp(EngineRuntime.Current.App.screenHeight - screen.Y);
         DebugUtil.LogError("banner位置修正{0} {1}", x, y);
         AdsManager.Instance.UpdateBannerPosition(x, y);
     }
-
-    /// <summary>
-    /// Pixels to device-independent pixels: a desktop window draws one pixel per device-independent pixel (the
-    /// baseline density), so the value stands as it is.
-    /// </summary>
-    public static float PixelToDp(float pixels) => pixels;
 
     [OptionCategory(categoryUI), OptionName("设置banner位置")]
     public string bannerpos
