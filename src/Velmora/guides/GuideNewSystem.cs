@@ -153,18 +153,12 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
         if (done == GuideTriggerNew.CoinWord_Tips) Send(GameEventType.GAME_EVENT_FTE_BONUSWORD_TUTORIAL_DONE);
         UIManager.Instance.CloseWindow(GuideSubSystem.PortraitWindow, false);
         CurPos = GuideTriggerNew.None;
+        // The end action runs once: run again by a later finish with nothing current, it would start (forced) a
+        // guide the player may have finished meanwhile.
         var end = onGuideEnd;
         onGuideEnd = null;
         end?.Invoke();
-        if (Follows(done) is { } next) Trigger(next, true, null);
     }
-
-    /// <summary>The position a finished one leads on to, whoever began it: the star tips to the task button's guide.</summary>
-    private static GuideTriggerNew? Follows(GuideTriggerNew pos) => pos switch
-    {
-        GuideTriggerNew.Star_Tips => GuideTriggerNew.Decoration_Task_1,
-        _ => null,
-    };
 
     /// <summary>Drops the current guide (None or the current position) without marking it finished and closes its window.</summary>
     public void CancelCurrent(GuideTriggerNew pos)

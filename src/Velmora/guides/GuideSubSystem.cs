@@ -34,7 +34,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     public enum ActionTrigger { Show = 0, CookingDirectly = 1 }
 
     private readonly Dictionary<GuideTargetType, Dictionary<string, RectTransform>> _targetCacheDic = new();
-    private readonly HashSet<string> _cacheGuideFinished = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _cacheGuideFinished = new(StringComparer.Ordinal);
     private List<TableGuide>? _configList;
     private TableGuide? _currentConfig;
     private Routine? _showRoutine;
@@ -86,7 +86,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
 
     /// <summary>True when the debug switch is on, or the guide is finished in this run or in the save data.</summary>
     public bool isFinished(string guideId, bool checkSave = true) =>
-        DebugCmdExecute.isFBVersion || _cacheGuideFinished.Contains(guideId) || SavedGuides?.GuideFinished.ContainsKey(guideId) == true;
+        DebugCmdExecute.isFBVersion || _cacheGuideFinished.ContainsKey(guideId) || SavedGuides?.GuideFinished.ContainsKey(guideId) == true;
 
     /// <summary>True while a world-map guide, a cooking-level guide or a row of this service is showing.</summary>
     public bool IsShowingGuide() =>
@@ -261,7 +261,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     private void SetFinished(TableGuide row)
     {
         DebugUtil.Log("{0} finish guide id = {1}.", nameof(GuideSubSystem), row.guideId);
-        _cacheGuideFinished.Add(row.guideId);
+        _cacheGuideFinished[row.guideId] = row.guideId;
         if (row.saveFlag && SavedGuides is { } saved)
         {
             Add(saved, row.guideId);

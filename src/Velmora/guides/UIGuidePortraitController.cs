@@ -291,9 +291,7 @@ public sealed class UIGuidePortraitController : UIWindowController
             case GuideTriggerNew.UseItem_2_Tips: Npc("UI_guide_boost_finger2", true, false); break;
             case GuideTriggerNew.BonusWord_Tips: Npc("Tutorial_extrawords_text", true, true); break;
             case GuideTriggerNew.CoinWord_Tips: TriggerAutoFinishNpcGuide("Tutorial_coinwords_text", false, true, null); Lower(); break;
-            // The task button's guide follows the star tips' end (GuideNewSystem); the window's close led on to it as
-            // well, and it began twice.
-            case GuideTriggerNew.Star_Tips: TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, null); break;
+            case GuideTriggerNew.Star_Tips: StarTips(); break;
             case GuideTriggerNew.Decoration_Task_1:
                 Npc("Tutorial_task_text_2", false, true);
                 if (_npcTips is not null) _npcTips.anchoredPosition = _npcTips.anchoredPosition with { X = -200 };
@@ -490,6 +488,23 @@ public sealed class UIGuidePortraitController : UIWindowController
             OnNext = null;
         };
         StartCoroutine(AutoFinish());
+    }
+
+    /// <summary>
+    /// The star tips: the currency bar's diamond arrow shows while they speak; once they close it hides again and, a
+    /// tenth of a second later (on the UI root, which outlives this window's closing), the task button's guide begins.
+    /// Its starter's end action begins it too: the current guide is not begun again, so it shows once.
+    /// </summary>
+    private void StarTips()
+    {
+        var arrow = (CurrencyUtils.InsUi as UICurrencyGroupController)?.GetDiamondArrow();
+        arrow?.SetActive(true);
+        TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, () =>
+        {
+            if (arrow is not null && EngineObject.IsAlive(arrow)) arrow.SetActive(false);
+            if (UIRoot.HasInstance)
+                UIRoot.Instance.StartCoroutine(CommonUtils.DelayWork(0.1f, () => GuideNewSystem.Instance?.Trigger(GuideTriggerNew.Decoration_Task_1, true, null)));
+        });
     }
 
     // The tip's time runs only while it shows: one standing aside for a box over it finishes after the box, seen.

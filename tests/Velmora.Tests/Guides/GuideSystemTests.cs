@@ -202,6 +202,28 @@ public class GuideSystemTests
         Assert.True(n.isFinished(nameof(GuideTriggerNew.Star_Tips)));
         h.RunUntil(() => n.CurPos == GuideTriggerNew.Decoration_Task_1, "the decoration task guide", 30);
     }
+
+    // Begun as the home begins them (with an end action that begins the task button's guide), the star tips show the
+    // currency bar's diamond arrow while they speak and hide it at their end; both the end action and the tip's own
+    // close lead on to the task button's guide, which begins once.
+    [Fact]
+    public void TheHomesStarTipsShowTheDiamondArrowAndLeadOnceToTheTaskButtonsGuide()
+    {
+        using var h = Home();
+        var n = GuideNewSystem.Instance!;
+        GuideSubSystem.Instance!.RegisterTarget(GuideTargetType.Star_Tips, UIRoot.Instance.mRoot!.transform as RectTransform, null);
+        Assert.True(n.Trigger(GuideTriggerNew.Star_Tips, true, () => n.Trigger(GuideTriggerNew.Decoration_Task_1, true, null)));
+        var arrow = (CurrencyUtils.InsUi as UICurrencyGroupController)?.GetDiamondArrow();
+        Assert.NotNull(arrow);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is UIGuidePortraitController { Revealed: true }, "the tip shown", 120);
+        Assert.True(arrow!.activeSelf, "the diamond arrow while the tip speaks");
+        h.RunUntil(() => n.isFinished(nameof(GuideTriggerNew.Star_Tips)), "the tip's end", 6 * 60);
+        h.RunUntil(() => n.CurPos == GuideTriggerNew.Decoration_Task_1, "the task button's guide", 30);
+        h.Frames(30);
+        Assert.False(arrow.activeSelf);
+        Assert.Equal(GuideTriggerNew.Decoration_Task_1, n.CurPos);
+        Assert.Single(h.LinesWith("Begin GuideId:Decoration_Task_1"));
+    }
 }
 
 /// <summary>The shipped "guide" table.</summary>

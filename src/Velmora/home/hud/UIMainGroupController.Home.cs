@@ -427,7 +427,7 @@ public sealed partial class UIMainGroupController
                 if (!guides.isFinished(nameof(GuideTriggerNew.Star_Tips)) && !gTinyGame)
                 {
                     GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.Star_Tips, UIRoot.Instance.mRoot?.transform as RectTransform, null);
-                    guides.Trigger(GuideTriggerNew.Star_Tips, true, null); // the task button's guide follows its end
+                    guides.Trigger(GuideTriggerNew.Star_Tips, true, () => guides.Trigger(GuideTriggerNew.Decoration_Task_1, true, null));
                     HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_SHOW_STAR);
                 }
                 if (level == 2 && !guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_1)) && guides.isFinished(nameof(GuideTriggerNew.Star_Tips)))
