@@ -18,7 +18,7 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
     public enum GuideArrowPosition { Left = 0, Right = 1, Top = 2, Bottom = 3 }
 
     private static readonly GameValue<bool> DebugHide = new(false);
-    private readonly Dictionary<(GuideTargetType, string), Engine.RectTransform> _targetCacheDic = new();
+    private readonly Dictionary<GuideTargetType, Dictionary<string, Engine.RectTransform>> _targetCacheDic = new();
     private Action? onGuideEnd;
 
     /// <summary>The current guide, <see cref="GuideTriggerNew.None"/> when there is none.</summary>
@@ -30,14 +30,14 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
     /// <summary>Where the arrow of the current guide stands.</summary>
     public GuideArrowPosition ArrowPosition { get; private set; }
 
-    /// <summary>The cheat options' switch: while on, no position guide starts; turning it on finishes the current one.</summary>
+    /// <summary>The cheat options' switch: while on, no position guide starts; setting it finishes the current one.</summary>
     public static bool debugHide
     {
         get => DebugHide.ValueOr(false);
         set
         {
             DebugHide.Value = value;
-            if (value) Instance?.FinishCurrent(GuideTriggerNew.None);
+            Instance?.FinishCurrent(GuideTriggerNew.None);
         }
     }
 
@@ -179,9 +179,12 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
     /// <summary>The system's private registry of elements (the spotlight and the window read the guide subsystem's).</summary>
     public void RegisterTarget(GuideTargetType targetType, Engine.RectTransform? targetTransform, string? targetParam = null)
     {
-        if (targetTransform is not null) _targetCacheDic[(targetType, Key(targetParam))] = targetTransform;
+        if (targetTransform is null) return;
+        if (!_targetCacheDic.TryGetValue(targetType, out var inner))
+            _targetCacheDic[targetType] = inner = new Dictionary<string, Engine.RectTransform>(StringComparer.Ordinal);
+        inner[Key(targetParam)] = targetTransform;
     }
 
     public Engine.RectTransform? GetTarget(GuideTargetType targetType, string? param = null) =>
-        _targetCacheDic.GetValueOrDefault((targetType, Key(param)));
+        _targetCacheDic.TryGetValue(targetType, out var inner) ? inner.GetValueOrDefault(Key(param)) : null;
 }

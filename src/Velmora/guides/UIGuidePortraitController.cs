@@ -44,11 +44,14 @@ public sealed class UIGuidePortraitController : UIWindowController
     private const string ArrowRootName = "TARGET_ARROW_ROOT";
     private const float downNpcY = -230;
 
-    private GameObject? _smallTip, _roleLeft, _roleRight, _displayAll, _roomList, _lettersBack;
+    private GameObject? _smallTip, _roleLeft, _roleRight, _displayAll, _roomList, _guideLettersTouchAnimBg;
     private RectTransform? _npcTips, _arrowTemplate;
     private Text? _txtNpcTips;
     private Image? _bg;
     private Button? _skipBtn;
+    // The templates of the tracing hand and of its path (a line, one added with a thickness of 20 when the template has none).
+    private GameObject? _guideLettersTouchAnimHand;
+    private UILineGraphic? _guideLettersTouchAnimUILineRenderer;
     private Button? rootButton;
     private SpotlightGraphic? _image;
     private TutorialMask2? _mask;
@@ -91,10 +94,20 @@ public sealed class UIGuidePortraitController : UIWindowController
         _roleRight = Get(RoleRight);
         _displayAll = Get(DisplayAllGroup);
         _roomList = Get(RoomListGroup);
-        _lettersBack = Get(LettersTouchBack);
+        _guideLettersTouchAnimBg = Get(LettersTouchBack);
         _arrowTemplate = Get(ArrowTemplate);
+        _guideLettersTouchAnimHand = transform.Find("GuideLettersTouchAnimBG/HandImage")?.gameObject;
+        if (transform.Find("GuideLettersTouchAnimBG/Path")?.gameObject is { } pathTemplate)
+        {
+            _guideLettersTouchAnimUILineRenderer = pathTemplate.GetComponent<UILineGraphic>();
+            if (_guideLettersTouchAnimUILineRenderer is null)
+            {
+                _guideLettersTouchAnimUILineRenderer = pathTemplate.AddComponent<UILineGraphic>();
+                _guideLettersTouchAnimUILineRenderer.Thickness = 20f;
+            }
+        }
         _skipBtn = Get(ContinueButton);
-        foreach (var go in new[] { _smallTip, _npcTips?.gameObject, _skipBtn?.gameObject, _displayAll, _roomList, _lettersBack, _arrowTemplate?.gameObject })
+        foreach (var go in new[] { _smallTip, _npcTips?.gameObject, _skipBtn?.gameObject, _displayAll, _roomList, _guideLettersTouchAnimBg, _arrowTemplate?.gameObject })
             go?.SetActive(false);
         normalNpcY = _npcTips?.anchoredPosition.Y ?? 0;
         _image = GetComponent<SpotlightGraphic>();
@@ -568,12 +581,12 @@ public sealed class UIGuidePortraitController : UIWindowController
     /// <summary>The demonstration: a hand moves over the word's letters on the wheel, half a second a letter, drawing the path, again and again.</summary>
     public void PlayLetterTouchAnim(string word)
     {
-        _lettersBack?.SetActive(false);
+        _guideLettersTouchAnimBg?.SetActive(false);
         StopLettersTouchAnim();
         if (string.IsNullOrEmpty(word)) return;
         if (Framework.GameServices.Current.Find<ILetterWheel>() is not { Panel: { } panel } wheel || wheel.LetterPoints(word) is not { Count: > 0 } letters) return;
-        var hand = transform.Find("GuideLettersTouchAnimBG/HandImage")?.gameObject;
-        var path = transform.Find("GuideLettersTouchAnimBG/Path")?.gameObject;
+        var hand = _guideLettersTouchAnimHand;
+        var path = _guideLettersTouchAnimUILineRenderer?.gameObject;
         if (hand is null || path is null) return;
         _tempTouchPath = EngineObject.Instantiate(path, panel);
         _tempTouchHand = EngineObject.Instantiate(hand, panel);
@@ -587,7 +600,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         line.Thickness = 20f;
         line.raycastTarget = false;
         line.color = wheel.LineColor;
-        _lettersBack?.SetActive(true);
+        _guideLettersTouchAnimBg?.SetActive(true);
         _lettersTouchTween = StartCoroutine(Trace(_tempTouchHand.transform, line, letters));
     }
 
@@ -637,7 +650,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         _roleRight?.SetActive(false);
         _displayAll?.SetActive(false);
         _roomList?.SetActive(false);
-        _lettersBack?.SetActive(false);
+        _guideLettersTouchAnimBg?.SetActive(false);
         StopLettersTouchAnim();
         _letterTouch = null;
         _arrowPending = null;
