@@ -136,8 +136,9 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     {
         if (type != GuideTargetType.Bubble || !int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var nodeId)) return null;
         if (DataVisiter.Instance?.GetNodeCfg(nodeId) is not { } node) return "gone";
+        // A spot is bought once its save record holds the item chosen for it.
         return StorageManager.RunningRecord<StorageHome>() is { } home && home.Rooms.TryGetValue(node.Nod_Room_ID, out var room)
-            && room.Nodes.TryGetValue(nodeId, out var saved) && RoomData.hasNodeInstalled(saved) ? "done" : null;
+            && room.Nodes.TryGetValue(nodeId, out var saved) && !string.IsNullOrEmpty(saved.SelectedItemId) ? "done" : null;
     }
 
     /// <summary>Starts the first row of the table with that id, whatever its finished state (the cheat options).</summary>
