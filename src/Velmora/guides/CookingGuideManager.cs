@@ -126,7 +126,10 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         if (HoldsPresses() && StepTargetMissing(step) is { } missing)
         {
             EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} step {step.StepInfo.StepId} steps aside: {missing} is not on screen in level {LevelCollection?.LevelId}");
-            StopForLevelEnd();
+            // A guide that explains a loss (or carries the player's leaving) still settles it: its end action runs and
+            // the loss ends the level, as at its own end. Any other stops unrecorded, so it comes when its target is there.
+            if (TriggerEventData is { } t && (t.GuideEventType == GGEventTypeEnum.LevelFailed || t.EndAction is not null)) EndItself();
+            else StopForLevelEnd();
             return;
         }
         var dt = EngineRuntime.Current.Time.unscaledDeltaTime;

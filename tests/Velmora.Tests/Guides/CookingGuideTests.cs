@@ -289,6 +289,27 @@ public class CookingGuideLevelTests
         Assert.True(log.Has("guide 2 step 1 steps aside: its Customer is not on screen"));
     }
 
+    // A failure guide whose hole has nothing to stand on (its customer not there) steps aside too, but still settles
+    // the loss it was to explain: the end action runs once and the level ends.
+    [Fact]
+    public void AFailureGuideThatStepsAsideStillSettlesTheLossAndEndsTheLevel()
+    {
+        var table = CookingGuideTests.Table(CookingGuideTests.Group(24, 2, "3"),
+            CookingGuideTests.Step(24, 1, 42, ",\"HasMask\":true,\"HoleBindType\":8,\"HoleRadius\":80,\"DelayEndTime\":8"));
+        using var g = new GuideKitchen(table);
+        g.Enter(1011);
+        g.K.Frames(2);
+        Assert.Empty(g.K.Level.CustomerMgr!.CustomerBornList);
+        var ends = 0;
+        var settled = 0;
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GameEnd, () => ends++);
+        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 3) { EndAction = () => settled++ }, g.K.Level);
+        g.K.Frames(3);
+        Assert.False(g.Guide.IsRunning);
+        Assert.Equal((1, 1), (settled, ends));
+        Assert.True(g.K.Desk.AllowClickDesk);
+    }
+
     [Fact]
     public void LeftAloneTheTwoLinesOfLevel2_1EachStandTheirEightSecondsOverTheHeldLevelThenTheLevelPlays()
     {
