@@ -298,9 +298,9 @@ public sealed class UIGuidePortraitController : UIWindowController
             case GuideTriggerNew.UseItem_2: Npc("UI_guide_boost_finger1", true, true); break;
             case GuideTriggerNew.UseItem_3: Npc("UI_guide_boost_sd", true, true); break;
             case GuideTriggerNew.UseItem_4: Npc("UI_boost_shuffle", true, true); break;
-            case GuideTriggerNew.LetterTouchGuide_1: LetterTouchGuide("CAT", "UI_guide_spell_cat", "UI_guide_spell_cat2"); break;
-            case GuideTriggerNew.LetterTouchGuide_2: LetterTouchGuide("ACT", "UI_guide_spell_act", "UI_guide_spell_act2"); break;
-            case GuideTriggerNew.LetterTouchGuide_Tips: TriggerAutoFinishNpcGuide("UI_guide_try_different", false, false, null); Lower(); break;
+            case GuideTriggerNew.LetterTouchGuide_1: TriggerLetterTouchGuide_1(); break;
+            case GuideTriggerNew.LetterTouchGuide_2: TriggerLetterTouchGuide_2(); break;
+            case GuideTriggerNew.LetterTouchGuide_Tips: TriggerLetterTouchGuide_Tips(); break;
             case GuideTriggerNew.UseItem_2_Tips: Npc("UI_guide_boost_finger2", true, false); break;
             case GuideTriggerNew.BonusWord_Tips: Npc("Tutorial_extrawords_text", true, true); break;
             case GuideTriggerNew.CoinWord_Tips: TriggerAutoFinishNpcGuide("Tutorial_coinwords_text", false, true, null); Lower(); break;
@@ -546,10 +546,29 @@ public sealed class UIGuidePortraitController : UIWindowController
     public void LetterTouchGuide(string word, string tip1, string tip2)
     {
         LetterTouchGuideWord.Word = word;
-        ShowNpcTipsGuide(Text(tip1), true, false);
-        PlayLetterTouchAnim(word);
+        ShowLetterTouchGuide(Text(tip1), word);
         if (_mask is not null) _mask.blockAll = true;
         _letterTouch = (word, tip2);
+    }
+
+    /// <summary>The bubble with a text on the left, without arrow, and the hand tracing the word.</summary>
+    public void ShowLetterTouchGuide(string npcTips, string word)
+    {
+        ShowNpcTipsGuide(npcTips, true, false);
+        PlayLetterTouchAnim(word);
+    }
+
+    /// <summary>The first spelling guide: the word "CAT".</summary>
+    public void TriggerLetterTouchGuide_1() => LetterTouchGuide("CAT", "UI_guide_spell_cat", "UI_guide_spell_cat2");
+
+    /// <summary>The second spelling guide: the word "ACT".</summary>
+    public void TriggerLetterTouchGuide_2() => LetterTouchGuide("ACT", "UI_guide_spell_act", "UI_guide_spell_act2");
+
+    /// <summary>The tip between the two spelling guides: it finishes by itself, its bubble lowered.</summary>
+    public void TriggerLetterTouchGuide_Tips()
+    {
+        TriggerAutoFinishNpcGuide("UI_guide_try_different", false, false, null);
+        Lower();
     }
 
     // The spelling guide showing: its word and its second text, for the press and release of the player's drag.
