@@ -138,8 +138,8 @@ public sealed class ChangeableConfig
                 else DebugUtil.Log("Fetch failed for other reason : " + s.LastFailureReason);
                 return;
             case RemoteConfigService.FetchStatus.Success:
-                // Only values that changed count as new data (each loading pass reloads the configuration for them).
-                if (s.Activate()) m_hasNewRemoteData = true;
+                s.Activate();
+                m_hasNewRemoteData = true;
                 onFetchSuccess();
                 DebugUtil.Log("Remote data loaded and ready (last fetch time {0}).", s.LastFetchTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
                 return;
@@ -152,12 +152,7 @@ public sealed class ChangeableConfig
         m_groupId = groups;
         if (Ready && Service.GetBool(REMOTE_CONFIG_PREDICT_KEY_FOR_MARKETING)) SDK.GetInstance().firebasePlugin?.LogEvent("prediction_payer");
         if (groups.Length == 0) return;
-        // The test groups are a logged-in player's: before the login the next fetch (every loading pass) asks.
-        if (!AccountManager.Instance.HasLogin)
-        {
-            DebugUtil.Log("ChangeableConfig: the test group is confirmed once the player is logged in");
-            return;
-        }
+        // The request needs a login: sent while the login is under way, the API client holds it until the login ends.
         DelayActionManager.Instance.DebounceInMainThread("ChangeableConfig.TestGroups." + Guid.NewGuid().ToString("N"), 1, () =>
         {
             TestGroupRequests++;
