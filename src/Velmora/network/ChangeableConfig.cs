@@ -138,8 +138,9 @@ public sealed class ChangeableConfig
                 else DebugUtil.Log("Fetch failed for other reason : " + s.LastFailureReason);
                 return;
             case RemoteConfigService.FetchStatus.Success:
-                s.Activate();
-                m_hasNewRemoteData = true;
+                // Only values that changed count as new data: each loading pass that sees new data runs every
+                // configuration manager's first-time load again.
+                if (s.Activate()) m_hasNewRemoteData = true;
                 onFetchSuccess();
                 DebugUtil.Log("Remote data loaded and ready (last fetch time {0}).", s.LastFetchTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
                 return;

@@ -5,11 +5,11 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Network;
 
-/// <summary>What each successful fetch of the remote configuration does: new data is marked, and the group is sent to the server.</summary>
+/// <summary>What each successful fetch of the remote configuration does with the group: it is sent to the server to be confirmed.</summary>
 public class TestGroupFetchTests
 {
     [Fact]
-    public void EachSuccessfulFetchMarksNewDataAndSchedulesItsOwnTestGroupsRequest()
+    public void EachSuccessfulFetchSchedulesItsOwnTestGroupsRequest()
     {
         using var engine = new TestEngine();
         GameSettingsStore.Current = new GameSettingsStore.InMemory();
@@ -19,11 +19,7 @@ public class TestGroupFetchTests
         var config = ChangeableConfig.Instance;
 
         config.FetchDataAsync(true);
-        Assert.True(config.HasNewRemoteData);
-        // The loading sequence takes the mark; a second fetch of the same values marks new data again.
-        config.HasNewRemoteData = false;
         config.FetchDataAsync(true);
-        Assert.True(config.HasNewRemoteData);
 
         // Both requests go, although no player is logged in yet: neither replaces the other.
         var clock = (ManualClock)engine.Runtime.Clock;
