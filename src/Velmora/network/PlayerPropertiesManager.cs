@@ -75,6 +75,13 @@ public sealed class PlayerPropertiesManager : Manager<PlayerPropertiesManager>
             cb?.Invoke(false);
             return;
         }
+        if (AccountManager.Instance.loginStatus == LoginStatus.LOGOUT)
+        {
+            // A first start reaches the loading step before its login; the loading after the login asks again.
+            DebugUtil.Log("PlayerPropertiesManager: not logged in yet; the personas record is asked for after the login");
+            cb?.Invoke(false);
+            return;
+        }
         syncLock = true;
         ChangeableConfig.Instance.FetchDataAsync(false);
         SyncsSent++;

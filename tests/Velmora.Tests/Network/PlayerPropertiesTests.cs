@@ -39,7 +39,7 @@ public class PlayerPropertiesTests
 public class PlayerPropertiesAgainstPeerTests
 {
     [Fact]
-    public void AFirstStartAsksBeforeItsLoginIsRefusedWithAnErrorLineAndTakesTheRecordAtALaterSync()
+    public void AFirstStartAsksForThePersonasAfterItsLoginWithoutAnErrorLine()
     {
         using var peer = new TestPeer();
         using var h = new GameHarness(server: peer.Url);
@@ -47,7 +47,7 @@ public class PlayerPropertiesAgainstPeerTests
         GameAgainstPeerTests.Until(h, () => peer.Log.Any(l => l.StartsWith("/api/personas GET: errno 0", StringComparison.Ordinal)),
             "the personas answer", peer);
         GameAgainstPeerTests.Until(h, () => PlayerPropertiesManager.Instance.IsInitialized, "the personas record taken", peer);
-        // The sync of the loading step goes out while nobody is logged in: the client refuses it, the lock is let go.
-        Assert.Contains(h.Log.Errors, l => l.Contains("the personas request failed", StringComparison.Ordinal) && l.Contains("not login", StringComparison.Ordinal));
+        Assert.DoesNotContain(h.Log.Errors, l => l.Contains("personas", StringComparison.Ordinal));
+        Assert.Contains(h.Log.Lines, l => l.Contains("not logged in yet", StringComparison.Ordinal));
     }
 }
