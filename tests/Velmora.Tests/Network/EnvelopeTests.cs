@@ -105,8 +105,10 @@ public class EnvelopeTests
         Assert.Equal(Request.PayloadOneofCase.None, new Request().PayloadCase);
         Assert.Empty(new Request().ToByteArray());
 
-        Assert.Throws<ArgumentNullException>(() => fresh.Errmsg = null!);
-        Assert.Throws<ArgumentNullException>(() => fresh.Stack = null!);
+        var texts = new Response { Errmsg = "kept", Stack = "kept too" };
+        Assert.Throws<ArgumentNullException>(() => texts.Errmsg = null!);
+        Assert.Throws<ArgumentNullException>(() => texts.Stack = null!);
+        Assert.Equal(("kept", "kept too"), (texts.Errmsg, texts.Stack));
 
         // Own fields first, then the case.
         var r = new Response { SHeartBeat = new SHeartBeat(), Errno = (ErrorCode)1, Errmsg = "e", Stack = "s" };
