@@ -153,9 +153,15 @@ public sealed class ChangeableConfig
         m_groupId = groups;
         if (Ready && Service.GetBool(REMOTE_CONFIG_PREDICT_KEY_FOR_MARKETING)) SDK.GetInstance().firebasePlugin?.LogEvent("prediction_payer");
         if (groups.Length == 0) return;
-        // The request needs a login: sent while the login is under way, the API client holds it until the login ends.
         DelayActionManager.Instance.DebounceInMainThread("ChangeableConfig.TestGroups." + Guid.NewGuid().ToString("N"), 1, () =>
         {
+            // The request needs a login: while a login is under way or due the API client holds it until the login
+            // ends; with nobody logged in it would be refused at once, and a fetch after the login asks instead.
+            if (AccountManager.Instance.loginStatus == LoginStatus.LOGOUT)
+            {
+                DebugUtil.Log("ChangeableConfig: nobody is logged in; the test group is confirmed at a fetch after the login");
+                return;
+            }
             TestGroupRequests++;
             APIManager.Instance.Send<CGetTestGroups, SGetTestGroups>(new CGetTestGroups { GroupId = groups },
                 answer => { if (answer.GroupIds.Count > 0) SetGroupId(answer.GroupIds[0]); },
