@@ -30,9 +30,9 @@ public sealed class ChangeableConfig
     public static void PrepareLocaleTables() =>
         LocaleConfigManager.Instance.RemoteOverride ??= static (key, shipped) => Instance.AddChangeableConfig(key, shipped) ?? shipped;
 
-    private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private string m_groupId = DEFAULT_GROUP;
     private bool m_isTarget;
+    private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
 
     /// <summary>The remote configuration fetched new data since it was last applied.</summary>
     public bool m_hasNewRemoteData;
