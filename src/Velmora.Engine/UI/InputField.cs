@@ -2,7 +2,8 @@ namespace Velmora.Engine.UI;
 
 /// <summary>
 /// A one-line text field: a click gives it the keyboard (taking it from the field that had it), typed characters
-/// are added while it has it, Backspace takes the last one off, Return or Escape let it go. Its text shows in its
+/// are added while it has it (each through <see cref="onValidateInput"/> when set: the null character it gives back is
+/// dropped), Backspace takes the last one off, Return or Escape let it go. Its text shows in its
 /// child "Text" (a <see cref="Text"/>).
 /// </summary>
 public sealed class InputField : Behaviour, IPointerClickHandler
@@ -25,6 +26,12 @@ public sealed class InputField : Behaviour, IPointerClickHandler
 
     private string _text = "";
 
+    /// <summary>Checks each typed character: (text so far, where it goes, the character) gives the character to add, or '\0' to drop it.</summary>
+    public Func<string, int, char, char>? onValidateInput { get; set; }
+
+    /// <summary>Invoked with the new text when typing changed it.</summary>
+    public UIEvent<string> onValueChanged { get; set; } = new();
+
     public Text? textComponent => transform.Find("Text")?.GetComponent<Text>();
 
     /// <summary>Whether typing goes into this field now.</summary>
@@ -40,8 +47,17 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         var input = EngineRuntime.Current.Input;
         var next = _text;
         if (input.GetKeyDown(KeyCode.Backspace) && next.Length > 0) next = next[..^1];
-        foreach (var c in input.inputString) if (!char.IsControl(c)) next += c;
-        if (next != _text) text = next;
+        foreach (var typed in input.inputString)
+        {
+            if (char.IsControl(typed)) continue;
+            var c = onValidateInput is { } check ? check(next, next.Length, typed) : typed;
+            if (c != '\0') next += c;
+        }
+        if (next != _text)
+        {
+            text = next;
+            onValueChanged.Invoke(_text);
+        }
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape)) FocusOf().Field = null;
     }
 

@@ -13,12 +13,6 @@ namespace Velmora;
 /// </summary>
 public sealed class ContactUsModel : Framework.Manager<ContactUsModel>
 {
-    /// <summary>The longest message the player may write.</summary>
-    public const int MaxMessageLength = 2000;
-
-    /// <summary>At most this many messages of a conversation are shown (the newest).</summary>
-    public const int MaxShownMessages = 500;
-
     public SListUserComplainMessage MessageList { get; private set; } = new();
     public Action? ResultCB, ErrorCB;
     public UserComplainMessage? TempSendMessage { get; private set; }
@@ -49,7 +43,7 @@ public sealed class ContactUsModel : Framework.Manager<ContactUsModel>
         var cook = StorageManager.RunningRecord<StorageCook>();
         var m = new UserComplainMessage
         {
-            Message = message.Length > MaxMessageLength ? message[..MaxMessageLength] : message,
+            Message = message,
             MessageType = UserComplainMessage.Types.MessageType.Complain,
             PlayerId = common?.PlayerId ?? 0,
             CreatedAt = (ulong)Math.Max(0, CommonUtils.GetTimeStamp()),
