@@ -30,6 +30,8 @@ public sealed partial class UIContactUsController : UIWindowController
     public static readonly UIChild<GameObject> TipsChild = new("ContactUs/Button/InputField/Input");
     public static readonly UIChild<Text> TipsTextChild = new("ContactUs/Button/InputField/Input/Image/Text");
     public static readonly UIChild<Text> LengthChild = new("ContactUs/Button/Counter");
+    /// <summary>The layout's line for an empty conversation, hidden once a message shows.</summary>
+    public static readonly UIChild<GameObject> EmptyChild = new("ContactUs/MidImage/Empty");
 
     public int UpdateWaitAction { get; private set; }
     public Button? CloseButton { get; private set; }
@@ -135,6 +137,7 @@ public sealed partial class UIContactUsController : UIWindowController
         cell.SetData(this, message);
         CommonUtils.AddChild(Content, cell.transform);
         Cells.Add(cell);
+        Get(EmptyChild)?.SetActive(false);
     }
 
     /// <summary>Scrolls the conversation to its last message and stops the scroll view's movement.</summary>

@@ -243,11 +243,11 @@ public class MailModelTests
     }
 
     [Theory]
-    [InlineData(1051, false, true, false)]
-    [InlineData(1052, false, true, true)]
-    [InlineData(1052, true, true, false)]
-    [InlineData(1052, false, false, false)]
-    public void AMailPopsUpByItselfPastItsLevelWithoutAGuideWhileAStoryDialogueShows(int level, bool guide, bool dialogue, bool pops)
+    [InlineData(1051, false, false, false)]
+    [InlineData(1052, false, false, true)]
+    [InlineData(1052, true, false, false)]
+    [InlineData(1052, false, true, false)]
+    public void AMailPopsUpByItselfPastItsLevelWhileNothingElseShows(int level, bool guide, bool dialogue, bool pops)
     {
         using var h = Home();
         var model = MailModel.Instance;
