@@ -9,9 +9,8 @@ namespace Gameplay;
 /// </summary>
 public sealed class ContactUsModel
 {
-    private static ContactUsModel? _instance;
-
-    public static ContactUsModel Instance => _instance ??= new ContactUsModel();
+    /// <summary>The running game's model, made on first use.</summary>
+    public static ContactUsModel Instance => Framework.GameServices.Current.GetOrAdd(static () => new ContactUsModel());
 
     public SListUserComplainMessage MessageList { get; private set; } = new();
     public Action? ResultCB, ErrorCB;
