@@ -3,8 +3,8 @@ namespace Velmora.Engine.UI;
 /// <summary>
 /// A one-line text field: a click gives it the keyboard (taking it from the field that had it), typed characters
 /// are added while it has it (each through <see cref="onValidateInput"/> when set: the null character it gives back is
-/// dropped), Backspace takes the last one off, Return or Escape let it go. Its text shows in its
-/// child "Text" (a <see cref="Text"/>).
+/// dropped), Backspace takes the last one off, Return or Escape let it go. Its text shows in
+/// <see cref="textComponent"/> (its child "Text" unless the layout names another).
 /// </summary>
 public sealed class InputField : Behaviour, IPointerClickHandler
 {
@@ -32,7 +32,14 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     /// <summary>Invoked with the new text when typing changed it.</summary>
     public UIEvent<string> onValueChanged { get; set; } = new();
 
-    public Text? textComponent => transform.Find("Text")?.GetComponent<Text>();
+    private Text? _textComponent;
+
+    /// <summary>The text that shows the field's text: the one the layout names, else the child "Text".</summary>
+    public Text? textComponent
+    {
+        get => _textComponent ?? transform.Find("Text")?.GetComponent<Text>();
+        set => _textComponent = value;
+    }
 
     /// <summary>Whether typing goes into this field now.</summary>
     public bool isFocused => FocusOf().Field == this;

@@ -29,7 +29,7 @@ public sealed partial class UIContactUsController : UIWindowController
     public static readonly UIChild<InputField> EmailChild = new("ContactUs/Email/InputField");
     public static readonly UIChild<GameObject> TipsChild = new("ContactUs/Button/InputField/Input");
     public static readonly UIChild<Text> TipsTextChild = new("ContactUs/Button/InputField/Input/Image/Text");
-    public static readonly UIChild<Text> LengthChild = new("ContactUs/Button/Counter");
+    public static readonly UIChild<Text> LengthChild = new("ContactUs/Button/InputField/Text");
     /// <summary>The layout's line for an empty conversation, hidden once a message shows.</summary>
     public static readonly UIChild<GameObject> EmptyChild = new("ContactUs/MidImage/Empty");
 

@@ -64,6 +64,10 @@ public class ContactUsTests
         h.Runtime.Input.TypeText("The soup \U0001F35C is cold");
         h.Frames(2);
         Assert.Equal("The soup  is cold", w.MessageInput.text);
+        // The length counter (the box's own "Text") keeps the count and the limit it was given, however much is typed.
+        Assert.Same(w.InputTextLengthText, UIContactUsController.LengthChild.In(w));
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.Instance.GetLocalizedString("UI_progress"), 0, "2000"), w.InputTextLengthText!.text);
+        Assert.Equal("The soup  is cold", w.MessageInput.textComponent!.text);
         w.EmailInputField!.text = "cook@example.com";
         w.OnClickSendButton();
         Until(h, () => w.Cells.Count == 2, "the sent message's cell", peer);
