@@ -69,7 +69,7 @@ public class ContactUsTests
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.Instance.GetLocalizedString("UI_progress"), 0, "2000"), w.InputTextLengthText!.text);
         Assert.Equal("The soup  is cold", w.MessageInput.textComponent!.text);
         w.EmailInputField!.text = "cook@example.com";
-        w.OnClickSendButton();
+        h.Click(UIContactUsController.SendChild.In(w)!.gameObject); // the Send press
         Until(h, () => w.Cells.Count == 2, "the sent message's cell", peer);
         Assert.Equal("", w.MessageInput.text);
         Assert.Equal("cook@example.com", StorageManager.Instance.GetStorage<StorageCommon>().Email);
