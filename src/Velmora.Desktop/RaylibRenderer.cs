@@ -456,6 +456,9 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
         fonts.Draw(c.Font, c.Text, new Vector2(c.Dest.x, c.Dest.y) + c.Origin, c.Origin, c.Rotation, c.FontSize, ToRaylib(c.Color));
+        if (!c.Underline) return;
+        var line = TextUnderline.Of(in c, FontLibrary.Get(c.Font).Ascent(c.FontSize));
+        Raylib.DrawRectanglePro(Pivoted(in line), line.Origin, line.Rotation, ToRaylib(line.Color));
     }
 
     // Raylib places a rotated rectangle by its pivot: the pivot's screen point, then the pivot offset.

@@ -58,6 +58,8 @@ public struct DrawCommand
     public string? Text;
     public int Font;
     public float FontSize;
+    /// <summary>A text run drawn with a line under it (a link).</summary>
+    public bool Underline;
     /// <summary>The object that produced the command, for tests and the inspector: its path, worked out when read.</summary>
     public string? SourcePath
     {
@@ -72,6 +74,25 @@ public struct DrawCommand
 
     /// <summary>Passes and halvings of a blur.</summary>
     public int Iterations, DownScaling;
+}
+
+/// <summary>The line under an underlined text run, as a filled rectangle turned with the run.</summary>
+public static class TextUnderline
+{
+    /// <summary>The rectangle command for a text command's underline: just below the baseline, about a fifteenth of the size thick.</summary>
+    public static DrawCommand Of(in DrawCommand text, float ascent)
+    {
+        var thickness = MathF.Max(1f, MathF.Round(text.FontSize / 15f));
+        var below = ascent + MathF.Max(1f, text.FontSize / 12f);
+        var line = text;
+        line.Kind = DrawKind.Rect;
+        line.Text = null;
+        line.Underline = false;
+        line.Thickness = 0;
+        line.Dest = new Rect(text.Dest.x, text.Dest.y + below, text.Dest.width, thickness);
+        line.Origin = text.Origin - new Vector2(0, below);
+        return line;
+    }
 }
 
 /// <summary>The commands of one frame, in draw order; reused from frame to frame without allocating.</summary>

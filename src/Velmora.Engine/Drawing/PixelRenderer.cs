@@ -59,7 +59,13 @@ public sealed class PixelRenderer
                     break;
                 case DrawKind.Text:
                     var area = new RectInt(0, 0, current.image.Width, current.image.Height);
-                    DrawText(current.image, current.clips.Count > 0 ? current.clips.Peek().Intersect(area) : area, in c);
+                    var textClip = current.clips.Count > 0 ? current.clips.Peek().Intersect(area) : area;
+                    DrawText(current.image, textClip, in c);
+                    if (c.Underline && EngineRuntime.HasCurrent)
+                    {
+                        var line = TextUnderline.Of(in c, FontLibrary.Get(c.Font).Ascent(c.FontSize));
+                        Fill(current.image, textClip, in line);
+                    }
                     break;
                 default:
                     // A clip region may reach past the picture: only the picture's own pixels are drawn.

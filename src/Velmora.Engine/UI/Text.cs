@@ -7,7 +7,7 @@ public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
 /// <summary>
 /// A text label laid out in its rectangle: font size, colour, alignment, wrapping or overflow, line spacing and
-/// rich-text colour tags. Layout is cached until the text, font, size or rectangle width changes. Each line and
+/// rich-text colour and link tags. Layout is cached until the text, font, size or rectangle width changes. Each line and
 /// colour run becomes one draw command whose top-left is the top of the line box.
 /// </summary>
 public class Text : MaskableGraphic, ILayoutElement
@@ -72,32 +72,70 @@ public class Text : MaskableGraphic, ILayoutElement
     public float flexibleWidth => -1;
     public float flexibleHeight => -1;
 
+    /// <summary>The colour of a link (an &lt;a href=...&gt; run) that gives none of its own; links are underlined too.</summary>
+    public Color linkColor { get; set; } = new(0.165f, 0.435f, 0.839f);
+
+    /// <summary>The address of the link under a screen point (event coordinates, y up), or null when none is there.</summary>
+    public string? LinkAt(Vector2 screenPoint)
+    {
+        if (_text.Length == 0 || transform is not RectTransform rt) return null;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screenPoint, out var p)) return null;
+        var layout = Layout(rt);
+        var block = Block(rt, layout);
+        for (var li = 0; li < block.Count; li++)
+        {
+            var line = layout.Lines[li];
+            var x0 = block.LineLeft(line.Width);
+            var y = block.Top - li * block.Step;
+            if (p.Y > y || p.Y < y - block.Step) continue;
+            for (var ri = 0; ri < line.RunCount; ri++)
+            {
+                var run = layout.Runs[line.FirstRun + ri];
+                if (run.Link is { } link && p.X >= x0 + run.X && p.X <= x0 + run.X + run.Width) return link;
+            }
+        }
+        return null;
+    }
+
+    // Where the shown lines sit in the rectangle: how many, the top of the first, the step between them, and each one's left edge.
+    private readonly struct LineBlock(Rect r, int count, float top, float step, int horizontal)
+    {
+        public readonly int Count = count;
+        public readonly float Top = top, Step = step;
+        public float LineLeft(float width) => horizontal switch { 0 => r.xMin, 1 => r.xMin + (r.width - width) / 2f, _ => r.xMax - width };
+    }
+
+    private LineBlock Block(RectTransform rt, TextLayout layout)
+    {
+        var r = rt.rect;
+        var step = LineStep;
+        var count = layout.Lines.Count;
+        if (verticalOverflow == VerticalWrapMode.Truncate && step > 0)
+            count = Math.Clamp((int)MathF.Floor(r.height / step + 0.001f), 1, layout.Lines.Count);
+        var block = count * step;
+        var a = (int)alignment;
+        var vertical = a / 3;   // 0 upper, 1 middle, 2 lower
+        var top = vertical switch { 0 => r.yMax, 1 => r.yMax - (r.height - block) / 2f, _ => r.yMin + block };
+        return new LineBlock(r, count, top, step, a % 3); // horizontal: 0 left, 1 centre, 2 right
+    }
+
     protected override void OnDraw(UIDrawContext ctx, RectTransform rt, Color finalColor)
     {
         if (_text.Length == 0) return;
         var layout = Layout(rt);
-        var r = rt.rect;
-        var step = LineStep;
-        var face = Face;
-        var lines = layout.Lines;
-        var count = lines.Count;
-        if (verticalOverflow == VerticalWrapMode.Truncate && step > 0)
-            count = Math.Clamp((int)MathF.Floor(r.height / step + 0.001f), 1, lines.Count);
-        var block = count * step;
-        var a = (int)alignment;
-        var vertical = a / 3;   // 0 upper, 1 middle, 2 lower
-        var horizontal = a % 3; // 0 left, 1 centre, 2 right
-        var top = vertical switch { 0 => r.yMax, 1 => r.yMax - (r.height - block) / 2f, _ => r.yMin + block };
+        var block = Block(rt, layout);
         var m = rt.WorldMatrix;
         var scale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        var lineHeight = face.LineHeight(fontSize);
+        var lineHeight = Face.LineHeight(fontSize);
+        var face = Face;
         var source = transform;
         var runs = layout.Runs;
-        for (var li = 0; li < count; li++)
+        var lines = layout.Lines;
+        for (var li = 0; li < block.Count; li++)
         {
             var line = lines[li];
-            var x0 = horizontal switch { 0 => r.xMin, 1 => r.xMin + (r.width - line.Width) / 2f, _ => r.xMax - line.Width };
-            var y = top - li * step;
+            var x0 = block.LineLeft(line.Width);
+            var y = block.Top - li * block.Step;
             for (var ri = 0; ri < line.RunCount; ri++)
             {
                 var run = runs[line.FirstRun + ri];
@@ -106,7 +144,9 @@ public class Text : MaskableGraphic, ILayoutElement
                 c.Text = run.Text;
                 c.Font = face.Id;
                 c.FontSize = fontSize * scale;
-                c.Color = run.Color is { } rc ? rc with { a = rc.a * finalColor.a } : finalColor;
+                var colour = run.Color ?? (run.Link is null ? null : linkColor);
+                c.Color = colour is { } rc ? rc with { a = rc.a * finalColor.a } : finalColor;
+                c.Underline = run.Link is not null;
                 c.SourceTransform = source;
                 ctx.Place(ref c, rt, new Rect(x0 + run.X, y - lineHeight, run.Width, lineHeight));
                 c.FlipX = c.FlipY = false;

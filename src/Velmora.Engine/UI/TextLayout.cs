@@ -10,13 +10,13 @@ public enum VerticalWrapMode { Truncate, Overflow }
 
 /// <summary>
 /// Lines and colour runs of one text at one font, size and wrap width, built once and reused until one of
-/// those changes. Rich-text colour tags give runs their colour; other known tags are dropped; anything else
-/// that looks like a tag stays as text. A full-width ASCII form the font lacks is shown as its ASCII character.
+/// those changes. Rich-text colour tags give runs their colour; link tags (&lt;a href=...&gt;...&lt;/a&gt;) give
+/// runs their address; other known tags are dropped; anything else that looks like a tag stays as text. A full-width ASCII form the font lacks is shown as its ASCII character.
 /// </summary>
 internal sealed class TextLayout
 {
     internal struct Line { public int FirstRun, RunCount; public float Width; }
-    internal struct Run { public string Text; public float X, Width; public Color? Color; }
+    internal struct Run { public string Text; public float X, Width; public Color? Color; public string? Link; }
 
     private readonly List<Line> _lines = new();
     private readonly List<Run> _runs = new();
@@ -24,6 +24,8 @@ internal sealed class TextLayout
     private readonly List<int> _colorOf = new();
     private readonly List<Color?> _palette = new();
     private readonly List<Color?> _stack = new();
+    private readonly List<int> _linkOf = new();
+    private readonly List<string?> _links = new();
 
     private string? _text;
     private FontFace? _font;
@@ -47,7 +49,9 @@ internal sealed class TextLayout
     private void Build()
     {
         _lines.Clear(); _runs.Clear(); _visible.Clear(); _colorOf.Clear(); _palette.Clear(); _stack.Clear();
+        _linkOf.Clear(); _links.Clear();
         _palette.Add(null);
+        _links.Add(null);
         Parse(_text!, _rich);
         BreakLines();
         Width = 0;
@@ -57,12 +61,14 @@ internal sealed class TextLayout
     private void Parse(string s, bool rich)
     {
         var colour = 0;
+        var link = 0;
         for (var i = 0; i < s.Length; i++)
         {
-            if (rich && s[i] == '<' && TryTag(s, i, out var end, ref colour)) { i = end; continue; }
+            if (rich && s[i] == '<' && TryTag(s, i, out var end, ref colour, ref link)) { i = end; continue; }
             if (s[i] == '\r') continue;
             _visible.Append(Drawable(s[i]));
             _colorOf.Add(colour);
+            _linkOf.Add(link);
         }
     }
 
@@ -70,11 +76,26 @@ internal sealed class TextLayout
     private char Drawable(char c) =>
         c is >= '\uFF01' and <= '\uFF5E' && _font is not null && !_font.HasGlyph(c) ? (char)(c - 0xFEE0) : c;
 
-    private bool TryTag(string s, int start, out int end, ref int colour)
+    private bool TryTag(string s, int start, out int end, ref int colour, ref int link)
     {
         end = s.IndexOf('>', start + 1);
         if (end < 0) return false;
         var tag = s.AsSpan(start + 1, end - start - 1);
+        if (tag.StartsWith("a ", StringComparison.OrdinalIgnoreCase))
+        {
+            var attribute = tag[2..].Trim();
+            if (!attribute.StartsWith("href=", StringComparison.OrdinalIgnoreCase)) return false;
+            var address = attribute[5..].Trim().Trim('"').Trim('\'').ToString();
+            if (address.Length == 0) return false;
+            _links.Add(address);
+            link = _links.Count - 1;
+            return true;
+        }
+        if (tag.Equals("/a", StringComparison.OrdinalIgnoreCase))
+        {
+            link = 0;
+            return true;
+        }
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             var value = tag[6..].Trim().Trim('"').ToString();
@@ -156,12 +177,13 @@ internal sealed class TextLayout
         while (i < to)
         {
             var colour = _colorOf[i];
+            var link = _linkOf[i];
             var j = i + 1;
-            while (j < to && _colorOf[j] == colour) j++;
+            while (j < to && _colorOf[j] == colour && _linkOf[j] == link) j++;
             // A run that is the whole text as given (no tags, one line) is that string itself: no copy.
             var text = i == 0 && j - i == _text!.Length && _visible.Length == _text.Length ? _text : _visible.ToString(i, j - i);
             var w = _font!.MeasureWidth(text, _size);
-            _runs.Add(new Run { Text = text, X = x, Width = w, Color = _palette[colour] });
+            _runs.Add(new Run { Text = text, X = x, Width = w, Color = _palette[colour], Link = _links[link] });
             x += w;
             i = j;
         }

@@ -17,6 +17,12 @@ public sealed class ClaimDailyBonusEvent : BaseEvent
     public int Day { get; }
 }
 
+/// <summary>"LOGIN_NEWDAY": a new login day (declared for its listeners; the daily bonus raises none).</summary>
+public sealed class LoginNewDayEvent() : BaseEvent(EventName)
+{
+    public const string EventName = "LOGIN_NEWDAY";
+}
+
 /// <summary>
 /// The seven-day login bonus. Days are device-clock milliseconds since 1970 divided by a day's milliseconds; the
 /// streak grows by one on the next day, starts again at 1 after a missed day and stays when the clock goes back.
@@ -29,8 +35,6 @@ public sealed class DailyBonusModel
     private const long DayMilliseconds = 86_400_000;
 
     public enum BonusState { NotCanClaim = 0, CanClaim = 1, NextDayCanClaim = 2 }
-
-    private readonly HashSet<int> _fallbackLogged = new();
 
     public static DailyBonusModel Instance => GameServices.Current.GetOrAdd(static () => new DailyBonusModel());
 
@@ -99,14 +103,13 @@ public sealed class DailyBonusModel
 
     /// <summary>
     /// The reward of a day (1-7): the player's advert group's row of "configdailybonus" (the shipped advert document
-    /// has one for each day), else, with the error line once a day of the cycle, the base row at that position; none,
+    /// has one for each day), else, with an error line, the base row at that position; none,
     /// with an error naming the table and the row, when the table lacks it.
     /// </summary>
     public ItemData? GetRewardByDay(int day)
     {
         if (AdLogicModel.Instance.AdDailyBonusConfigs.TryGetValue(day, out var ad) && !string.IsNullOrEmpty(ad.Reward)) return ItemData.Parse(ad.Reward);
-        if (_fallbackLogged.Add(day))
-            DebugUtil.LogError("cannot find dailybonus rewards[day: {0}] in adgroup configs, will use base rewards", day);
+        DebugUtil.LogError("cannot find dailybonus rewards[day: {0}] in adgroup configs, will use base rewards", day);
         var rows = CookingGlobalConfigManager.Instance.DailyBonusConfigs;
         if (day < 1 || rows is null || day > rows.Count)
         {
@@ -125,7 +128,8 @@ public sealed class DailyBonusModel
         var reward = GetRewardByDay(day);
         var cook = Cook;
         if (reward is null || cook is null) return false;
-        var args = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.DailyBonus) { data1 = ratio > 1 ? DailyBonusVideoPlace : "" };
+        var video = ratio > 1 ? AdLogicModel.Instance.GetAdRewardConfig(RewardedVideoPositionEnum.E_DailyBonus) : null;
+        var args = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.DailyBonus) { data1 = video?.PlaceId.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "" };
         var amount = ratio * reward.count;
         // The day is marked before the grant, so nothing a grant's listener does can claim it again.
         cook.LastClaimDailyBonusDay = Today();
@@ -137,7 +141,4 @@ public sealed class DailyBonusModel
         if (disEvent) EventDispatcher.Instance.DispatchEvent(new ClaimDailyBonusEvent(day));
         return true;
     }
-
-    // The advert placement of the daily bonus's video, written into the grant's reason.
-    private static string DailyBonusVideoPlace => ((int)RewardedVideoPositionEnum.E_DailyBonus).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

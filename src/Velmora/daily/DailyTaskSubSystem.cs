@@ -128,7 +128,7 @@ public sealed class DailyTaskSubSystem : GlobalSystem<DailyTaskSubSystem>, IUpda
         if (_storageCook is null) return;
         foreach (var (id, _) in _storageCook.TaskProcess)
         {
-            if (!_configs.TryGetValue(id, out var row) || DailyTask.Create(row) is not { } task) continue;
+            if (!_configs.TryGetValue(id, out var row) || CreateDailyTask(row) is not { } task) continue;
             Keep(task);
         }
     }
@@ -216,7 +216,7 @@ public sealed class DailyTaskSubSystem : GlobalSystem<DailyTaskSubSystem>, IUpda
                 if (candidates.Count == 0) break;
                 var row = candidates[candidates.WeightedSelectionIndex(0, Weight)];
                 DebugUtil.Log("{0}._GenNewTask:{1}", nameof(DailyTaskSubSystem), row.Type);
-                if (DailyTask.Create(row) is not { } task) continue;
+                if (CreateDailyTask(row) is not { } task) continue;
                 _storageCook!.TaskProcess[row.Id] = 0;
                 Keep(task);
                 var id = row.Id.ToString(CultureInfo.InvariantCulture);
@@ -232,6 +232,9 @@ public sealed class DailyTaskSubSystem : GlobalSystem<DailyTaskSubSystem>, IUpda
             return hasNewTask;
         }
     }
+
+    /// <summary>The initialised task object of a row's kind keyword; none for a keyword no kind answers to.</summary>
+    public DailyTask? CreateDailyTask(TaskConfig cfg) => DailyTask.Create(cfg);
 
     private static int Weight(TaskConfig r) =>
         r.Valid == 0 || (r.LevelId >= 1 && !CommonUtils.IsLevelUnlocked(r.LevelId)) ? 0 : Math.Max(0, r.Probability);

@@ -13,12 +13,6 @@ namespace Velmora;
 /// </summary>
 public sealed class ContactUsModel : Framework.Manager<ContactUsModel>
 {
-    /// <summary>The longest message the player may write.</summary>
-    public const int MaxMessageLength = 2000;
-
-    /// <summary>At most this many messages of a conversation are shown (the newest).</summary>
-    public const int MaxShownMessages = 500;
-
     public SListUserComplainMessage MessageList { get; private set; } = new();
     public Action? ResultCB, ErrorCB;
     public UserComplainMessage? TempSendMessage { get; private set; }
@@ -29,47 +23,64 @@ public sealed class ContactUsModel : Framework.Manager<ContactUsModel>
     {
         ResultCB = resultCB;
         ErrorCB = errorCB;
+        List(answer => MessageList = answer, resultCB, errorCB);
+    }
+
+    /// <summary>Asks for the conversation: the answer is handed to <paramref name="took"/>, then the success callback runs.</summary>
+    internal static void List(Action<SListUserComplainMessage> took, Action? resultCB, Action? errorCB) =>
         APIManager.Instance.Send<CListUserComplainMessage, SListUserComplainMessage>(new CListUserComplainMessage(), answer =>
         {
-            MessageList = answer;
+            took(answer);
             resultCB?.Invoke();
         }, (code, text, _) =>
         {
             errorCB?.Invoke();
             DebugUtil.LogError("ContactUs get messageList failed errno = {0} errmsg = {1}", code, DebugUtil.Clip(text));
         });
-    }
+
+    /// <summary>Sends one message; the success or failure callback runs on the answer.</summary>
+    internal static void Send(UserComplainMessage m, Action? resultCB, Action? errorCB) =>
+        APIManager.Instance.Send<CSendUserComplainMessage, SSendUserComplainMessage>(new CSendUserComplainMessage { Message = m }, _ => resultCB?.Invoke(), (code, text, _) =>
+        {
+            DebugUtil.LogError("ContactUs send message failed errno = {0} errmsg = {1}", code, DebugUtil.Clip(text));
+            errorCB?.Invoke();
+        });
 
     /// <summary>Sends the player's message with the account and device snapshot.</summary>
     public void SenMyMessage(string email, string message, Action? resultCB, Action? errorCB)
     {
         ResultCB = resultCB;
         ErrorCB = errorCB;
+        var m = Snapshot(message, (ulong)Math.Max(0, CommonUtils.GetTimeStamp()), email, StorageManager.RunningRecord<StorageCook>()?.LastLevel ?? 0);
+        TempSendMessage = m;
+        Send(m, resultCB, errorCB);
+    }
+
+    /// <summary>
+    /// One message of the player's with the account and device snapshot, the fields set in the order support reads
+    /// them; a null e-mail or level leaves that field unset.
+    /// </summary>
+    internal static UserComplainMessage Snapshot(string message, ulong createdAt, string? email, int? lastLevel)
+    {
         var common = StorageManager.RunningRecord<StorageCommon>();
-        var cook = StorageManager.RunningRecord<StorageCook>();
         var m = new UserComplainMessage
         {
-            Message = message.Length > MaxMessageLength ? message[..MaxMessageLength] : message,
+            Message = message,
             MessageType = UserComplainMessage.Types.MessageType.Complain,
             PlayerId = common?.PlayerId ?? 0,
-            CreatedAt = (ulong)Math.Max(0, CommonUtils.GetTimeStamp()),
-            Email = email,
-            RevenueUsdCents = common?.RevenueUSDCents ?? 0,
-            LastLevel = (uint)Math.Max(0, cook?.LastLevel ?? 0),
-            DeviceType = OrvaneNativeBridge.getDeviceType(),
-            DeviceModel = DeviceHelper.GetDeviceModel() ?? "",
-            DeviceMemory = DeviceHelper.GetTotalMemory().ToString(CultureInfo.InvariantCulture),
-            NetworkType = DeviceHelper.GetNetworkStatus().ToString(),
-            ResVersion = common?.ResVersion ?? "",
-            NativeVersion = OrvaneNativeBridge.GetVersionCode().ToString(CultureInfo.InvariantCulture),
-            Platform = (Platform)DeviceHelper.GetPlatform(),
+            CreatedAt = createdAt,
         };
-        TempSendMessage = m;
-        APIManager.Instance.Send<CSendUserComplainMessage, SSendUserComplainMessage>(new CSendUserComplainMessage { Message = m }, _ => resultCB?.Invoke(), (code, text, _) =>
-        {
-            DebugUtil.LogError("ContactUs send message failed errno = {0} errmsg = {1}", code, DebugUtil.Clip(text));
-            errorCB?.Invoke();
-        });
+        if (email is not null) m.Email = email;
+        m.RevenueUsdCents = common?.RevenueUSDCents ?? 0;
+        if (lastLevel is { } level) m.LastLevel = (uint)Math.Max(0, level);
+        m.DeviceType = OrvaneNativeBridge.getDeviceType();
+        m.DeviceModel = DeviceHelper.GetDeviceModel() ?? "";
+        m.DeviceMemory = DeviceHelper.GetTotalMemory().ToString(CultureInfo.InvariantCulture);
+        m.NetworkType = DeviceHelper.GetNetworkStatus().ToString();
+        m.ResVersion = common?.ResVersion ?? "";
+        m.NativeVersion = OrvaneNativeBridge.GetVersionCode().ToString(CultureInfo.InvariantCulture);
+        m.Platform = (Platform)DeviceHelper.GetPlatform();
+        return m;
     }
 
     /// <summary>The address to pre-fill: the saved e-mail, else the social network's.</summary>

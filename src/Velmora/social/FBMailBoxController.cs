@@ -174,14 +174,17 @@ public sealed class FBMailBoxController : UIWindowController
 }
 
 /// <summary>
-/// One row of the mailbox, bound to one entry at a time and rebound as the list scrolls: a system mail (title,
-/// first reward; its button opens the mail) or a friend's gift or request (name, head; its button claims or answers).
+/// One row of the mailbox, bound to one entry at a time and rebound as the list scrolls: a system mail's row or a
+/// friend gift's row is built over it for the entry it shows.
 /// </summary>
 public sealed class FBMailBoxRow : UIListItem<FBMailBoxController.Entry>
 {
-    private FriendHeadController? _head;
+    private FBMailBoxFriendItemController? _friend;
 
     public FBMailBoxController.Entry? Data { get; private set; }
+
+    /// <summary>The row built for the entry shown now.</summary>
+    public UIGameObjectWrapper? Item { get; private set; }
 
     protected override void InitUI(UIGameObjectWrapper go) { }
 
@@ -193,75 +196,129 @@ public sealed class FBMailBoxRow : UIListItem<FBMailBoxController.Entry>
     {
         Data = data;
         DropHead();
-        if (_go is null) return;
-        if (data.Kind == MailModel.MailType.System) BindSystem(_go, data.Id);
-        else _head = BindFriend(_go, data.Id);
+        if (_go?.gameObject is not { } go) return;
+        if (data.Kind == MailModel.MailType.System) Item = new FBMailBoxSystemItemController(go, data.Id);
+        else Item = _friend = new FBMailBoxFriendItemController(go, data.Id);
     }
 
     private void DropHead()
     {
-        if (_head is not null && EngineObject.IsAlive(_head)) EngineObject.Destroy(_head.gameObject);
-        _head = null;
+        _friend?.DropHead();
+        _friend = null;
     }
+}
 
-    private static void BindSystem(UIGameObjectWrapper row, string mailId)
+/// <summary>
+/// One system mail's row: its title and its first reward; its button opens the mail window. A mail the model no
+/// longer holds leaves the row as the template has it.
+/// </summary>
+public sealed class FBMailBoxSystemItemController : UIGameObjectWrapper
+{
+    public Text? TextTitle { get; }
+    public GameObject? RewardObject { get; }
+    public Image? RewardIcon { get; }
+    public Text? RewardNumber { get; }
+    public string MailId { get; }
+
+    public FBMailBoxSystemItemController(GameObject go, string mailId) : base(go)
     {
-        var loc = LocalizationManager.Instance;
-        row.BindButton("Button", () =>
-        {
-            AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
-            UIManager.Instance.OpenHomeWindow(UINameConst.Mail, mailId);
-        });
-        row.TryGetItem("New")?.SetActive(!MailModel.Instance.IsRead(mailId));
-        row.TryGetItem("Image/Icon")?.SetActive(true);
-        if (row.TryGetItem<Text>("Button/ButtonText") is { } label) label.text = loc.GetLocalizedString("&key.UI_mail_open_btn");
-        var name = row.TryGetItem<Text>("Name");
-        var desc = row.TryGetItem<Text>("Desc");
-        var reward = row.TryGetItem("Diamond");
-        if (!MailModel.Instance.Mails.TryGetValue(mailId, out var mail))
-        {
-            if (name is not null) name.text = "";
-            if (desc is not null) desc.text = "";
-            reward?.SetActive(false);
-            return;
-        }
-        if (name is not null) name.text = MailModel.GetSystemMailTitle(mail);
-        if (desc is not null) desc.text = MailModel.GetSystemMailMessage(mail);
+        TextTitle = TryGetItem<Text>("Desc");
+        RewardObject = TryGetItem("Diamond");
+        RewardIcon = TryGetItem<Image>("Diamond");
+        RewardNumber = TryGetItem<Text>("Diamond/Number");
+        BindButton("Button", OnButtonButton1Click);
+        MailId = mailId;
+        // The layout's own parts: the unread mark, the mail picture and the button's caption.
+        TryGetItem("New")?.SetActive(!MailModel.Instance.IsRead(mailId));
+        TryGetItem("Image/Icon")?.SetActive(true);
+        if (TryGetItem<Text>("Button/ButtonText") is { } label) label.text = LocalizationManager.Instance.GetLocalizedString("&key.UI_mail_open_btn");
+        if (TryGetItem<Text>("Name") is { } name) name.text = "";
+        if (!MailModel.Instance.Mails.TryGetValue(mailId, out var mail)) return;
+        if (TextTitle is not null) TextTitle.text = MailModel.GetSystemMailTitle(mail);
         var has = mail.Mail.Rewards.Count > 0;
-        reward?.SetActive(has);
-        row.TryGetItem("BoardHole")?.SetActive(has);
+        RewardObject?.SetActive(has);
+        TryGetItem("BoardHole")?.SetActive(has);
         if (!has) return;
         var first = mail.Mail.Rewards[0];
         var res = MailModel.ParseRewardId(first.RewardType);
-        if (row.TryGetItem<Image>("Diamond") is { } icon) icon.sprite = UserData.GetResourceIcon(res);
-        if (row.TryGetItem<Text>("Diamond/Number") is { } number) number.text = UserData.ParseRewardNumText(res, (int)Math.Min(first.RewardValue, int.MaxValue));
+        if (RewardIcon is not null) RewardIcon.sprite = UserData.GetResourceIcon(res);
+        if (RewardNumber is not null) RewardNumber.text = UserData.ParseRewardNumText(res, (int)Math.Min(first.RewardValue, int.MaxValue));
     }
 
-    private static FriendHeadController? BindFriend(UIGameObjectWrapper row, string giftId)
+    public void OnButtonButton1Click()
+    {
+        AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+        UIManager.Instance.OpenHomeWindow(UINameConst.Mail, MailId);
+    }
+}
+
+/// <summary>
+/// One friend gift's row: the friend's name and head, a sent gift to accept or a request to answer; its button claims
+/// or answers it through the friends model. A gift that has vanished leaves the row as the template has it.
+/// </summary>
+public sealed class FBMailBoxFriendItemController : UIGameObjectWrapper
+{
+    public Text? TextDesc { get; }
+    public Text? TextName { get; }
+    public Text? TextButton { get; }
+    public Text? TextNumber { get; }
+    public Image? ImageHead { get; }
+    public GameObject? GiftIcon { get; }
+    public GameObject? GiftIconBG { get; }
+    public Transform? RedPoint { get; }
+    public string GiftId { get; }
+
+    private FriendHeadController? _head;
+
+    public FBMailBoxFriendItemController(GameObject go, string giftId) : base(go)
     {
         var loc = LocalizationManager.Instance;
         var model = FBModel.Instance;
-        row.BindButton("Button", () =>
+        TextDesc = TryGetItem<Text>("Desc");
+        TextName = TryGetItem<Text>("Name");
+        TextButton = TryGetItem<Text>("Button/ButtonText");
+        TextNumber = TryGetItem<Text>("Diamond/Number");
+        ImageHead = TryGetItem<Image>("Image");
+        GiftIcon = TryGetItem("Diamond");
+        GiftIconBG = TryGetItem("BoardHole");
+        RedPoint = TryGetItem("New")?.transform;
+        GiftId = giftId;
+        if (TextName is not null)
         {
-            AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
-            row.TryGetItem("New")?.SetActive(false);
-            if (!model.FBGifts.TryGetValue(giftId, out var g)) return;
-            if (g.Gift.GiftStatus == GiftStatus.Sent) model.ClaimGifts(new[] { giftId });
-            else model.ReplyGifts(new[] { giftId });
-        });
-        row.TryGetItem("New")?.SetActive(true);
-        var button = row.TryGetItem<Text>("Button/ButtonText");
-        if (button is not null) button.text = loc.GetLocalizedString("&key.UI_mailbox_panel_accept_btn");
-        if (!model.FBGifts.TryGetValue(giftId, out var gift) || !model.FBFriends.TryGetValue(gift.Gift.SenderFacebookId, out var friend)) return null;
-        if (row.TryGetItem<Text>("Name") is { } name) name.text = friend.Info.Name;
-        if (row.TryGetItem<Text>("Diamond/Number") is { } number) number.text = "X1";
+            // The template holds a key in the name; shown localised until the friend's name replaces it.
+            if (TextName.text.Length > 0) TextName.text = loc.GetLocalizedString(TextName.text);
+            TextFontExtend.AdaptArialFont(TextName);
+        }
+        BindButton("Button", OnButtonButton2Click);
+        if (TextButton is not null) TextButton.text = loc.GetLocalizedString("&key.UI_mailbox_panel_accept_btn");
+        RedPoint?.gameObject.SetActive(true);
+        TryGetItem("Image/Icon")?.SetActive(false);
+        if (!model.FBGifts.TryGetValue(giftId, out var gift) || !model.FBFriends.TryGetValue(gift.Gift.SenderFacebookId, out var friend)) return;
+        if (TextName is not null) TextName.text = friend.Info.Name;
+        if (TextNumber is not null) TextNumber.text = "X1";
         var sent = gift.Gift.GiftStatus == GiftStatus.Sent;
-        if (button is not null) button.text = loc.GetLocalizedString(sent ? "&key.UI_mailbox_panel_accept_btn" : "&key.UI_mailbox_panel_help_text");
-        if (row.TryGetItem<Text>("Desc") is { } desc) desc.text = loc.GetLocalizedString(sent ? "&key.UI_mailbox_panel_info_text" : "&key.UI_mailbox_panel_needhelp_text");
-        row.TryGetItem("Diamond")?.SetActive(sent);
-        row.TryGetItem("BoardHole")?.SetActive(sent);
-        if (row.TryGetItem<Image>("Diamond") is { } icon) icon.sprite = UserData.GetResourceIcon(UserData.ResourceId.Energy);
-        row.TryGetItem("Image/Icon")?.SetActive(false);
-        return model.AddHead(row.TryGetItem("Image")?.transform, friend.Info);
+        if (TextButton is not null) TextButton.text = loc.GetLocalizedString(sent ? "&key.UI_mailbox_panel_accept_btn" : "&key.UI_mailbox_panel_help_text");
+        if (TextDesc is not null) TextDesc.text = loc.GetLocalizedString(sent ? "&key.UI_mailbox_panel_info_text" : "&key.UI_mailbox_panel_needhelp_text");
+        GiftIcon?.SetActive(sent);
+        GiftIconBG?.SetActive(sent);
+        if (TryGetItem<Image>("Diamond") is { } icon) icon.sprite = UserData.GetResourceIcon(UserData.ResourceId.Energy);
+        _head = model.AddHead(ImageHead?.transform, friend.Info);
+    }
+
+    public void OnButtonButton2Click()
+    {
+        AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+        RedPoint?.gameObject.SetActive(false);
+        var model = FBModel.Instance;
+        if (!model.FBGifts.TryGetValue(GiftId, out var g)) return;
+        if (g.Gift.GiftStatus == GiftStatus.Sent) model.ClaimGifts(new[] { GiftId });
+        else model.ReplyGifts(new[] { GiftId });
+    }
+
+    /// <summary>Takes the friend's head off the row (the row shows another entry next).</summary>
+    public void DropHead()
+    {
+        if (_head is not null && EngineObject.IsAlive(_head)) EngineObject.Destroy(_head.gameObject);
+        _head = null;
     }
 }

@@ -86,8 +86,7 @@ public sealed class FBModel : FrameTickManager<FBModel>
     public void ApplyFriendsList(List<FacebookManager.FacebookFriendInfoModel> friends)
     {
         fbFriends.Clear();
-        for (var i = 0; i < friends.Count; i++)
-            if (friends[i].Id.Length > 0) fbFriends[friends[i].Id] = new FacebookFriend(friends[i], i);
+        for (var i = 0; i < friends.Count; i++) fbFriends[friends[i].Id] = new FacebookFriend(friends[i], i);
         RequestGifts();
     }
 
@@ -423,8 +422,8 @@ public sealed class FBModel : FrameTickManager<FBModel>
             var items = ItemData.ParseList(DataVisiter.Instance?.GetGlobalStringConfig("link_fb_reward"));
             if (items is not { Count: > 0 }) throw new InvalidOperationException("the global text \"link_fb_reward\" holds no reward");
             UserData.Instance!.AddRes(items, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.BindFacebook));
+            CurrencyUtils.StaticUpdate();
             common.GotFacebookAward = true;
-            UIPublicRewardController.ShowUserDataUpdate(items, null);
             return true;
         }
         catch (Exception e)

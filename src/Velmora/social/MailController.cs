@@ -25,17 +25,30 @@ public sealed class MailController : UIWindowController
     public static readonly UIChild<GameObject> Cell = new(CellPath);
     public static readonly UIChild<Button> Close = new(Show + "/CloseButton");
 
+    /// <summary>The sorting order of every canvas under the window.</summary>
+    public const int CanvasOrder = 7;
+
     public string MailId { get; private set; } = "";
     public Text? TextTitle { get; private set; }
     public Text? TextMailContent { get; private set; }
+    public Button? ButtonOkButton { get; private set; }
     public Text? DeleteTimeText { get; private set; }
+
+    /// <summary>The picture slot <see cref="LoadUrlImage"/> fills; the layout may have none.</summary>
+    public Image? ImageImage { get; set; }
+
+    /// <summary>The opening animation of the layout (not driven by code).</summary>
+    public Animator? AnimatorOpenMail { get; private set; }
     public readonly List<(GameObject Go, Image? Icon, Text? Number)> RewardItems = new();
 
     protected override void PrivateAwake()
     {
+        foreach (var canvas in gameObject.GetComponentsInChildren<Canvas>(true)) canvas.sortingOrder = CanvasOrder;
         TextTitle = Get(Title);
         TextMailContent = Get(Content);
-        Get(Ok)?.onClick.AddListener(OnButtonOkButtonClick);
+        ButtonOkButton = Get(Ok);
+        ButtonOkButton?.onClick.AddListener(OnButtonOkButtonClick);
+        AnimatorOpenMail = Get(Floor)?.GetComponent<Animator>();
         DeleteTimeText = Get(RemainingTime);
         BindClick(Close, _ => CloseWindow());
         if (Get(Cell) is not { } template) return;
@@ -122,4 +135,43 @@ public sealed class MailController : UIWindowController
         if (Get(Floor) is { } floor) CommonUtils.TweenClose(floor, () => CloseWindowWithinUIMgr(true));
         else CloseWindowWithinUIMgr(true);
     }
+
+    /// <summary>
+    /// Shows the picture at <paramref name="url"/> (through the network file cache) in the picture slot at its own
+    /// size, pivoted at its bottom-left corner; a download or a picture that fails changes nothing.
+    /// </summary>
+    public void LoadUrlImage(string url) =>
+        NetworkFileIOManager.Instance.GetFileBytesWithUrl(url, (ok, data, _) =>
+        {
+            if (!ok || data.Length == 0 || !EngineObject.IsAlive(this) || ImageImage is null || Velmora.Engine.Resources.DecodeImage(data, url) is not { } picture) return;
+            var texture = new Texture2D(4, 4, TextureFormat.RGB24, false) { name = "MailPicture" };
+            texture.LoadRawRGBA(picture.Width, picture.Height, picture.Rgba);
+            texture.Apply();
+            ImageImage.sprite = new Sprite("MailPicture", texture.Id, new Rect(0, 0, texture.width, texture.height), default, System.Numerics.Vector2.Zero);
+            ImageImage.gameObject.SetActive(true);
+            ImageImage.SetNativeSize();
+        });
+}
+
+/// <summary>Server commands outside the mail model: a claim nobody waits for, and the server-error hint.</summary>
+public static class ServerCMD
+{
+    /// <summary>Sends the claim of one mail; its answer and any error are not heard (<paramref name="recall"/> is not run).</summary>
+    public static void ClaimEmailAward(string emailId, Action? recall) =>
+        Halvik.Network.API.APIManager.Instance.Send<Halvik.Network.API.Protocol.CClaimMail, Halvik.Network.API.Protocol.SClaimMail>(
+            new Halvik.Network.API.Protocol.CClaimMail { MailId = emailId }, _ => { }, (_, _, _) => { });
+
+    /// <summary>A hint with the localised text of the server's error code.</summary>
+    public static void ShowServerError(Halvik.Network.API.Protocol.ErrorCode error) =>
+        Global.ShowHint(LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.UI_POPUP_SERVERERROR_ + ((int)error).ToString(CultureInfo.InvariantCulture)));
+}
+
+/// <summary>A claim window kept as a placeholder: nothing opens it, and its making is not written.</summary>
+public sealed class ClaimController : UIWindowController
+{
+    protected override void PrivateAwake() => throw new NotImplementedException("the claim window is a placeholder");
+
+    public override void OnOpenWindow(object?[] objs) { }
+
+    public override void OnReloadWindow() { }
 }

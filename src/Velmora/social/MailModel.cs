@@ -289,7 +289,8 @@ public sealed class MailModel : FrameTickManager<MailModel>
 
     /// <summary>
     /// Raises the pop-up announcement for the first mail that pops by itself (flagged, or an announcement), for a
-    /// player past <see cref="AutoPopLevel"/> while no guide and no story dialogue shows (the caller says which).
+    /// player past <see cref="AutoPopLevel"/> while no guide and no story dialogue shows (the caller says which): a
+    /// mail window opened over a dialogue would cover it, and one that waited for a dialogue would never pop at home.
     /// </summary>
     public bool TryPopUpAutoMail(int mainMaxLevel, bool guideShowing, bool dialogueShowing)
     {

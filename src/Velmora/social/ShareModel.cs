@@ -97,10 +97,8 @@ public sealed class ShareModel : Framework.Manager<ShareModel>
 
     private static bool LoadImageToLocalPath(string imageName)
     {
-        if (ShareUtils.LoadPicture(PictureFolder + imageName) is not { } picture) return false;
-        var mark = ShareUtils.GetWatermark(null);
-        var stamped = mark is null ? picture : ShareUtils.AddWatermark(picture, mark, picture.Width - mark.Width - 12, 12);
-        return ShareUtils.WriteJpeg(stamped, LocalPath(imageName));
+        // The shipped pictures are PNG files: the share cache keeps each as the JPEG file the share names.
+        return ShareUtils.LoadPicture(PictureFolder + imageName) is { } picture && ShareUtils.WriteJpeg(picture, LocalPath(imageName));
     }
 
     /// <summary>Hands a share to the first channel that takes it.</summary>
@@ -182,7 +180,7 @@ public sealed class ShareModel : Framework.Manager<ShareModel>
         }, (code, text, _) =>
         {
             WaitingManager.Instance.CloseWindow();
-            DebugUtil.LogError("ShareModel: the upload of {0} failed: {1} {2}", imagePath, code, DebugUtil.Clip(text));
+            DebugUtil.LogError("Upload image failed " + imagePath + " " + code + " " + DebugUtil.Clip(text));
         });
     }
 

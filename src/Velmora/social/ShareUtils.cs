@@ -1,3 +1,4 @@
+using Framework;
 using Halvik;
 using Velmora.Engine;
 
@@ -35,10 +36,12 @@ public static class ShareUtils
     public static string? ShareImg(PixelImage picture, string shareTitle, string shareContent, string shareSubject, string? waterMarkPath = null)
     {
         var mark = GetWatermark(waterMarkPath);
-        var stamped = mark is null ? picture : AddWatermark(picture, mark, picture.Width - mark.Width - 16, 16);
+        var stamped = mark is null ? picture : AddWatermark(picture, mark, 0, 0);
         var path = Path.Combine(ShareFolder, string.Format(System.Globalization.CultureInfo.InvariantCulture, SHARE_IMG_NAME, S.Index));
         S.Index = S.Index == 1 ? 0 : 1;
         if (!WriteJpeg(stamped, path)) return null;
+        DebugUtil.Log("file saved : " + path);
+        GamePauseManager.Instance?.RegisterPauseReason(GamePauseManager.PauseReasonMask.Share);
         Sorvik.NativeShareSheet.Share(shareTitle, shareSubject, shareContent, path);
         return path;
     }
@@ -64,24 +67,28 @@ public static class ShareUtils
     }
 
     /// <summary>
-    /// The background with the watermark laid over it, its bottom-left corner at (offsetX, offsetY) counted from the
-    /// background's bottom-left corner (rows of the pixels run top to bottom); the parts outside are cut off.
+    /// The background with the watermark laid over it: its right edge <paramref name="foffsetX"/> from the background's
+    /// right edge and its bottom <paramref name="offsetY"/> above the background's bottom (with both 0, in the
+    /// bottom-right corner; rows of the pixels run top to bottom), each channel, alpha too, blended towards the
+    /// watermark's by the watermark's alpha; the parts outside are cut off. The background itself is left as it was, so
+    /// a picture shared twice is stamped once each time.
     /// </summary>
     public static PixelImage AddWatermark(PixelImage background, PixelImage watermark, int foffsetX, int offsetY)
     {
         var rgba = (byte[])background.Rgba.Clone();
+        var x0 = background.Width - (watermark.Width + foffsetX);
         for (var y = 0; y < watermark.Height; y++)
         {
             var by = background.Height - 1 - (offsetY + (watermark.Height - 1 - y));
             if (by < 0 || by >= background.Height) continue;
             for (var x = 0; x < watermark.Width; x++)
             {
-                var bx = foffsetX + x;
+                var bx = x0 + x;
                 if (bx < 0 || bx >= background.Width) continue;
                 var w = (y * watermark.Width + x) * 4;
                 var b = (by * background.Width + bx) * 4;
-                var a = watermark.Rgba[w + 3] / 255f;
-                for (var c = 0; c < 3; c++) rgba[b + c] = (byte)MathF.Round(watermark.Rgba[w + c] * a + rgba[b + c] * (1 - a));
+                var a = Math.Clamp(watermark.Rgba[w + 3] / 255f, 0f, 1f);
+                for (var c = 0; c < 4; c++) rgba[b + c] = (byte)MathF.Round(watermark.Rgba[w + c] * a + rgba[b + c] * (1 - a));
             }
         }
         return new PixelImage(background.Width, background.Height, rgba);

@@ -1,4 +1,5 @@
 using Framework;
+using Halvik.Network.API.Protocol;
 
 namespace Velmora;
 
@@ -14,7 +15,14 @@ public static class SocialFeature
         var selfTests = SelfTestTable.Current;
         selfTests.Add("mailbox", static () => UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox));
         selfTests.Add("friends", static () => UIHomeEntries.OpenFriendsWindow(1, "menu"));
-        selfTests.Add("contactus", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIContactUs));
+        selfTests.Add("contactus", static () =>
+        {
+            // A sample conversation: a message of the player's and support's reply with a link to press.
+            if (UIManager.Instance.OpenHomeWindow(UINameConst.UIContactUs) is not UIContactUsController w) return;
+            var sent = (ulong)Math.Max(0, CommonUtils.GetTimeStamp());
+            w.AddCell(new UserComplainMessage { Message = "My soup went cold before the guest came.", MessageType = UserComplainMessage.Types.MessageType.Complain, CreatedAt = sent - 3_600_000 });
+            w.AddCell(new UserComplainMessage { Message = "Sorry to hear it! See https://velmora.example/help/soup for tips.", MessageType = UserComplainMessage.Types.MessageType.Reply, CreatedAt = sent });
+        });
         selfTests.Add("rateus", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIRateUs));
         selfTests.Add("roomshare", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIFinishedRoomSaveShare));
         selfTests.Add("fblike", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIFBLike));

@@ -16,7 +16,7 @@ namespace Velmora;
 public sealed partial class UIContactUsController : UIWindowController
 {
     public const string AssetPath = UINameConst.UIContactUs;
-    public const int MaxInputLength = ContactUsModel.MaxMessageLength;
+    public const int MaxInputLength = 2000;
     public const string RedPoint = "menu.contact_us";
     public const string MyCellPath = PathManager.CookingPrefabPrefix + "Common/ContactUsItem2";
     public const string OtherCellPath = PathManager.CookingPrefabPrefix + "Common/ContactUsItem";
@@ -29,15 +29,25 @@ public sealed partial class UIContactUsController : UIWindowController
     public static readonly UIChild<InputField> EmailChild = new("ContactUs/Email/InputField");
     public static readonly UIChild<GameObject> TipsChild = new("ContactUs/Button/InputField/Input");
     public static readonly UIChild<Text> TipsTextChild = new("ContactUs/Button/InputField/Input/Image/Text");
-    public static readonly UIChild<Text> LengthChild = new("ContactUs/Button/Counter");
+    public static readonly UIChild<Text> LengthChild = new("ContactUs/Button/InputField/Text");
+    /// <summary>The layout's line for an empty conversation, hidden once a message shows.</summary>
+    public static readonly UIChild<GameObject> EmptyChild = new("ContactUs/MidImage/Empty");
 
     public int UpdateWaitAction { get; private set; }
+    public Button? CloseButton { get; private set; }
     public ScrollRect? ScrollView { get; private set; }
     public RectTransform? Content { get; private set; }
+    public Button? SendButton { get; private set; }
     public InputField? MessageInput { get; private set; }
     public InputField? EmailInputField { get; private set; }
     public GameObject? TipsRoot { get; private set; }
+    public Text? TipsText { get; private set; }
     public Text? InputTextLengthText { get; private set; }
+
+    /// <summary>The cell templates, loaded on first need.</summary>
+    private Template? MyCellUi, OtherCellUi;
+
+    /// <summary>The conversation's cells, in the order they were added.</summary>
     public readonly List<ContactUsCell> Cells = new();
 
     [GeneratedRegex(@"(?<url>http(s)?://([\w-]+\.)+[\w-]+(/[\w-./?%&=]*)?)")]
@@ -45,17 +55,22 @@ public sealed partial class UIContactUsController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        BindClick(CloseChild, _ => OnClickCloseButton());
+        CloseButton = BindClick(CloseChild, _ => OnClickCloseButton())?.GetComponent<Button>();
         ScrollView = Get(ScrollChild);
         Content = Get(ContentChild);
-        Get(SendChild)?.onClick.AddListener(OnClickSendButton);
+        SendButton = Get(SendChild);
+        SendButton?.onClick.AddListener(OnClickSendButton);
         MessageInput = Get(MessageChild);
         EmailInputField = Get(EmailChild);
         TipsRoot = Get(TipsChild);
-        Get(TipsTextChild);
+        TipsText = Get(TipsTextChild);
         InputTextLengthText = Get(LengthChild);
-        if (MessageInput is not null) MessageInput.characterLimit = MaxInputLength;
-        if (EmailInputField is not null) EmailInputField.characterLimit = 120;
+        if (MessageInput is not null)
+        {
+            MessageInput.onValueChanged.AddListener(static _ => { });
+            MessageInput.onValidateInput = (_, _, c) => MyValidate(c);
+            MessageInput.characterLimit = MaxInputLength;
+        }
         if (InputTextLengthText is not null)
             InputTextLengthText.text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.Instance.GetLocalizedString("UI_progress"), 0, MaxInputLength.ToString(CultureInfo.InvariantCulture));
         TipsRoot?.SetActive(false);
@@ -66,6 +81,8 @@ public sealed partial class UIContactUsController : UIWindowController
         ReloadUi();
         UIMainGroupController.AnimHide(false);
     }
+
+    public override void OnReloadWindow() { }
 
     public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 
@@ -78,19 +95,20 @@ public sealed partial class UIContactUsController : UIWindowController
 
     private void OnListed()
     {
-        WaitingManager.Instance.CloseWindow();
-        if (!EngineObject.IsAlive(this) || !mIsOpen) return;
+        if (!EngineObject.IsAlive(this) || !mIsOpen)
+        {
+            // A closed window takes nothing from the answer, but its waiting indicator is let go at once.
+            WaitingManager.Instance.CloseWindow();
+            return;
+        }
         UpdateWaitAction = 2;
-        var messages = ContactUsModel.Instance.MessageList.Messages;
-        foreach (var m in messages.Skip(Math.Max(0, messages.Count - ContactUsModel.MaxShownMessages))) AddCell(m);
+        foreach (var m in ContactUsModel.Instance.MessageList.Messages) AddCell(m);
         SocialBadges.Set(RedPoint, 0);
+        WaitingManager.Instance.CloseWindow();
     }
 
     protected override void Update()
     {
-        // The text box takes what is typed; characters outside the Basic Multilingual Plane are dropped.
-        if (MessageInput is not null && MessageInput.text.Any(char.IsSurrogate))
-            MessageInput.text = new string(MessageInput.text.Select(MyValidate).Where(c => c != '\0').ToArray());
         if (UpdateWaitAction <= 0) return;
         if (UpdateWaitAction-- == 1) GotoScrollviewEnd();
     }
@@ -99,31 +117,41 @@ public sealed partial class UIContactUsController : UIWindowController
     public static char MyValidate(char c) => char.IsSurrogate(c) ? '\0' : c;
 
     /// <summary>Adds one message's cell at the end (the player's or a reply; another kind adds nothing).</summary>
-    public ContactUsCell? AddCell(UserComplainMessage message)
+    public void AddCell(UserComplainMessage message)
     {
-        var path = message.MessageType switch
+        if (Content is null) return;
+        ContactUsCell cell;
+        switch (message.MessageType)
         {
-            UserComplainMessage.Types.MessageType.Reply => OtherCellPath,
-            UserComplainMessage.Types.MessageType.Complain => MyCellPath,
-            _ => null,
-        };
-        if (path is null || Content is null || Templates.Instantiate(path, Content) is not { } go) return null;
-        var cell = new ContactUsCell(go, message);
+            case UserComplainMessage.Types.MessageType.Reply:
+                if ((OtherCellUi ??= Templates.Load(OtherCellPath)) is not { } other) return;
+                cell = Templates.Instantiate(other, Content).AddComponent<ContactUsOtherCellController>();
+                break;
+            case UserComplainMessage.Types.MessageType.Complain:
+                if ((MyCellUi ??= Templates.Load(MyCellPath)) is not { } mine) return;
+                cell = Templates.Instantiate(mine, Content).AddComponent<ContactUsMyCellController>();
+                break;
+            default:
+                return;
+        }
+        cell.SetData(this, message);
+        CommonUtils.AddChild(Content, cell.transform);
         Cells.Add(cell);
-        GotoScrollviewEnd();
-        return cell;
+        Get(EmptyChild)?.SetActive(false);
     }
 
+    /// <summary>Scrolls the conversation to its last message and stops the scroll view's movement.</summary>
     public void GotoScrollviewEnd()
     {
+        // The scroll view stretches with its panel, so its height is its rectangle's, not its size delta.
         if (Content is null || ScrollView?.transform is not RectTransform view) return;
         Content.anchoredPosition = new Vector2(0, Math.Max(0, Content.sizeDelta.Y - view.rect.height));
-        ScrollView.velocity = Vector2.Zero;
+        ScrollView.StopMovement();
     }
 
     public void OnClickSendButton()
     {
-        PlaySound(ClickSound);
+        AudioManager.Instance.PlaySound("sfx_button_s", 1f);
         var text = MessageInput?.text ?? "";
         var email = EmailInputField?.text ?? "";
         if (text.Length == 0)
@@ -163,32 +191,54 @@ public sealed partial class UIContactUsController : UIWindowController
 
     public void OnClickCloseButton() => CloseWindowWithinUIMgr(true);
 
-    /// <summary>A reply's text with its web links marked out (coloured; the engine's text has no link taps).</summary>
-    public static string MarkLinks(string message)
+    /// <summary>
+    /// A reply's text with each web link made a link: every place a link stands is wrapped in the link markup once, in
+    /// one pass, so a link written twice, or one that begins another, is never wrapped inside a wrapping.
+    /// </summary>
+    public static string MarkLinks(string message) =>
+        LinkPattern().Replace(message, m => string.Format(CultureInfo.InvariantCulture, "<a href={0}>{0}</a>", m.Groups["url"].Value));
+}
+
+/// <summary>One message of the conversation: its text and the local time it was written; it fills itself when it starts.</summary>
+public abstract class ContactUsCell : Behaviour
+{
+    public UIContactUsController? Parent { get; private set; }
+    public UserComplainMessage? ItemData { get; private set; }
+    public Text? MessageText { get; private set; }
+    public Text? TimeText { get; private set; }
+
+    public void SetData(UIContactUsController parent, UserComplainMessage message)
     {
-        var text = message;
-        foreach (Match m in LinkPattern().Matches(message))
-            text = text.Replace(m.Value, "<color=#2A6FD6>" + m.Value + "</color>", StringComparison.Ordinal);
-        return text;
+        Parent = parent;
+        ItemData = message;
     }
 
-    /// <summary>One message of the conversation: its text and the local time it was written.</summary>
-    public sealed class ContactUsCell
+    protected override void Start()
     {
-        public ContactUsCell(GameObject go, UserComplainMessage message)
-        {
-            ItemData = message;
-            Object = go;
-            MessageText = go.transform.Find("Image/Image/Text")?.GetComponent<Text>();
-            TimeText = go.transform.Find("Image/Image/Time")?.GetComponent<Text>();
-            if (MessageText is not null)
-                MessageText.text = message.MessageType == UserComplainMessage.Types.MessageType.Reply ? MarkLinks(message.Message) : message.Message;
-            if (TimeText is not null) TimeText.text = Utils.GetTimeStampDateString(message.CreatedAt, "yyyy-MM-dd HH:mm:ss");
-        }
+        MessageText = transform.Find("Image/Image/Text")?.GetComponent<Text>();
+        TimeText = transform.Find("Image/Image/Time")?.GetComponent<Text>();
+        if (ItemData is null) return;
+        if (MessageText is not null) MessageText.text = Shown(ItemData.Message);
+        if (TimeText is not null) TimeText.text = Utils.GetTimeStampDateString(ItemData.CreatedAt, "yyyy-MM-dd HH:mm:ss");
+        if (Parent is not null && EngineObject.IsAlive(Parent)) Parent.GotoScrollviewEnd();
+    }
 
-        public GameObject Object { get; }
-        public UserComplainMessage ItemData { get; }
-        public Text? MessageText { get; }
-        public Text? TimeText { get; }
+    /// <summary>The message as the cell shows it.</summary>
+    protected abstract string Shown(string message);
+}
+
+/// <summary>A message of the player's, shown as typed.</summary>
+public sealed class ContactUsMyCellController : ContactUsCell
+{
+    protected override string Shown(string message) => message;
+}
+
+/// <summary>A reply of support: its web links are made links, and a press on one opens it in the browser.</summary>
+public sealed class ContactUsOtherCellController : ContactUsCell
+{
+    protected override string Shown(string message)
+    {
+        if (MessageText is LinkText links) links.onLinkClick.AddListener(static url => Global.OpenWebUrl(url));
+        return UIContactUsController.MarkLinks(message);
     }
 }

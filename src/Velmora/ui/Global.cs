@@ -97,9 +97,28 @@ public static class Global
     }
 
     /// <summary>True for an absolute https address with a host and without spaces or control characters.</summary>
-    public static bool IsHttpsUrl(string? url) =>
+    public static bool IsHttpsUrl(string? url) => IsWebUrl(url, allowHttp: false);
+
+    /// <summary>
+    /// Hands a web page address that came from outside (a link in a message) to the system's browser only when it is
+    /// an absolute http or https address with a host and no spaces or control characters; each open and each refusal is logged.
+    /// </summary>
+    public static bool OpenWebUrl(string? url)
+    {
+        if (!IsWebUrl(url, allowHttp: true))
+        {
+            DebugUtil.LogError("Global.OpenWebUrl: not a web address, not opened: \"{0}\"", url ?? "");
+            return false;
+        }
+        DebugUtil.Log("Global.OpenWebUrl: opening " + url);
+        OpenUrl(url!);
+        return true;
+    }
+
+    private static bool IsWebUrl(string? url, bool allowHttp) =>
         !string.IsNullOrEmpty(url) && !url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
-        && Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps && u.Host.Length > 0 && u.UserInfo.Length == 0;
+        && Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || (allowHttp && u.Scheme == Uri.UriSchemeHttp))
+        && u.Host.Length > 0 && u.UserInfo.Length == 0;
 
     /// <summary>Opens the store page of the configured address.</summary>
     public static void OpenAppStore()

@@ -83,7 +83,7 @@ public sealed class UiTextKeyTests : IDisposable
     private static IEnumerable<int> Multipliers() =>
         ReadJson("content/Configs/Cooking/CommonConfig/adconfig.json").GetProperty("bonus").EnumerateArray()
             .Where(r => r.GetProperty("BonusType").GetInt32() == 1).Select(r => r.GetProperty("Multiple").GetInt32() + 1)
-            .Append(UIDailyBonusController.VideoRatio).Distinct().ToList();
+            .Append(UIDailyBonusController.DefaultVideoRatio).Distinct().ToList();
 
     private static IEnumerable<string> ShippedTaskDescriptions() =>
         ReadJson("content/Configs/Cooking/CommonConfig/global.json").GetProperty(ConfigConst.C_TaskTableName).EnumerateArray()

@@ -155,5 +155,8 @@ public class DailyPopUpTests
         var boosts = StoreUIModel.Instance.BoostCount(1); // day 3 of the shipped cycle: one boost 1
         game.Click(UIDailyBonusController.CollectChild.In(bonus)!.gameObject);
         game.RunUntil(() => StoreUIModel.Instance.BoostCount(1) == boosts + 1, "day 3 granted by the Claim press", 300);
+        // The automatic opening and the plain claim of day 3 are reported.
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_DAILY_BONUS_POP && e.IsAuto);
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_CLAIM_DAILY_BONUS && e.Data1 == "3" && e.Data2 == "1" && e.IsAuto);
     }
 }

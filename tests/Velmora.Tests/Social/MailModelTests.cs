@@ -323,4 +323,23 @@ public class MailModelTests
         h.Frames(2);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.FBLoginFirst));
     }
+
+    [Fact]
+    public void ASystemMailsRowShowsItsTitleAndFirstRewardAndAPressOnItsButtonOpensTheMail()
+    {
+        using var h = Home();
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        h.SkipStoryVideo();
+        var model = MailModel.Instance;
+        model.OnResponseMailList(List(NewMail("m1", rewards: ("coin", 30))));
+        model.CooldownTick = 10; // the window's own request is not sent
+        var box = Assert.IsType<FBMailBoxController>(UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox));
+        h.Frames(30);
+        var row = box.transform.Find("Root/Scroll View/Viewport/Content")!.GetComponentsInChildren<Velmora.Engine.Transform>()
+            .Select(t => t.gameObject).First(g => g.name.StartsWith("FBMailBoxItem", StringComparison.Ordinal) && g.activeInHierarchy);
+        Assert.Equal("T m1", row.transform.Find("Desc")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.Equal(UserData.ParseRewardNumText(UserData.ResourceId.Coin, 30), row.transform.Find("Diamond/Number")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        h.Click(row.transform.Find("Button")!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.Mail) is MailController { MailId: "m1" }, "the mail window of the row pressed", 120);
+    }
 }

@@ -33,9 +33,9 @@ public class ShareUploadTests
 
         ShareModel.Instance.UploadImageAndShare([], "EndlessShare", "/tmp/EndlessShare.jpg", "activity_share", "Tournament", "I won!", "Come and play");
         Until(h, () => peer.Log.Any(l => l.StartsWith("/api/helpers/upload_file POST: errno 2", StringComparison.Ordinal)), "the refused upload", peer);
-        Until(h, () => h.Log.Errors.Any(l => l.Contains("ShareModel: the upload of /tmp/EndlessShare.jpg failed", StringComparison.Ordinal)), "the refusal's line", peer);
+        Until(h, () => h.Log.Errors.Any(l => l.Contains("Upload image failed /tmp/EndlessShare.jpg", StringComparison.Ordinal)), "the refusal's line", peer);
         h.Frames(5);
-        Assert.Single(h.Log.Errors, l => l.Contains("ShareModel: the upload of /tmp/EndlessShare.jpg failed", StringComparison.Ordinal));
+        Assert.Single(h.Log.Errors, l => l.Contains("Upload image failed /tmp/EndlessShare.jpg", StringComparison.Ordinal));
         Assert.Single(Shares());
 
         var uploads = peer.Log.Count(l => l.StartsWith("/api/helpers/upload_file", StringComparison.Ordinal));

@@ -111,11 +111,18 @@ public class SocialRulesTests
         var back = new PixelImage(4, 2, Enumerable.Repeat((byte)10, 32).ToArray());
         var mark = new PixelImage(4, 1, new byte[] { 200, 100, 50, 255, 200, 100, 50, 0, 200, 100, 50, 255, 200, 100, 50, 0 });
         var stamped = ShareUtils.AddWatermark(back, mark, 0, 0);
-        // The watermark's bottom-left corner at the background's: its one row lands on the bottom row (the last in memory).
-        Assert.Equal(new byte[] { 200, 100, 50, 10 }, stamped.Rgba[16..20]);
+        // As wide as the background, the watermark starts at its first column; its one row lands on the bottom row (the
+        // last in memory), alpha blended too.
+        Assert.Equal(new byte[] { 200, 100, 50, 255 }, stamped.Rgba[16..20]);
         Assert.Equal(new byte[] { 10, 10, 10, 10 }, stamped.Rgba[20..24]);
         Assert.Equal(Enumerable.Repeat((byte)10, 16), stamped.Rgba[..16]);
         Assert.Equal(Enumerable.Repeat((byte)10, 32), back.Rgba); // the background itself is left as it was
+
+        // A narrower one sits in the bottom-right corner with both offsets 0, and one column further left per offset.
+        var small = new PixelImage(1, 1, new byte[] { 200, 100, 50, 255 });
+        Assert.Equal(new byte[] { 200, 100, 50, 255 }, ShareUtils.AddWatermark(back, small, 0, 0).Rgba[28..32]);
+        Assert.Equal(new byte[] { 200, 100, 50, 255 }, ShareUtils.AddWatermark(back, small, 1, 0).Rgba[24..28]);
+        Assert.Equal(new byte[] { 200, 100, 50, 255 }, ShareUtils.AddWatermark(back, small, 0, 1).Rgba[12..16]);
     }
 
     [Fact]

@@ -365,7 +365,9 @@ public sealed class HourlyBonusController : UIWindowController
         {
             var from = _startFly.position;
             var to = _endFly.position;
-            EffectManager.Instance.FlySprite(UserData.GetResourceIcon(HourlyBonusModel.CandyId, UserData.ResourceSubType.Big),
+            // The candy's shop picture (its boost's own), else its resource icon.
+            var candy = StoreUIModel.Instance.GetBoostConfig(HourlyBonusModel.CandyId)?.Image is { Length: > 0 } image ? Atlases.GetSprite("UIShopAtlas/" + image) : null;
+            EffectManager.Instance.FlySprite(candy ?? UserData.GetResourceIcon(HourlyBonusModel.CandyId, UserData.ResourceSubType.Big),
                 new System.Numerics.Vector2(from.X, from.Y), new System.Numerics.Vector2(to.X, to.Y), 0.8f, null, 0.8f, 1f, 2f, null, true, true);
         }
     }

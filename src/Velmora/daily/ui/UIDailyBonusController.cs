@@ -67,11 +67,68 @@ public sealed class DailyBonusItem
 }
 
 /// <summary>
+/// The daily bonus window's layout: its buttons, texts and the root whose animator plays the claim, bound when the
+/// window object is made, and the action run once it has closed.
+/// </summary>
+public abstract class UIDailyBonus : UIWindowController
+{
+    public static readonly UIChild<RectTransform> RootChild = new("Root");
+    public static readonly UIChild<RectTransform> BackgroundChild = new("Root/UI_PopBoard_bg/bgBoard");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TitleChild = new("Root/Title");
+    public static readonly UIChild<Button> CloseChild = new("Root/close");
+    public static readonly UIChild<Image> CloseImageChild = new("Root/close/Image");
+    public static readonly UIChild<Button> DisableChild = new("Root/ButtonGroup/DisableButton");
+    public static readonly UIChild<Button> CollectChild = new("Root/ButtonGroup/CollectButton");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> CollectTextChild = new("Root/ButtonGroup/CollectButton/Text");
+    public static readonly UIChild<Button> DoubleChild = new("Root/ButtonGroup/DoubleBonusButton");
+    public static readonly UIChild<Button> AdsChild = new("Root/ButtonGroup/AdsButton");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> AdsBadgeChild = new("Root/ButtonGroup/AdsButton/DoubleReminder/Label");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> AdsTextChild = new("Root/ButtonGroup/AdsButton/Text");
+    public static readonly UIChild<RectTransform> ButtonGroupChild = new("Root/ButtonGroup");
+
+    /// <summary>Run once the window has closed.</summary>
+    public Action? CloseAction;
+
+    protected RectTransform? _root;
+    protected LocalizeTextMeshProUGUI? _collectText, _adsBadge, _adsText;
+    protected GameObject? _collect, _disable, _double, _ads;
+    protected Animator? _animator;
+
+    protected override void PrivateAwake()
+    {
+        _root = Get(RootChild);
+        _animator = _root?.GetComponent<Animator>();
+        Get(BackgroundChild);
+        Get(TitleChild);
+        Get(CloseImageChild);
+        Get(ButtonGroupChild);
+        BindClick(CloseChild, _ => CloseFlow());
+        _disable = BindClick(DisableChild, _ => { }, false);
+        _collect = BindClick(CollectChild, _ => OnCollect(), false);
+        _collectText = Get(CollectTextChild);
+        _double = BindClick(DoubleChild, _ => { }, false);
+        _ads = BindClick(AdsChild, _ => OnVideo(), false);
+        _adsBadge = Get(AdsBadgeChild);
+        _adsText = Get(AdsTextChild);
+        Init();
+    }
+
+    /// <summary>Makes the window's own parts once the layout is bound.</summary>
+    protected abstract void Init();
+
+    protected abstract void OnCollect();
+
+    protected abstract void OnVideo();
+
+    public abstract void CloseFlow();
+}
+
+/// <summary>
 /// The daily bonus window ("Common/UIDailyBonus"): the seven days of the login cycle with their rewards, the days
 /// passed checked, today's day highlighted with a collect button and a collect-by-video button that multiplies it.
 /// Opened by the home pop-up chain (with an argument: an automatic opening) and by the HUD's daily bonus button.
 /// </summary>
-public sealed class UIDailyBonusController : UIWindowController
+public sealed class UIDailyBonusController : UIDailyBonus
 {
     public const string AssetPath = UINameConst.UIDailyBonus;
     public const string RandomRewardKey = "NormalUI_DailyBonus";
@@ -97,31 +154,20 @@ public sealed class UIDailyBonusController : UIWindowController
     public static readonly CellPaths[] Cells = Enumerable.Range(1, DailyBonusModel.DailyDays).Select(d => new CellPaths("Root/DailyContent/Day" + d.ToString(CultureInfo.InvariantCulture))).ToArray();
     private static readonly IUIChild[] CellChildren = Cells.SelectMany(c => c.All).ToArray();
 
-    public static readonly UIChild<RectTransform> RootChild = new("Root");
-    public static readonly UIChild<LocalizeTextMeshProUGUI> TitleChild = new("Root/Title");
-    public static readonly UIChild<Button> CloseChild = new("Root/close");
-    public static readonly UIChild<Button> DisableChild = new("Root/ButtonGroup/DisableButton");
-    public static readonly UIChild<Button> CollectChild = new("Root/ButtonGroup/CollectButton");
-    public static readonly UIChild<LocalizeTextMeshProUGUI> CollectTextChild = new("Root/ButtonGroup/CollectButton/Text");
-    public static readonly UIChild<Button> DoubleChild = new("Root/ButtonGroup/DoubleBonusButton");
-    public static readonly UIChild<Button> AdsChild = new("Root/ButtonGroup/AdsButton");
-    public static readonly UIChild<LocalizeTextMeshProUGUI> AdsBadgeChild = new("Root/ButtonGroup/AdsButton/DoubleReminder/Label");
-    public static readonly UIChild<LocalizeTextMeshProUGUI> AdsTextChild = new("Root/ButtonGroup/AdsButton/Text");
     public static readonly UIChild<GameObject> GlowChild = new("Root/RewardDisplay/tx_cq_glow_001");
 
     private readonly List<DailyBonusItem> dayItems = new(DailyBonusModel.DailyDays);
-    private RectTransform? _root;
-    private LocalizeTextMeshProUGUI? _collectText, _adsBadge, _adsText;
-    private GameObject? _collect, _disable, _double, _ads, collecteffect;
+    private GameObject? collecteffect;
     private bool _busy, _closing;
 
-    public Action? CloseAction;
+    /// <summary>The advert bonus of the daily bonus's video, read at opening: its multiple sets the video's multiplier.</summary>
+    private Velmora.Config.BonusConfig? adBonusCfg;
     public int ShowDay { get; private set; } = DailyBonusModel.DailyDays + 1;
     public DailyBonusModel.BonusState State { get; private set; }
     public bool autoshow { get; private set; }
 
-    /// <summary>The video's multiplier: twice the reward (this build has no advert bonus table to change it).</summary>
-    public const int VideoRatio = 2;
+    /// <summary>The video's multiplier without an advert bonus: twice the reward.</summary>
+    public const int DefaultVideoRatio = 2;
 
     /// <summary>Opens the window; an argument marks an automatic opening.</summary>
     public static UIDailyBonusController? Open(params object?[] objs) => UIManager.Instance.OpenHomeWindow(AssetPath, objs) as UIDailyBonusController;
@@ -143,23 +189,14 @@ public sealed class UIDailyBonusController : UIWindowController
         return w;
     }
 
-    protected override void PrivateAwake()
+    protected override void Init()
     {
-        _root = Get(RootChild);
-        Get(TitleChild);
-        BindClick(CloseChild, _ => CloseFlow());
-        _disable = BindClick(DisableChild, _ => { }, false);
-        if (Get(DisableChild) is { } d) d.interactable = false;
-        _collect = BindClick(CollectChild, _ => OnCollect(), false);
-        _collectText = Get(CollectTextChild);
-        _double = BindClick(DoubleChild, _ => { }, false);
-        _ads = BindClick(AdsChild, _ => OnVideo(), false);
-        _adsBadge = Get(AdsBadgeChild);
-        _adsText = Get(AdsTextChild);
+        State = DailyBonusModel.BonusState.NotCanClaim;
         collecteffect = Get(GlowChild);
         collecteffect?.SetActive(false);
-        _disable?.SetActive(false);
         for (var i = 0; i < Cells.Length; i++) dayItems.Add(new DailyBonusItem(this, i));
+        if (Get(DisableChild) is { } d) d.interactable = false;
+        _disable?.SetActive(false);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -169,9 +206,13 @@ public sealed class UIDailyBonusController : UIWindowController
         if (_root is not null) CommonUtils.TweenOpen(_root, false);
         UIMainGroupController.AnimHide(false);
         autoshow = objs is { Length: > 0 };
-        DebugUtil.Log("UIDailyBonus opened (auto: {0})", autoshow);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_DAILY_BONUS_POP, isAuto: autoshow);
+        adBonusCfg = AdLogicModel.Instance.GetBonusConfig(VideoPlace);
         RefreshUI();
     }
+
+    /// <summary>The game-event form of <see cref="RefreshUI"/>.</summary>
+    public void Refresh(BaseEvent e) => RefreshUI();
 
     /// <summary>Redraws the cells and the buttons from the model.</summary>
     public void RefreshUI()
@@ -188,6 +229,7 @@ public sealed class UIDailyBonusController : UIWindowController
                 State = s;
             }
         }
+        DebugUtil.Log("dayItems.Count =" + dayItems.Count + ",configcount=" + (CookingGlobalConfigManager.Instance.DailyBonusConfigs?.Count ?? 0));
         for (var i = 0; i < dayItems.Count; i++)
         {
             dayItems[i].SetData(i);
@@ -200,11 +242,14 @@ public sealed class UIDailyBonusController : UIWindowController
             _collectText?.SetText(Localized("&key.UI_button_claim_text"), true);
             collecteffect?.SetActive(true);
             _ads?.SetActive(AdLogicManager.Instance.ShouldShowRV(VideoPlace, true));
-            var m = VideoRatio.ToString(CultureInfo.InvariantCulture);
-            _adsBadge?.SetText("x" + m, true);
-            if (_adsText is not null) _adsText.SetTerm("&key.ui_reward_multiple_" + m);
+            if (adBonusCfg is not null)
+            {
+                var m = (adBonusCfg.Multiple + 1).ToString(CultureInfo.InvariantCulture);
+                _adsBadge?.SetText("x" + m, true);
+                _adsText?.SetTerm("&key.ui_reward_multiple_" + m);
+            }
             _collect?.SetActive(true);
-            if (ShowDay - 1 < dayItems.Count) dayItems[ShowDay - 1].ShowToday(true);
+            if (ShowDay - 1 >= 0 && ShowDay - 1 < dayItems.Count) dayItems[ShowDay - 1].ShowToday(true);
         }
         else
         {
@@ -217,16 +262,16 @@ public sealed class UIDailyBonusController : UIWindowController
 
     private static string Localized(string term) => LocalizationManager.Instance.GetLocalizedString(term);
 
-    private void OnCollect()
+    protected override void OnCollect()
     {
         AudioManager.Instance.PlaySound(SfxNameConst.button_s, 1f);
         ClaimBonus(1);
     }
 
-    private void OnVideo()
+    protected override void OnVideo()
     {
         AudioManager.Instance.PlaySound(SfxNameConst.button_s, 1f);
-        ClaimBonus(VideoRatio);
+        ClaimBonus(AdLogicModel.Instance.GetBonusConfig(VideoPlace) is { } bonus ? bonus.Multiple + 1 : DefaultVideoRatio);
     }
 
     /// <summary>Claims today's reward: at once for the plain reward, after a watched video for a multiplied one.</summary>
@@ -263,11 +308,13 @@ public sealed class UIDailyBonusController : UIWindowController
         // The model granted without its events: the diamond count and the boost counts are told here.
         if (reward?.id == (int)UserData.ResourceId.Diamond) EventDispatcher.Instance.DispatchEvent(new DiamondChangedEventd(DiamondModel.Instance.DiamondNumber(), ratio * reward.count));
         else if (reward is { id: > 0 and <= (int)BoostTypeEnum.E_BianPao }) EventDispatcher.Instance.DispatchEvent(new RefreshBoostStoreEvent());
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_CLAIM_DAILY_BONUS, day.ToString(CultureInfo.InvariantCulture), ratio.ToString(CultureInfo.InvariantCulture), isAuto: autoshow);
         var cell = day - 1 < dayItems.Count ? dayItems[day - 1] : null;
         void Finish()
         {
             if (!EngineObject.IsAlive(this)) return;
             collecteffect?.SetActive(false);
+            if (_animator is not null && _animator.HasState(RewardAnimation)) _animator.Play(RewardAnimation);
             cell?.ShowToday(false);
             RefreshUI();
             StartCoroutine(CommonUtils.DelayWork(0.5f, CloseFlow));
@@ -282,8 +329,11 @@ public sealed class UIDailyBonusController : UIWindowController
         CurrencyUtils.flyRewardItem(reward.id, cell.Icon.transform.position, fly, Finish, 10);
     }
 
+    /// <summary>The root's animation of a claim.</summary>
+    public const string RewardAnimation = "UIDailyBonus_Reward1";
+
     /// <summary>Plays the closing tween, closes with destruction and runs the close action.</summary>
-    public void CloseFlow()
+    public override void CloseFlow()
     {
         if (_closing) return;
         _closing = true;

@@ -146,6 +146,9 @@ public sealed class UITaskItem
     private TaskConfig? _taskCfg;
     private bool _claiming;
 
+    /// <summary>The item's animator, off until one of its two animations is needed.</summary>
+    private readonly Animator? _animButton;
+
     public UITaskItem(UIDailyTaskController owner, GameObject go)
     {
         _owner = owner;
@@ -165,6 +168,8 @@ public sealed class UITaskItem
             var c = At("RewardsContent/DailyTaskItemRewardCell" + k.ToString(CultureInfo.InvariantCulture));
             return (c, c?.transform.Find("Icon")?.gameObject.GetComponent<Image>(), c?.transform.Find("Amount")?.gameObject.GetComponent<LocalizeTextMeshProUGUI>());
         }).ToArray();
+        _animButton = go.GetComponent<Animator>();
+        if (_animButton is not null) _animButton.enabled = false;
         _goBtnGo?.GetComponent<Button>()?.onClick.AddListener(OnGo);
         _goBtnGetAward?.GetComponent<Button>()?.onClick.AddListener(OnClaim);
     }
@@ -241,9 +246,18 @@ public sealed class UITaskItem
         {
             // The "go" button turns into the claim button.
             DebugUtil.Log("UITaskItem: {0}", BUTTON_CHANGE_ANIMATION);
+            Animate(BUTTON_CHANGE_ANIMATION);
             _goBtnGo?.SetActive(false);
             _goBtnGetAward?.SetActive(true);
         }
+    }
+
+    // The item's animator, turned on, plays the animation when the layout has it.
+    private void Animate(string state)
+    {
+        if (_animButton is null || !_animButton.HasState(state)) return;
+        _animButton.enabled = true;
+        _animButton.Play(state);
     }
 
     private void OnGo()
@@ -268,6 +282,7 @@ public sealed class UITaskItem
         {
             if (!EngineObject.IsAlive(_go)) return;
             DebugUtil.Log("UITaskItem: {0}", GET_AWARD_ANIMATION);
+            Animate(GET_AWARD_ANIMATION);
             _goComplete?.SetActive(true);
             AudioManager.Instance.PlaySound("sfx_mission_complete", 1f);
             _slider?.SetActive(false);

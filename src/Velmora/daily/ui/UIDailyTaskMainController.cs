@@ -241,6 +241,8 @@ public sealed class UIDailyTaskMainController : UIWindowController
             window.BindClick(p.Get, _ => owner.Claim(cfg));
             adBtn = window.BindClick(p.Ads, _ => owner.ClaimWithVideo(cfg));
             adTxt = window.Get(p.AdsText);
+            // A cell whose claim button carries its own label gets the claim text.
+            window.transform.Find(p.Cell + "/Root/CanGetState/GetButton/Label")?.GetComponent<LocalizeTextMeshProUGUI>()?.SetTerm("&key.UI_Dailytask_button_get");
         }
 
         public State Current { get; private set; }

@@ -264,6 +264,7 @@ public sealed class UIGallerySpinController : UIWindowController
         }
         // The chest opens; its rewards come a second later. Further presses meanwhile are ignored.
         _opening = true;
+        if (_chestGroup?.GetComponent<Animator>() is { } chestAnimator && chestAnimator.HasState(ChestOpenAnimation)) chestAnimator.Play(ChestOpenAnimation);
         _chestClose?.gameObject.SetActive(false);
         _chestOpen?.gameObject.SetActive(true);
         StartCoroutine(CommonUtils.DelayWork(1f, () =>
@@ -275,6 +276,9 @@ public sealed class UIGallerySpinController : UIWindowController
             BackToWaiting();
         }));
     }
+
+    /// <summary>The chest group's animation of its opening.</summary>
+    public const string ChestOpenAnimation = "UIGallerySpin_ChestGroupOpen";
 
     private void BackToWaiting()
     {
@@ -334,6 +338,7 @@ public sealed class SpinGroup : Behaviour
 
     public void Play(int index)
     {
+        GetComponent<Animator>()?.SetTrigger("index" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         mSfxSpinGo = AudioManager.Instance.PlaySound(SfxNameConst.sfx_Spin_Go, false);
         if (_turn is not null) StopCoroutine(_turn);
         _turn = StartCoroutine(Turn(index));
@@ -366,5 +371,5 @@ public sealed class SpinGroup : Behaviour
 
     public void OnAnimationFinished() => SpinEnd?.Invoke();
 
-    public void PlayWaiting() { }
+    public void PlayWaiting() => GetComponent<Animator>()?.SetTrigger("waiting");
 }

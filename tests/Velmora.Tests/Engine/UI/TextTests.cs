@@ -142,4 +142,30 @@ public class TextTests
         Assert.InRange(face.LineHeight(20), 20f, 26f);
         Assert.InRange(face.Ascent(20), 12f, 20f);
     }
+
+    [Fact]
+    public void A_link_is_drawn_underlined_in_the_link_colour_and_a_press_on_its_words_gives_its_address()
+    {
+        using var s = new UITestScene();
+        var t = UITestScene.Add<LinkText>(UITestScene.Rect("Links", s.Canvas.transform, new Vector2(300, 40)));
+        t.font = Mono;
+        t.fontSize = 10;
+        t.text = "see <a href=https://a.example/x>one</a> or <a href=http://b.example>two</a>";
+        var pressed = new List<string>();
+        t.onLinkClick.AddListener(pressed.Add);
+        s.Frames();
+
+        var runs = s.Drawn.TextCommands();
+        Assert.Equal(new[] { "see ", "one", " or ", "two" }, runs.Select(c => c.Text));
+        Assert.Equal(new[] { false, true, false, true }, runs.Select(c => c.Underline));
+        Assert.Equal(t.linkColor, runs[1].Color);
+        Assert.Equal(t.color, runs[0].Color);
+
+        // A press on a link's words gives its address; one beside the links gives nothing.
+        foreach (var (word, expected) in new[] { ("two", new[] { "http://b.example" }), ("see ", new[] { "http://b.example" }), ("one", new[] { "http://b.example", "https://a.example/x" }) })
+        {
+            Pointer.Click(s.Runtime, () => s.Frames(), runs.Single(c => c.Text == word).Dest.center);
+            Assert.Equal(expected, pressed);
+        }
+    }
 }
