@@ -9,6 +9,7 @@ public static class SocialFeature
     {
         services.TryRegister<IActivityPictureShare>(new ActivityShare());
         services.TryRegister<IRateUsPrompt>(new RateUsPrompt());
+        services.TryRegister<IMessengerInvite>(new MessengerInvite());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("mailbox", static () => UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox));
@@ -23,5 +24,13 @@ public static class SocialFeature
     private sealed class RateUsPrompt : IRateUsPrompt
     {
         public void PopUpRateUs(Action? onClose) => RateUsModel.Instance.PopUpRateUs(onClose);
+    }
+
+    // The messenger's invitation for the windows that offer it outside the invite window.
+    private sealed class MessengerInvite : IMessengerInvite
+    {
+        public void MessagerInvite() => ShareModel.Instance.MessagerInvite();
+
+        public string HowToMessage() => InviteBackgroundController.HowToMessage();
     }
 }
