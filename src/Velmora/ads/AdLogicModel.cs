@@ -15,7 +15,7 @@ namespace Velmora;
 /// </summary>
 public sealed class AdLogicModel : Manager<AdLogicModel>
 {
-    public const string AD_REWARD_VIDEO_GROUP_KEY = "ad/reward_video_group";
+    /// <summary>The stored setting of the word-level set pinned for a marketing campaign's players.</summary>
     public const string MarketingOverrideKey = "marketingOverrideLevelConfigIdx";
 
     private AdConfig? config;
@@ -32,6 +32,7 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
     private readonly Dictionary<int, AdRoomProgressRewardConfig> adRoomProgressConfigs = new();
     private readonly Dictionary<int, AdDailyBonusConfig> adDailyBonusConfigs = new();
     private AdTaskConfig? adTaskConfig;
+    public const string AD_REWARD_VIDEO_GROUP_KEY = "ad/reward_video_group";
     private int predictedUserGroup;
 
     /// <summary>Reads the player-properties service's purchase-prediction group; a reading that throws keeps the previous group.</summary>
@@ -93,7 +94,7 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
             return;
         }
         DebugUtil.Log("T3国家 注册大于三天 就进入预测，已经进入预测的就一直预测{0}", predictedUserGroup);
-        if (common.InstalledAt > 0 && CommonUtils.GetTimeStamp() - (long)common.InstalledAt > 259_200_000L)
+        if (CommonUtils.GetTimeStamp() - (long)common.InstalledAt > 259_200_000L)
         {
             common.AdsPredictUserGroup = predictedUserGroup;
             DebugUtil.Log("进入预测组{0}", predictedUserGroup);
@@ -138,6 +139,8 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
         {
             GameSettingsStore.Current.SetInt(MarketingOverrideKey, level?.LevelConfigIdx ?? 0);
             GameSettingsStore.Save();
+            // The word puzzle prefers the pinned set from now on: its levels are loaded again.
+            GameServices.CurrentOrNull?.Find<IWordLevelsReload>()?.Reload();
         }
         Index(adDailyTaskConfigs, loader.DailyTaskRewardConfigs, group, r => r.UserGroup, r => r.TaskId);
         Index(adRoomProgressConfigs, loader.RoomProgressRewardConfigs, group, r => r.UserGroup, r => r.ProgressId);

@@ -80,6 +80,36 @@ public class VideoOfferTests
         Assert.Empty(h.Log.Errors);
     }
 
+    // The shop's spin cell closed the shop on its way to the prize wheel, and that close offered the shop's video over
+    // the wheel the player had asked for; the offer's close led to the wheel, the wheel's back to the shop, the shop's
+    // to the offer again. The offer comes when the player closes the shop, once, and its close leads home.
+    [Fact]
+    public void TheShopsVideoOfferDoesNotComeOverThePrizeWheelAndItsCloseLeadsHome()
+    {
+        using var h = QuietHome.Start(() => EventSystem.Ensure());
+        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 1041; // the wheel unlocked
+        RewardedVideos.Instance.Player = (_, done) => done(true, "watched");
+        h.LoadAdverts();
+        GameShopPanelController.Open();
+        var shop = Opened<GameShopPanelController>(h, UINameConst.GameShopPanel);
+        h.Frames(60);
+        h.Click(shop.SpinCell!.transform.Find(UIShopSpinItem.PathPrice)!.gameObject);
+        var wheel = Opened<UIGallerySpinController>(h, UIGallerySpinController.AssetPath);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel) is null, "the shop gone", 120);
+        h.Frames(30);
+        Assert.False(IsOpen(UIShopCloseLicenseController.AssetPath), "the shop's video offer lies over the prize wheel");
+
+        h.Click(wheel.transform.Find("Root/close")!.gameObject);
+        shop = Opened<GameShopPanelController>(h, UINameConst.GameShopPanel);
+        h.Frames(60);
+        h.Click(shop.transform.Find("Root/ReturnButton")!.gameObject);
+        var offer = Opened<UIShopCloseLicenseController>(h, UIShopCloseLicenseController.AssetPath);
+        h.Frames(30);
+        h.Click(offer.transform.Find("Root/TopGroup/CloseButton")!.gameObject);
+        h.RunUntil(() => ScreenModel.Current.CoveringWindow() is null && UIMainGroupController.Instance is { IsBtnsShowed: true }, "a quiet home", 300);
+        Assert.False(IsOpen(UIShopCloseLicenseController.AssetPath));
+    }
+
     /// <summary>Interstitials whose card closes at once, each counted by its placement.</summary>
     private sealed class Cards : SandboxAdNetwork.IAdScreens
     {
