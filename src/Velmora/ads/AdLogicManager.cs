@@ -468,10 +468,14 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
 
     private IEnumerator CheckMonitorPlacement()
     {
+        // The walk goes over a copy (a check may bind or drop a monitor), kept from tick to tick.
+        var walk = new List<AdPlacementMonitor>();
         while (true)
         {
             yield return MonitorStep;
-            foreach (var m in monitorRV.ToArray())
+            walk.Clear();
+            walk.AddRange(monitorRV);
+            foreach (var m in walk)
             {
                 try { m.Check(); }
                 catch (Exception e) { DebugUtil.Log("[{0}] a monitor failed: {1}", nameof(AdLogicManager), e.Message); }

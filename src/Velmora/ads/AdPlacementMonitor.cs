@@ -33,6 +33,9 @@ public class AdRewardedVideoPlacementMonitor : Behaviour, AdPlacementMonitor
     /// <summary>Whether the offer is counted as exposed now.</summary>
     public bool Exposed => validShould;
 
+    /// <summary>The placement the monitor watches.</summary>
+    public string Placement => placementId;
+
     /// <summary>Sets the camera buttons are projected through (without one, buttons sit on the overlay canvas, whose world is the screen).</summary>
     public static void BindUICamera(Camera? c) => camera = c;
 
