@@ -7,6 +7,9 @@ if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1.
 if (args.Length > 0 && args[0] == "robot") return RobotBenchmark.Run(args[1..]);
 // "robot-side" runs the robot through every level with this build and another checkout's, alternating (see RobotSideBenchmark).
 if (args.Length > 0 && args[0] == "robot-side") return RobotSideBenchmark.Run(args[1..]);
+// "robot-long" runs the robot through every level 1, 4 and 16 times in a row with this build and another checkout's:
+// processor time and settings writes a level as the run grows (see RobotLongBenchmark).
+if (args.Length > 0 && args[0] == "robot-long") return RobotLongBenchmark.Run(args[1..]);
 // "window" times the window's frames at home and in a level (see WindowBenchmark).
 if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args[1..]);
 // "save-frame" times the part of a background save on the game's thread (see SaveBenchmark.RunFramePart), in a

@@ -104,12 +104,12 @@ public static class RobotSideBenchmark
     /// figures, or null (with its output) when it failed. The processor time is the process's own (its threads', as
     /// the system counts a child once it has ended); the peak resident memory is read from the system while it runs.
     /// </summary>
-    internal static Figures? PlayAll(string dll, string data, IEnumerable<(string, string)> env)
+    internal static Figures? PlayAll(string dll, string data, IEnumerable<(string, string)> env, params string[] more)
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
         var psi = StartupBenchmark.Start(dll);
-        foreach (var a in new[] { "--headless", "--robot", "--all-levels", "--data-dir", data }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--robot", "--all-levels", "--data-dir", data }.Concat(more)) psi.ArgumentList.Add(a);
         // A build that knows the switch writes its own memory figures after each level (standard error).
         psi.Environment[Velmora.Desktop.DesktopHost.ReportRobotMemoryVariable] = "1";
         foreach (var (k, v) in env) psi.Environment[k] = v;

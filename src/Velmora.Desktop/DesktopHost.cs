@@ -102,6 +102,7 @@ public sealed class DesktopHost
             if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
             if (_options.DeepLink is { } link) Runtime.App.LaunchValues[Sorvik.DeepLinkPlugin.LaunchValue] = link;
             if (_options.ResourceServer is { } res) Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = res;
+            if (_options.PlayerLook) Runtime.App.LaunchValues[DebugOverlays.PlayerLookLaunchValue] = "1";
             if (_options.SocialSandbox is { } social) Runtime.App.LaunchValues[Sorvik.SandboxSocialNetwork.LaunchValue] = social;
 #if DEBUG
             if (_options.DeviceId is { } device) Runtime.App.LaunchValues[Halvik.DeviceHelper.DeviceIdLaunchValue] = device;
@@ -188,6 +189,13 @@ public sealed class DesktopHost
             {
                 _err.WriteLine($"velmora: {stopped}");
                 return Runtime.App.ExitCode ?? 0;
+            }
+            // Nobody read the box that said so: a run without a window whose save still fails ends as one whose data
+            // folder cannot be written at its start does.
+            if (_options.Headless && StorageManager.HasInstance && StorageManager.Instance.SaveFailing)
+            {
+                _err.WriteLine($"velmora: the save could not be written to the data folder '{Runtime.App.persistentDataPath}' (its last write failed): this run's progress is not saved");
+                return HostOptions.UsageError;
             }
             return 0;
         }

@@ -10,6 +10,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Logging;
 using Velmora.TestServer.Routes;
 
@@ -40,7 +41,11 @@ public sealed partial class PeerServer : IAsyncDisposable
     private readonly byte[] _key;
     private readonly ConcurrentQueue<(string? Path, PeerAnswer Answer)> _answers = new();
     private readonly ConcurrentQueue<PeerRequest> _requests = new();
-    private readonly RequestBodies.Budget _inFlight = new(RequestBodies.InFlightBytes);
+    private readonly RequestBodies.Budget _inFlight = new(RequestBodies.InFlightBytes, RequestBodies.InFlightBytes / 8);
+    private readonly RequestBodies.Budget _unshown = new(RequestBodies.UnshownBytes, RequestBodies.UnshownBytes / 3);
+    private readonly RequestBodies.Budget _unpacking = new(RequestBodies.UnpackingBytes, RequestBodies.UnpackingBytes / 8);
+    private readonly ConcurrentDictionary<string, long> _connectionHolds = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> _shownTokens = new(StringComparer.Ordinal);
     private long _keptBytes;
     private int _stopped;
 
@@ -86,6 +91,7 @@ public sealed partial class PeerServer : IAsyncDisposable
         {
             k.Listen(IPAddress.Loopback, options.Port);
             k.Limits.MaxRequestBodySize = RequestBodies.LargestBytes;
+            k.Limits.MinRequestBodyDataRate = new MinDataRate(RequestBodies.MinBodyBytesPerSecond, RequestBodies.BodyRateGrace);
         });
         var app = builder.Build();
         var peer = new PeerServer(app, options);
@@ -190,9 +196,32 @@ public sealed partial class PeerServer : IAsyncDisposable
         var xMethod = rq.Headers["x-method"].ToString();
         var gzip = rq.Headers.ContainsKey("x-gzip");
         var limit = RequestBodies.LimitOf(rq.Path, xMethod);
-        // What the body may unpack to is held from the budget until the request is answered.
-        using var held = await _inFlight.HoldAsync(RequestBodies.HoldOf(rq.ContentLength, gzip, limit), ctx.RequestAborted).ConfigureAwait(false);
+        // What the body holds is held from a budget until the request is answered: the requests that showed a login
+        // token share the large one, the others a small one of their own.
+        var shown = await TokenShown(rq.Headers["x-token"].ToString(), ctx.RequestAborted).ConfigureAwait(false);
+        var budget = shown ? _inFlight : _unshown;
+        var hold = RequestBodies.HoldOf(rq.ContentLength, limit);
+        if (!shown && hold > budget.LargestHold)
+        {
+            Log($"{rq.Path} {xMethod}: refused unread: {hold} bytes without a login token, past the {budget.LargestHold} such requests may hold");
+            ctx.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+        using var share = TakeShare(ctx.Connection.Id, hold);
+        if (share is null)
+        {
+            Log($"{rq.Path} {xMethod}: refused unread: its connection would hold more than {RequestBodies.ConnectionShare} bytes");
+            ctx.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+        using var held = await budget.HoldAsync(hold, ctx.RequestAborted).ConfigureAwait(false);
         var (body, bodyError) = await RequestBodies.ReadAsync(rq, limit, ctx.RequestAborted).ConfigureAwait(false);
+        // What a read gzip'd body unpacks to comes from a budget of its own, which nobody holds while waiting for
+        // another: a request waiting for it holds only its read body.
+        IDisposable? unpacking = null;
+        if (bodyError is null && gzip && RequestBodies.StatedSize(body) is { } stated && stated <= limit)
+            unpacking = await _unpacking.HoldAsync(stated, ctx.RequestAborted).ConfigureAwait(false);
+        using var unpacked = unpacking;
         var message = bodyError is null ? DecodeRequest(body, gzip, limit, out bodyError) : [];
         var headers = rq.Headers.Where(h => h.Key.StartsWith("x-", StringComparison.OrdinalIgnoreCase) || h.Key is "User-Agent" or "Content-Type")
             .ToDictionary(h => h.Key.ToLowerInvariant(), h => h.Value.ToString(), StringComparer.Ordinal);
@@ -231,6 +260,44 @@ public sealed partial class PeerServer : IAsyncDisposable
         }
         Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}");
         await Write(ctx, reply.Code, reply.Text, reply.Message, rq.Headers.ContainsKey("x-accept-gzip")).ConfigureAwait(false);
+    }
+
+    // Whether a request carries a login token the peer gave (and that has not expired): known ones are remembered, so
+    // the store is asked once per token, and only for tokens it gave.
+    private async Task<bool> TokenShown(string token, CancellationToken ct)
+    {
+        if (token.Length == 0) return false;
+        if (_shownTokens.ContainsKey(token)) return true;
+        var now = _options.Clock();
+        if (await Store.InRequestAsync(() => Store.PlayerOfToken(token, "login", now), ct).ConfigureAwait(false) is null) return false;
+        if (_shownTokens.Count >= KnownTokens) _shownTokens.Clear();
+        _shownTokens.TryAdd(token, 0);
+        return true;
+    }
+
+    // The most tokens remembered as shown before the memory starts again.
+    private const int KnownTokens = 100_000;
+
+    // Takes a request's hold into its connection's share; none when the connection would hold past it.
+    private IDisposable? TakeShare(string connection, long bytes)
+    {
+        var total = _connectionHolds.AddOrUpdate(connection, bytes, (_, held) => held + bytes);
+        var share = new ConnectionHold(this, connection, bytes);
+        if (total <= RequestBodies.ConnectionShare) return share;
+        share.Dispose();
+        return null;
+    }
+
+    private sealed class ConnectionHold(PeerServer peer, string connection, long bytes) : IDisposable
+    {
+        private int _given;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _given, 1) != 0) return;
+            if (peer._connectionHolds.AddOrUpdate(connection, 0, (_, held) => held - bytes) <= 0)
+                peer._connectionHolds.TryRemove(new KeyValuePair<string, long>(connection, 0));
+        }
     }
 
     // The last requests are kept for whoever looks (tests), within a count and a total of their messages' bytes.

@@ -30,6 +30,34 @@ public static class RequestBodies
     /// <summary>What all requests being read and unpacked at once may hold between them.</summary>
     public const long InFlightBytes = 64L * 1024 * 1024;
 
+    /// <summary>
+    /// What the requests that have shown no login token (the logins, the analytics sent before one) may hold between
+    /// them, apart from <see cref="InFlightBytes"/>: a login is a few hundred bytes, an analytics batch at most
+    /// <see cref="AnalyticsBytes"/>. A token-less request that would hold more is refused unread.
+    /// </summary>
+    public const long UnshownBytes = 6L * 1024 * 1024;
+
+    /// <summary>What the gzip'd bodies read may unpack to between them, taken once a body is read, until it is answered.</summary>
+    public const long UnpackingBytes = 32L * 1024 * 1024;
+
+    /// <summary>The most of <see cref="InFlightBytes"/> that the requests of one connection may hold at once.</summary>
+    public const long ConnectionShare = InFlightBytes / 4;
+
+    /// <summary>
+    /// A request that holds at most this much is small: it never waits behind a large one, and the large ones leave a
+    /// part of each budget to the small (<see cref="Budget"/>).
+    /// </summary>
+    public const long SmallBytes = 64 * 1024;
+
+    /// <summary>
+    /// The slowest a body may come, after <see cref="BodyRateGrace"/>: a phone on a poor network sends several
+    /// kilobytes a second, while a client that sends a few hundred bytes a second would hold its share for hours.
+    /// </summary>
+    public const double MinBodyBytesPerSecond = 1024;
+
+    /// <summary>How long a body may come slower than <see cref="MinBodyBytesPerSecond"/> before it is cut.</summary>
+    public static readonly TimeSpan BodyRateGrace = TimeSpan.FromSeconds(5);
+
     /// <summary>The bound on the message of the route at <paramref name="path"/> with that "x-method".</summary>
     public static int LimitOf(string path, string xMethod) => (path, xMethod) switch
     {
@@ -40,11 +68,15 @@ public static class RequestBodies
     };
 
     /// <summary>
-    /// What a request may hold while it is read and unpacked: its declared length, or the route's whole bound when
-    /// it is gzip'd or declares none.
+    /// What a request may hold while its body is read: its declared length, or the route's whole bound when it
+    /// declares none. A gzip'd body holds what it unpacks to besides, once it is read (<see cref="StatedSize"/>).
     /// </summary>
-    public static int HoldOf(long? contentLength, bool gzip, int limit) =>
-        !gzip && contentLength is { } n && n <= limit ? (int)Math.Max(n, 1) : limit;
+    public static int HoldOf(long? contentLength, int limit) =>
+        contentLength is { } n && n <= limit ? (int)Math.Max(n, 1) : limit;
+
+    /// <summary>The size a gzip'd body's trailer says it unpacks to, or null when it is too short to have one.</summary>
+    public static uint? StatedSize(byte[] packed) =>
+        packed.Length < 18 ? null : System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(packed.Length - 4));
 
     /// <summary>
     /// Reads a request's whole body into one buffer, refusing (with why) a body over <paramref name="limit"/> as
@@ -84,8 +116,7 @@ public static class RequestBodies
             error = "it is too short to be gzip";
             return [];
         }
-        var stated = BitConverter.ToUInt32(packed, packed.Length - 4);
-        if (!BitConverter.IsLittleEndian) stated = System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(stated);
+        var stated = StatedSize(packed)!.Value;
         if (stated > (uint)limit)
         {
             error = $"it unpacks to {stated} bytes, past the {limit} this route takes";
@@ -113,15 +144,19 @@ public static class RequestBodies
     }
 
     /// <summary>
-    /// A bound on the bytes that requests read at once may hold between them: a request waits, in the order it came,
-    /// until its share is free, and gives it back when it is answered.
+    /// A bound on the bytes that requests read at once may hold between them: a request waits until its share is free
+    /// and gives it back when it is answered. Small requests (at most <see cref="SmallBytes"/>) and large ones wait
+    /// apart, each in the order they came, so a small one never waits behind a large one that waits for room; the large
+    /// ones together hold at most the capacity less <paramref name="reserve"/>, which is left to the small.
     /// </summary>
-    public sealed class Budget(long capacity)
+    public sealed class Budget(long capacity, long reserve = 0)
     {
         private readonly object _gate = new();
-        private readonly LinkedList<(long Bytes, TaskCompletionSource Ready)> _waiting = new();
-        private readonly long _capacity = capacity;
-        private long _free = capacity;
+        private readonly LinkedList<(long Bytes, TaskCompletionSource Ready)> _small = new(), _large = new();
+        private long _free = capacity, _largeHeld;
+
+        /// <summary>The most that one request holds (a larger one is held at this).</summary>
+        public long LargestHold { get; } = Math.Max(1, capacity - reserve);
 
         /// <summary>The bytes not held now.</summary>
         public long Free
@@ -129,19 +164,30 @@ public static class RequestBodies
             get { lock (_gate) return _free; }
         }
 
-        /// <summary>Takes <paramref name="bytes"/> (at most the whole capacity) once they are free; dispose the answer to give them back.</summary>
+        private static bool IsSmall(long bytes) => bytes <= SmallBytes;
+
+        private bool Fits(long bytes) => _free >= bytes && (IsSmall(bytes) || _largeHeld + bytes <= LargestHold);
+
+        private void Take(long bytes)
+        {
+            _free -= bytes;
+            if (!IsSmall(bytes)) _largeHeld += bytes;
+        }
+
+        /// <summary>Takes <paramref name="bytes"/> (at most <see cref="LargestHold"/>) once they are free; dispose the answer to give them back.</summary>
         public async Task<IDisposable> HoldAsync(long bytes, CancellationToken ct)
         {
-            bytes = Math.Clamp(bytes, 1, _capacity);
+            bytes = Math.Clamp(bytes, 1, LargestHold);
+            var queue = IsSmall(bytes) ? _small : _large;
             LinkedListNode<(long, TaskCompletionSource)> node;
             lock (_gate)
             {
-                if (_waiting.Count == 0 && _free >= bytes)
+                if (queue.Count == 0 && Fits(bytes))
                 {
-                    _free -= bytes;
+                    Take(bytes);
                     return new Held(this, bytes);
                 }
-                node = _waiting.AddLast((bytes, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)));
+                node = queue.AddLast((bytes, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)));
             }
             try
             {
@@ -154,7 +200,7 @@ public static class RequestBodies
                     // Granted at the same moment as cancelled: the grant is given back below with the rest.
                     if (node.List is not null)
                     {
-                        _waiting.Remove(node);
+                        queue.Remove(node);
                         GrantWaiting();
                         throw;
                     }
@@ -170,19 +216,21 @@ public static class RequestBodies
             lock (_gate)
             {
                 _free += bytes;
+                if (!IsSmall(bytes)) _largeHeld -= bytes;
                 GrantWaiting();
             }
         }
 
-        // First come, first served: the head of the queue is granted before anyone behind it.
+        // Within each queue first come, first served: its head is granted before anyone behind it.
         private void GrantWaiting()
         {
-            while (_waiting.First is { } head && _free >= head.Value.Bytes)
-            {
-                _free -= head.Value.Bytes;
-                _waiting.RemoveFirst();
-                head.Value.Ready.SetResult();
-            }
+            foreach (var queue in new[] { _small, _large })
+                while (queue.First is { } head && Fits(head.Value.Bytes))
+                {
+                    Take(head.Value.Bytes);
+                    queue.RemoveFirst();
+                    head.Value.Ready.SetResult();
+                }
         }
 
         private sealed class Held(Budget budget, long bytes) : IDisposable

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -7,8 +8,8 @@ namespace Velmora.Engine;
 /// <summary>
 /// The player's key-value settings (ints, floats, strings) kept in one JSON file. Changes live in memory until
 /// <see cref="Save"/>; a save replaces the whole file at once (temp file in the same folder, flushed to disk, renamed
-/// over the old one), so after a crash the file holds either every key of the previous save or every key of the new
-/// one. Keys are case-sensitive; each key holds one value of one kind, and setting it with another kind replaces it.
+/// over the old one), or, once the file is large, appends what changed to the file's journal (see SettingsJournal.cs),
+/// so after a crash the store reads either every key of the previous save or every key of the new one. Keys are case-sensitive; each key holds one value of one kind, and setting it with another kind replaces it.
 /// A file that cannot be read or parsed, whatever the fault, is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;",
 /// reported (<see cref="LoadFailure"/>), and the store starts empty; it is never written over. A file that parses
 /// but holds a value the store cannot take (an int out of range, a value of another kind) loses only that value,
@@ -25,7 +26,7 @@ namespace Velmora.Engine;
 /// that ends while a write is queued waits for it as it exits.
 /// </para>
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     /// <summary>The file name used in the data folder.</summary>
     public const string DefaultFileName = "settings.json";
@@ -44,7 +45,12 @@ public sealed class SettingsStore
 
     private enum Kind { Int, Float, String }
 
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
+    // A text is kept as itself or, given as arrays joined (SetBase64), as those (made a text when it is read).
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? String, JoinedBase64? Joined = null)
+    {
+        public string Text => String ?? Joined!.Text;
+        public int TextLength => String?.Length ?? Joined!.TextLength;
+    }
 
     // The values as the game sees them, and what changed since the last save took them.
     private readonly object _gate = new();
@@ -132,12 +138,18 @@ public sealed class SettingsStore
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_gate) return _entries.TryGetValue(Check(key), out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
+        lock (_gate) return _entries.TryGetValue(Check(key), out var e) && e.Kind == Kind.String ? e.Text : defaultValue;
     }
 
     public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
     public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, 0, value ?? ""));
+
+    /// <summary>
+    /// Sets the key to the standard Base64 text of <paramref name="value"/>'s arrays joined: what <see cref="GetString"/>
+    /// returns, made only when it is read; saves write the same text (see <see cref="JoinedBase64"/>).
+    /// </summary>
+    public void SetBase64(string key, JoinedBase64 value) => Put(key, new Entry(Kind.String, 0, 0, null, value));
 
     /// <summary>True when the key holds a value of any kind.</summary>
     public bool HasKey(string key)
@@ -306,7 +318,7 @@ public sealed class SettingsStore
         var upTo = ApplyQueued();
         if (!retry && upTo == before) return;
         var ok = true;
-        if (_mirrorUnwritten || !File.Exists(FilePath)) ok = WriteFile();
+        if (_mirrorUnwritten || !File.Exists(FilePath)) ok = WriteChanges();
         _mirrorUnwritten = !ok;
         lock (_queueGate)
         {
@@ -332,10 +344,13 @@ public sealed class SettingsStore
                 _lines.Clear();
                 KeysChanged();
                 _mirrorUnwritten = true;
+                _unwrittenCleared = true;
+                _unwritten.Clear();
             }
             foreach (var (key, e) in taken.Changes)
             {
                 _mirrorUnwritten = true;
+                _unwritten.Add(key);
                 if (e is not { } entry)
                 {
                     if (_mirror.Remove(key))
@@ -351,20 +366,31 @@ public sealed class SettingsStore
         }
     }
 
-    // Under _writeGate: the writer's copy to the file (temp file, flushed, renamed over the old one).
-    private bool WriteFile()
+    // Under _writeGate: the writer's copy to the file (temp file, flushed, renamed over the old one), and a new empty
+    // journal after it when the file is large.
+    private bool WriteWhole()
     {
         var hadFile = File.Exists(FilePath);
+        long length;
+        byte[]? digest = null;
         try
         {
-            var length = Serialise(null);
+            length = Serialise(null);
             // A file past the limit would be refused at the next start, and everything in it lost with it.
             if (length > MaxFileBytes) throw new IOException($"the settings would take {length} bytes, more than the {MaxFileBytes} a settings file may hold");
             Directory.CreateDirectory(Folder);
             // Unbuffered: the lines are gathered in the writer's own buffer, kept from save to save.
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 0))
             {
-                if (Serialise(fs) != length) throw new InvalidOperationException("the settings file came out other than counted");
+                long written;
+                if (length >= JournalFrom)
+                {
+                    using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+                    written = Serialise(new DigestingStream(fs, sha));
+                    digest = sha.GetHashAndReset();
+                }
+                else written = Serialise(fs);
+                if (written != length) throw new InvalidOperationException("the settings file came out other than counted");
                 fs.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(TempPath);
@@ -378,6 +404,7 @@ public sealed class SettingsStore
             return false;
         }
         LastFolderSync = FolderSync.Flush(Folder);
+        StartJournal(length, digest);
         return true;
     }
 
@@ -428,7 +455,16 @@ public sealed class SettingsStore
     private void KeysChanged() => Array.Clear(_order);
 
     private static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Int == b.Int
-        && a.Float.Equals(b.Float) && string.Equals(a.String, b.String, StringComparison.Ordinal);
+        && a.Float.Equals(b.Float) && SameText(a, b);
+
+    // Two texts given as arrays are the same when they hold the same arrays, and a text given one way is taken as other
+    // than one given the other way: neither is made a text to be compared (at worst an equal value is written again).
+    private static bool SameText(Entry a, Entry b)
+    {
+        if (a.Joined is { } x && b.Joined is { } y) return x.SameParts(y);
+        if (a.Joined is null && b.Joined is null) return ReferenceEquals(a.String, b.String) || string.Equals(a.String, b.String, StringComparison.Ordinal);
+        return false;
+    }
 
     private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
 
@@ -517,7 +553,7 @@ public sealed class SettingsStore
 
     private static bool SameEntry(Entry a, Entry b) =>
         a.Kind == b.Kind && a.Int == b.Int && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
-        && (ReferenceEquals(a.String, b.String) || string.Equals(a.String, b.String, StringComparison.Ordinal));
+        && SameText(a, b);
 
     // The writer's buffer and JSON writer for one line, kept from line to line (under _writeGate): a long value (the
     // analytics backlog) would otherwise take new buffers of several times its size at every save.
@@ -528,8 +564,8 @@ public sealed class SettingsStore
     // put after the colon that ends the name (a quote inside a name is escaped, so the first quote and colon end it).
     private byte[] EncodeLine(string key, Entry e)
     {
-        if (e.Kind == Kind.String && e.String!.Length > LongText && !e.String.AsSpan().ContainsAnyExcept(Base64Characters))
-            return EncodeBase64Line(key, e.String);
+        if (e.Kind == Kind.String && e.TextLength > LongText && (e.Joined is not null || !e.Text.AsSpan().ContainsAnyExcept(Base64Characters)))
+            return EncodeBase64Line(key, e.Text);
         var buffer = _lineBuffer;
         buffer.ResetWrittenCount();
         var w = _lineWriter ??= new Utf8JsonWriter(buffer);
@@ -583,7 +619,7 @@ public sealed class SettingsStore
             case Kind.Int: w.WriteNumber(key, e.Int); break;
             case Kind.Float when float.IsFinite(e.Float): w.WriteNumber(key, e.Float); break;
             case Kind.Float: w.WriteString(key, e.Float.ToString(CultureInfo.InvariantCulture)); break;
-            default: w.WriteString(key, e.String); break;
+            default: w.WriteString(key, e.Text); break;
         }
     }
 
@@ -655,6 +691,15 @@ public sealed class SettingsStore
         {
             _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
             SetAside($"{e.GetType().Name}: {LogText.Clip(e.Message)}");
+            return;
+        }
+        // What the saves since the file was last written whole changed; a journal that cannot be read makes the store
+        // unreadable as the file would.
+        if (ReadJournal(bytes, _entries, out var damage) == JournalRead.Damaged)
+        {
+            _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            _onDisk.Clear();
+            SetAside(damage!);
             return;
         }
         if (dropped.Count == 0) return;
@@ -773,6 +818,12 @@ public sealed class SettingsStore
         try
         {
             File.Move(FilePath, aside);
+            // The journal extends the file only: it goes with it (or, when it cannot, away, so it is never read over another).
+            if (File.Exists(JournalPath))
+            {
+                try { File.Move(JournalPath, aside + JournalSuffix); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { TryDelete(JournalPath); }
+            }
             LoadFailure = new Unreadable(reason, aside);
             EngineLog.Error($"settings: {FilePath} is unreadable ({reason}); kept it as {aside} and started with empty settings");
         }

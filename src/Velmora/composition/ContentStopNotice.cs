@@ -7,7 +7,8 @@ namespace Framework;
 /// <summary>
 /// The message box of a game that stopped because its shipped files are damaged (<see cref="ContentFault"/>): shown
 /// at once, over the loading screen, naming what is damaged; answering it ends the game (the run's exit code is the
-/// stop's). Where the box cannot open (no window manager), the game quits at once.
+/// stop's). Where the box cannot open (no window manager) or nobody can answer it (a run without a window), the game
+/// quits at once.
 /// </summary>
 public sealed class ContentStopNotice : SubSystem, IInitable, IStart
 {
@@ -26,8 +27,10 @@ public sealed class ContentStopNotice : SubSystem, IInitable, IStart
     {
         var app = EngineRuntime.Current.App;
         while (app.StopReason is null) yield return null;
+        // The account taken by another device stops a run without a window with a line of its own: not this box's.
+        if (app.ExitCode == ProfileEventsHandler.OtherDeviceExitCode) yield break;
         var what = app.StopReason;
-        if (!UIManager.HasInstance)
+        if (!UIManager.HasInstance || ScreenModel.AnsweredWithoutWindow(nameof(ContentStopNotice), "damaged-files box", Text(what), "OK, the game ends"))
         {
             app.RequestQuit();
             yield break;

@@ -8,7 +8,8 @@ namespace Framework;
 /// Tells the player with a message box, once each, what happened to their saved game that they would otherwise
 /// never learn: the settings file (which holds the save) or the save in it could not be read at start (it was kept
 /// aside, untouched), and progress stopped reaching the data folder (it cannot be written any more). A box waits until the player can see it: past the loading
-/// scene, with no waiting overlay and no other message box up; it is shown until the player closes it.
+/// scene, with no waiting overlay and no other message box up; it is shown until the player closes it. A run without a
+/// window answers it at once (<see cref="ScreenModel.AnsweredWithoutWindow"/>).
 /// </summary>
 public sealed class SaveDataNotice : SubSystem, IInitable, IStart
 {
@@ -44,6 +45,9 @@ public sealed class SaveDataNotice : SubSystem, IInitable, IStart
 
     private void Tell(string text)
     {
+        // Without a window nobody reads the box: its OK is taken at once and the game goes on (a run whose save is
+        // still failing at its end says so in its exit code).
+        if (ScreenModel.AnsweredWithoutWindow(nameof(SaveDataNotice), "save-data box", text, "OK, the game goes on")) return;
         _pending.Enqueue(text);
         if (_pending.Count == 1) RoutineChain.Dispatcher.StartCoroutine(ShowWhenSeen());
     }

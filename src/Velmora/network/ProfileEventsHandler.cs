@@ -23,6 +23,9 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
     public const string ForcedServerProfileKey = "&key.UI_profile_force_use_server_profile_desc";
     public const string OtherDeviceKey = "&key.UI_errmsg_duplicate_login_native";
 
+    /// <summary>The exit code of a run without a window whose account was logged in on another device.</summary>
+    public const int OtherDeviceExitCode = 4;
+
     private static readonly GameValue<bool> OtherDeviceAsked = new(false);
 
     /// <summary>The other-device notice has been asked for (it may wait its turn to show) and its OK not pressed yet.</summary>
@@ -64,6 +67,16 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
             StorageManager.Instance.ResolveProfileConfict(server, true);
             return;
         }
+        if (ScreenModel.AnsweredWithoutWindow(nameof(ProfileEventsHandler), "progress choice", $"this device's progress or the server's (version {server.Version})",
+                "neither is taken: nothing is uploaded, the game goes on with this device's progress and a start with a window asks again"))
+        {
+            // A login waiting on the profile goes on as after a fetch that failed.
+            var storage = StorageManager.Instance;
+            var waiting = storage.conflictResolvedCallback;
+            storage.conflictResolvedCallback = null;
+            waiting?.Invoke(false);
+            return;
+        }
         ChooseProgressController.Show(server);
     }
 
@@ -87,6 +100,14 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
     private void OnOtherDevice(AccountLoginOtherDeviceEvent e)
     {
         if (!Mine) return;
+        // Its OK leads to the login screen, which waits for the player's Play to take the account back: a run without
+        // a window takes nothing back and ends.
+        if (ScreenModel.AnsweredWithoutWindow(nameof(ProfileEventsHandler), "other-device notice", LocalizationManager.Instance.GetLocalizedString(OtherDeviceKey),
+                $"OK, and the run ends with exit code {OtherDeviceExitCode}"))
+        {
+            EngineRuntime.Current.App.Stop(OtherDeviceExitCode, "the account was logged in on another device: a run without a window does not take it back");
+            return;
+        }
         OtherDeviceAsked.Value = true;
         LoginFlow.ShowLoginScreen = true;
         CommonUtils.OpenSystemTipWindow(new NoticeUIData
@@ -122,17 +143,23 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
             return;
         }
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHOOSE_PROFILE_FORCE);
+        void Ok()
+        {
+            StorageSubSystem.Instance?.UpgradeStorage();
+            BackToLogin(fsm);
+        }
+        if (ScreenModel.AnsweredWithoutWindow(nameof(ProfileEventsHandler), "server-progress box", LocalizationManager.Instance.GetLocalizedString(ForcedServerProfileKey), "OK, back to the login"))
+        {
+            Ok();
+            return;
+        }
         UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
         {
             content = ForcedServerProfileKey,
             showClose = false,
             canBackClose = false,
             mustAnswer = true,
-            onButtonOk = () =>
-            {
-                StorageSubSystem.Instance?.UpgradeStorage();
-                BackToLogin(fsm);
-            },
+            onButtonOk = Ok,
         });
     }
 

@@ -16,6 +16,23 @@ public sealed partial class StorageManager
 
     private static bool LoggedIn => AccountManager.HasInstance && AccountManager.Instance.HasLogin;
 
+    partial void NativeVersionReported(string old, string now) =>
+        HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_NATIVE_VERSION_CHANGED, old, now);
+
+    /// <summary>
+    /// Wipes everything: deletes every stored setting, resets every record, and takes a profile made of the reset
+    /// data (version 0, forced) as a forced server profile, which adopts it, sets all three versions to 0 and saves.
+    /// </summary>
+    public void ClearAll()
+    {
+        WaitForWriterToStop();
+        if (Settings is IAtomicSettingsStore atomic) atomic.DeleteAll();
+        else DebugUtil.LogError("StorageManager.ClearAll: the stored settings in use cannot be wiped; only the save data is reset");
+        Clear();
+        OnServerProfileConfict(new Profile { Json = ToJson(), Version = 0, Force = true }, null);
+        SyncForce = false;
+    }
+
     /// <summary>Fetches the server profile's state, creating the profile when there is none; <paramref name="cb"/> gets whether the save data is in step with the server.</summary>
     public void GetOrCreateProfile(Action<bool> cb)
     {

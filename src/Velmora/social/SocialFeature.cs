@@ -10,6 +10,7 @@ public static class SocialFeature
         services.TryRegister<IActivityPictureShare>(new ActivityShare());
         services.TryRegister<IRateUsPrompt>(new RateUsPrompt());
         services.TryRegister<IMessengerInvite>(new MessengerInvite());
+        services.TryRegister<INativePages>(new NativePages());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("mailbox", static () => UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox));
@@ -32,5 +33,15 @@ public static class SocialFeature
         public void MessagerInvite() => ShareModel.Instance.MessagerInvite();
 
         public string HowToMessage() => InviteBackgroundController.HowToMessage();
+    }
+
+    // The UI facade's way to the phone's own pages: the native bridge.
+    private sealed class NativePages : INativePages
+    {
+        public bool IsFacebookInstalled() => OrvaneNativeBridge.IsFacebookInstalled();
+        public void OpenFacebookApp(string url, string pageId) => OrvaneNativeBridge.OpenFacebookAndroid(url, pageId);
+
+        public void ShowRateUsViewController(string url, string title, string message, string rateButtonText, string laterButtonText, string noButtonText, string gameObjectName) =>
+            OrvaneNativeBridge.ShowRateUsViewController(url, title, message, rateButtonText, laterButtonText, noButtonText, gameObjectName);
     }
 }

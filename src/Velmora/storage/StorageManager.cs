@@ -32,12 +32,55 @@ public sealed partial class StorageManager : Manager<StorageManager>
     /// <summary>Prefix of the key under which an unreadable stored save is kept, followed by a UTC time stamp.</summary>
     public const string CorruptKeyPrefix = "StorageData.corrupt-";
 
+    // The manager's state: the registry by class name, the class names, the rebuild hook, the two ticks, the conflict
+    // and its callback, the version last saved, the two save requests, the intervals and the refresh's tick, the three
+    // versions, the request lock and whether Init has run.
+    private Dictionary<string, StorageBase>? storageMap;
+
     private static readonly ConcurrentDictionary<Type, string> gType2Name = new();
 
     /// <summary>Called after every <see cref="FromJson"/> of the running game; nothing sets it by default.</summary>
     public static Action? onRebuild { get => Rebuilt.ValueOr(null); set => Rebuilt.Value = value; }
 
     private static readonly GameValue<Action?> Rebuilt = new((Action?)null);
+
+    /// <summary>Time since the last local save, in seconds.</summary>
+    public float LocalTickTime { get; set; }
+
+    /// <summary>Time since the last upload start, in seconds.</summary>
+    public float RemoteTickTime { get; set; }
+
+    /// <summary>A profile conflict is waiting for the player's choice; no upload starts meanwhile.</summary>
+    public bool InConflict { get; set; }
+
+    /// <summary>Called once when the open conflict is resolved.</summary>
+    public Action<bool>? conflictResolvedCallback { get; set; }
+
+    private ulong lastSavedLocalVersion;
+
+    /// <summary>Save locally at the next update.</summary>
+    public bool SyncForce { get; set; }
+
+    /// <summary>Upload at the next update that allows it.</summary>
+    public bool SyncForceRemote { get; set; }
+
+    private float localInterval = 1f;
+    private readonly float refreshIntervalMax = 64f;
+    private float refreshInterval = 1f;
+    private float refreshTick;
+    private float remoteInterval = 30f;
+    private ulong _remoteVersionACK;
+    private ulong _remoteVersionSYN;
+    private ulong _localVersion;
+
+    /// <summary>A profile request is in flight; no upload starts meanwhile.</summary>
+    public bool syncLock { get; set; }
+
+    /// <summary><see cref="Init"/> has run.</summary>
+    public bool Inited { get; set; }
+
+    // The registered records in registration order (the order of the save data's members).
+    private readonly List<StorageBase> _records = new();
 
     /// <summary>Raised when the running game's save could not be read completely at start (see <see cref="LoadFailure"/>).</summary>
     public static event Action<StorageLoadFailure>? LoadFailed
@@ -57,43 +100,8 @@ public sealed partial class StorageManager : Manager<StorageManager>
     /// <summary>True while the latest write of the save data failed; the save is retried every second meanwhile.</summary>
     public bool SaveFailing { get; private set; }
 
-    private readonly List<StorageBase> _records = new();
-    private Dictionary<string, StorageBase>? storageMap;
-    private ulong lastSavedLocalVersion;
-    private float localInterval = 1f;
-    private const float refreshIntervalMax = 64f;
-    private float refreshInterval = 1f;
-    private float refreshTick;
-    private float remoteInterval = 30f;
-    private ulong _remoteVersionACK;
-    private ulong _remoteVersionSYN;
-    private ulong _localVersion;
     private bool _retrySave;
     private StorageWriter<WriteJob>? _writer;
-
-    /// <summary>Time since the last local save, in seconds.</summary>
-    public float LocalTickTime { get; set; }
-
-    /// <summary>Time since the last upload start, in seconds.</summary>
-    public float RemoteTickTime { get; set; }
-
-    /// <summary>A profile conflict is waiting for the player's choice; no upload starts meanwhile.</summary>
-    public bool InConflict { get; set; }
-
-    /// <summary>Called once when the open conflict is resolved.</summary>
-    public Action<bool>? conflictResolvedCallback { get; set; }
-
-    /// <summary>Save locally at the next update.</summary>
-    public bool SyncForce { get; set; }
-
-    /// <summary>Upload at the next update that allows it.</summary>
-    public bool SyncForceRemote { get; set; }
-
-    /// <summary>A profile request is in flight; no upload starts meanwhile.</summary>
-    public bool syncLock { get; set; }
-
-    /// <summary><see cref="Init"/> has run.</summary>
-    public bool Inited { get; set; }
 
     /// <summary>The version of the save data: raised by one on every change.</summary>
     public ulong LocalVersion { get => _localVersion; set => _localVersion = value; }
@@ -256,6 +264,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
     {
         if (HasInstance && Instance.Inited) Instance.SaveToLocal();
     }
+
+    // Drops a background save not yet written and waits for one being written (what follows replaces the save).
+    private void WaitForWriterToStop() => _writer?.DiscardAndWait();
 
     /// <summary>Blocks until a save being written in the background has reached storage.</summary>
     public void WaitForPendingSave() => _writer?.WaitIdle();
@@ -644,21 +655,6 @@ public sealed partial class StorageManager : Manager<StorageManager>
         foreach (var r in _records) r.Clear();
     }
 
-    /// <summary>Deletes every stored setting, resets every record and saves the reset data with all versions at 0.</summary>
-    public void ClearAll()
-    {
-        _writer?.DiscardAndWait();
-        if (Settings is IAtomicSettingsStore atomic) atomic.DeleteAll();
-        else DebugUtil.LogError("StorageManager.ClearAll: the stored settings in use cannot be wiped; only the save data is reset");
-        Clear();
-        ForgetOwnCopies();
-        _localVersion = 0;
-        RemoteVersionACK = 0;
-        RemoteVersionSYN = 0;
-        SaveToLocal();
-        SyncForce = false;
-    }
-
     /// <summary>Whether the first-run action of this installation has run (its mark is stored).</summary>
     public bool HasRunOnce => Settings.HasKey(RunOnceKey);
 
@@ -731,18 +727,40 @@ public sealed partial class StorageManager : Manager<StorageManager>
     {
         if (Common is not { } common) return;
         common.Platform = DeviceHelper.GetPlatform();
+        if (Framework.GameServices.Current.Find<IInstallAttribution>() is { } attribution)
+        {
+            if (common.AdjustId.Length == 0 && attribution.TrackerId is { Length: > 0 } tracker) common.AdjustId = tracker;
+            // The invite code an install came with, kept once: the login and the finished-invite report send it.
+            if (common.InviteCode.Length == 0 && attribution.InviteCode is { Length: > 0 } code) common.InviteCode = code;
+            if (common.Idfa.Length == 0 && attribution.AdvertisingId is { Length: > 0 } idfa) common.Idfa = idfa;
+            if (common.PlayerId != 0) attribution.SetSessionParameter("playerId", common.PlayerId.ToString(CultureInfo.InvariantCulture));
+            if (common.FirebaseInstanceId.Length > 0) attribution.SetPushToken(common.FirebaseInstanceId);
+            // The first attribution seen is kept, field by field.
+            if (attribution.Attribution is { } a)
+            {
+                var m = common.Marketing;
+                if (m.Tracker.Length == 0 && a.Tracker is { Length: > 0 } t) m.Tracker = t;
+                if (m.Network.Length == 0 && a.Network is { Length: > 0 } n) m.Network = n;
+                if (m.Campaign.Length == 0 && a.Campaign is { Length: > 0 } c) m.Campaign = c;
+                if (m.AdGroup.Length == 0 && a.AdGroup is { Length: > 0 } g) m.AdGroup = g;
+                if (m.Creative.Length == 0 && a.Creative is { Length: > 0 } cr) m.Creative = cr;
+                if (m.ClickLabel.Length == 0 && a.ClickLabel is { Length: > 0 } l) m.ClickLabel = l;
+            }
+        }
         if (common.DeviceType.Length == 0) common.DeviceType = DeviceHelper.GetDeviceType();
         if (common.DeviceModel.Length == 0) common.DeviceModel = DeviceHelper.GetDeviceModel();
         if (common.DeviceMemory.Length == 0) common.DeviceMemory = DeviceHelper.GetTotalMemory().ToString(CultureInfo.InvariantCulture);
         var running = NativeVersion();
         if (common.NaviveVersion.Length > 0 && common.NaviveVersion != running)
+        {
             EventManager.Instance.Trigger<NativeVersionChanged>().Data(common.NaviveVersion, running).Trigger();
+            NativeVersionReported(common.NaviveVersion, running);
+        }
         common.NaviveVersion = running;
-        // The invite code an install came with (the attribution service names it), kept once: the login and the
-        // finished-invite report send it.
-        if (common.InviteCode.Length == 0 && Framework.GameServices.Current.Find<IInstallAttribution>()?.InviteCode is { Length: > 0 } code)
-            common.InviteCode = code;
     }
+
+    // The analytics event of a changed app version (the analytics are the network side's).
+    partial void NativeVersionReported(string old, string now);
 
     /// <summary>The running app's version as the platform reports it.</summary>
     public static Func<string> NativeVersion { get => Version.ValueOr(DeviceHelper.GetAppVersion); set => Version.Value = value; }

@@ -192,14 +192,23 @@ public sealed class UserData : GlobalSystem<UserData>
     internal static Sprite? IconOf(TableGlobal_Item? row, int id, ResourceSubType subType)
     {
         if (row is null) return null;
-        var sprite = row.type == FurnitureType
-            ? Atlases.GetSprite(FurnitureAtlas, row.pic_res)
-            : Atlases.GetSprite(CommonUtils.RewardAtlas, subType switch
-            {
-                ResourceSubType.Big => row.pic_res_big,
-                ResourceSubType.Extra => row.pic_res_extra,
-                _ => row.pic_res,
-            });
+        Sprite? sprite;
+        try
+        {
+            sprite = row.type == FurnitureType
+                ? Atlases.GetSprite(FurnitureAtlas, row.pic_res)
+                : Atlases.GetSprite(CommonUtils.RewardAtlas, subType switch
+                {
+                    ResourceSubType.Big => row.pic_res_big,
+                    ResourceSubType.Extra => row.pic_res_extra,
+                    _ => row.pic_res,
+                });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            DebugUtil.LogError(e.Message);
+            sprite = null;
+        }
         if (sprite is null) DebugUtil.LogError("ResourceId:" + (ResourceId)id);
         return sprite;
     }

@@ -96,7 +96,7 @@ public sealed partial class ScreenModel
             if (_byItselfDepth > 0) _openedByItself.Add(window);
             else _openedByItself.Remove(window);
             // A step the player must answer is never opened by a press: like a pop-up, it takes presses once shown.
-            PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName));
+            PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName) || _followers.Contains(window.WindowName));
             PopUpStandAside.Opened(this, window, _byItselfDepth > 0);
             HideHudUnder(window);
             if (_hudRecordAtOpen.TryGetValue(window, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
@@ -214,7 +214,7 @@ public sealed partial class ScreenModel
             if (SceneFsm.mInstance?.ChangePending == true) return "a scene change is pending";
             if (Main.Game?.IsChangingState() == true) return "the game is between two states";
             if (UIMainGroupController.goingGame) return "the word game is on its way";
-            if (IsOpenPath(UINameConst.UILoading)) return "the iris transition is on screen";
+            if (IsOpenPath(UILoadingController.AssetPath)) return "the iris transition is on screen";
             if (IsOpenPath(UINameConst.UITransition)) return "the transition window is on screen";
             if (UIManager.HasInstance && UIManager.Instance.IsLoadingShown) return "the loading overlay is on screen";
             return null;
@@ -270,6 +270,19 @@ public sealed partial class ScreenModel
         foreach (var path in AnswerBoxes)
             if (UIManager.Instance.GetOpenedWindowByPath(path) is IAwaitsAnswer { AwaitsAnswer: true } and UIWindow w) return w;
         return null;
+    }
+
+    /// <summary>
+    /// True in a run without a window, where nobody can answer a box: its opener then opens none of <see cref="BoxAwaited"/>
+    /// and takes the box's safe answer itself, after one warning line from <paramref name="who"/> naming the box, its
+    /// text and <paramref name="answer"/>. False (nothing logged) where the player can answer.
+    /// </summary>
+    public static bool AnsweredWithoutWindow(string who, string box, string text, string answer)
+    {
+        if (!EngineRuntime.HasCurrent || EngineRuntime.Current.App.HasWindow) return false;
+        var shown = text.ReplaceLineEndings(" ");
+        EngineLog.Warning($"{who}: a run without a window answers the {box} \"{(shown.Length > 300 ? shown[..300] + "…" : shown)}\" itself: {answer}");
+        return true;
     }
 
     /// <summary>
@@ -379,6 +392,7 @@ public sealed partial class ScreenModel
         if (KeepsHudHidden(noCheckWindow) is { } w)
             return new(false, TopCurrencyType.None, null, _screenCovers.Contains(w.WindowName) ? w.WindowName + " fills the screen" : "hidden by " + w.WindowName + " while it is open");
         if (HomeMode is { } mode) return new(false, TopCurrencyType.None, null, "hidden by " + mode);
+        if (BarEmptiedBy(noCheckWindow) is { } emptier) return rule with { Currencies = TopCurrencyType.None, Why = "shown, the bar emptied by " + emptier.WindowName };
         return rule;
     }
 
@@ -437,7 +451,7 @@ public sealed partial class ScreenModel
     /// takes the back key and does nothing with it, as the change goes on under it; closed, it left the game between
     /// two screens for good.
     /// </summary>
-    public static bool CoversAChange(UIWindow w) => w.WindowName is UINameConst.UITransition or UINameConst.UILoading;
+    public static bool CoversAChange(UIWindow w) => w.WindowName is UINameConst.UITransition or UILoadingController.AssetPath;
 
     /// <summary>
     /// True while the opening story video covers the screen: it takes the back key as it takes the presses, and nothing

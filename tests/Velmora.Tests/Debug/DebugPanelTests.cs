@@ -147,9 +147,23 @@ public class DebugPanelTests
         f.Settings.SetInt("SoundOn", 0);
         f.Settings.SetString(StorageManager.RunOnceKey, "True");
         f.Manager.SaveToLocal();
+        var replaced = new List<bool>();
+        var resolved = new List<bool>();
+        var onReplaced = Halvik.EventManager.Instance.Subscribe<Halvik.SDKEvents.ProfileReplacedEvent>(e => replaced.Add(e.clear));
+        var onResolved = Halvik.EventManager.Instance.Subscribe<Halvik.SDKEvents.ProfileResolvedEvent>(e => resolved.Add(e.server));
+        try { DebugCmdExecute.ClearStorage(); }
+        finally
+        {
+            Halvik.EventManager.Instance.Unsubscribe(onReplaced);
+            Halvik.EventManager.Instance.Unsubscribe(onResolved);
+        }
 
-        DebugCmdExecute.ClearStorage();
-
+        // The cleared data is taken as a forced server profile: adopted without a conflict, as a replaced profile
+        // without a player.
+        Assert.Equal(new[] { true }, replaced);
+        Assert.Equal(new[] { true }, resolved);
+        Assert.Contains(f.Log.Lines, l => l.Contains("profile conflict: remote_version=0", StringComparison.Ordinal) && l.Contains("force=True", StringComparison.Ordinal));
+        Assert.Equal((0ul, 0ul), (f.Manager.RemoteVersionACK, f.Manager.RemoteVersionSYN));
         var keys = f.Settings.Store.Keys;
         Assert.DoesNotContain("MusicOn", keys);
         Assert.DoesNotContain("SoundOn", keys);

@@ -130,9 +130,17 @@ public static class HostProcess
     /// the host starts with that POSIX signal at its default disposition even when this test run ignores it (a run
     /// started in the background ignores SIGINT, and a child inherits that), so the signal reaches the host's handler.
     /// </summary>
-    public static RunningHost Start(IEnumerable<string> args, string workDir, IReadOnlyDictionary<string, string?>? environment = null, int? signal = null)
+    public static RunningHost Start(IEnumerable<string> args, string workDir, IReadOnlyDictionary<string, string?>? environment = null, int? signal = null,
+        IReadOnlyList<string>? through = null)
     {
         var psi = StartInfo(args, workDir, environment, null);
+        if (through is { Count: > 0 })
+        {
+            // A command that runs the host in its own process (setpriv, to run it as another user).
+            psi.ArgumentList.Insert(0, psi.FileName);
+            for (var i = through.Count - 1; i > 0; i--) psi.ArgumentList.Insert(0, through[i]);
+            psi.FileName = through[0];
+        }
         if (signal is { } s && IgnoredHere(s))
         {
             // GNU env resets the disposition and then runs the host in its own process (same pid).
@@ -215,6 +223,9 @@ public sealed class RunningHost : IDisposable
         _lineAdded.Release();
     }
 
+    /// <summary>Whether the host process has ended.</summary>
+    public bool HasExited => _p.HasExited;
+
     /// <summary>Everything the host printed so far.</summary>
     public string Output { get { lock (_lines) return string.Join("\n", _lines); } }
 
@@ -240,10 +251,11 @@ public sealed class RunningHost : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
-    /// <summary>Waits for the host to end and returns its exit code.</summary>
-    public int WaitForExit()
+    /// <summary>Waits for the host to end (for <paramref name="limit"/>, the host timeout when none) and returns its exit code.</summary>
+    public int WaitForExit(TimeSpan? limit = null)
     {
-        if (!_p.WaitForExit(HostProcess.Timeout)) Assert.Fail($"the host did not end within {HostProcess.Timeout.TotalSeconds} s:\n{Output}");
+        var within = limit ?? HostProcess.Timeout;
+        if (!_p.WaitForExit(within)) Assert.Fail($"the host did not end within {within.TotalSeconds} s:\n{Output}");
         _p.WaitForExit();
         return _p.ExitCode;
     }

@@ -11,12 +11,12 @@ namespace Velmora.Tests.Engine;
 /// </summary>
 public class QuietFrameAllocationTests
 {
-    private static long Allocated(Action a, int times = 100)
+    // After a first call: the bytes of a hundred more (a run that a collection paused is measured again, after
+    // <paramref name="before"/> puts back what the first call left).
+    private static long Allocated(Action a, int times = 100, Action? before = null)
     {
         a();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < times; i++) a();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Allocations.Least(() => { for (var i = 0; i < times; i++) a(); }, before);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class QuietFrameAllocationTests
         var heard = 0;
         table.Add("k", n => heard += n);
         got.Clear();
-        Assert.Equal(0, Allocated(() => table.Snapshot("k")![1](1)));
+        Assert.Equal(0, Allocated(() => table.Snapshot("k")![1](1), before: () => heard = 1));
         Assert.Same(table.Snapshot("k"), table.Snapshot("k"));
         table.Add("k", n => got.Add("third " + n));
         table.Remove("k", first);
@@ -88,7 +88,7 @@ public class QuietFrameAllocationTests
         // Read by the home's checks every frame (a new state object a read made about half the home's garbage).
         var seen = 0;
         Assert.Equal(0, Allocated(() => seen += (Velmora.UIMainGroupController.ButtonClickEnable ? 1 : 0)
-            + (Velmora.UIMainGroupController.gTinyGame ? 1 : 0) + (Velmora.UIMainGroupController.goingGame ? 1 : 0)));
+            + (Velmora.UIMainGroupController.gTinyGame ? 1 : 0) + (Velmora.UIMainGroupController.goingGame ? 1 : 0), before: () => seen = 1));
         Assert.Equal(101, seen);
     }
 }

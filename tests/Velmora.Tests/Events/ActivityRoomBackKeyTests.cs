@@ -34,9 +34,9 @@ public sealed class ActivityRoomBackKeyTests : IDisposable
         ownRoom = RoomManager.Instance!.ShownRoomId;
         var model = RoomActivityModel.Instance;
         model.TryDownloadRoom();
-        if (!game.Until(model.IsRoomResReady, 2000, TimeSpan.FromSeconds(20))) throw new Xunit.Sdk.XunitException("the activity room's files never came");
+        if (!game.Until(model.IsRoomResReady, 2000, Network.NetHarness.WallLimit)) throw new Xunit.Sdk.XunitException("the activity room's files never came");
         RoomManager.Instance.EnterRoom(model.GetOpenRoom(), null);
-        if (!game.Until(() => HomeHudLinks.InActivityRoom() && QuietHome() && UIActivityRoomXmasExpBarController.Instance is not null, 2000, TimeSpan.FromSeconds(20)))
+        if (!game.Until(() => HomeHudLinks.InActivityRoom() && QuietHome() && UIActivityRoomXmasExpBarController.Instance is not null, 2000, Network.NetHarness.WallLimit))
             throw new Xunit.Sdk.XunitException("the activity room never shown: " + WalkChecks.ShownNow());
         game.Frames(120);
         // What opened by itself on the way in (the coming gift) is closed as its own button would.

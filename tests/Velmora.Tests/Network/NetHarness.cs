@@ -21,9 +21,11 @@ public sealed class NetHarness : IDisposable
     /// <summary>
     /// How long a test waits for answers over loopback before it fails. Only a test that fails waits this long: the
     /// waits end when their condition holds. A start to home against the peer takes about ten seconds on an idle
-    /// machine and several times that on one loaded past its cores, so the bound is generous.
+    /// machine and several times that on one loaded past its cores (beside other suites at a load of 150-300 on 15
+    /// cores a start's downloads from the peer took past two minutes), so the bound is the host's own
+    /// (<see cref="Velmora.Tests.Desktop.HostProcess.Timeout"/>).
     /// </summary>
-    public static readonly TimeSpan WallLimit = TimeSpan.FromSeconds(120);
+    public static readonly TimeSpan WallLimit = Velmora.Tests.Desktop.HostProcess.Timeout;
 
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "velmora-net-" + Guid.NewGuid().ToString("N"));
     public readonly TestEngine Engine;

@@ -94,6 +94,26 @@ public class PeerRequestBoundTests
         Assert.Equal(3UL, peer.Server.Store.Profile(peer.Server.Store.PlayerOfDevice("saver", 0))!.Version);
     }
 
+    [Fact]
+    public async Task ASmallRequestNeverWaitsBehindALargeOneThatWaitsForRoom()
+    {
+        const long Mi = 1024 * 1024;
+        var budget = new RequestBodies.Budget(16 * Mi, 4 * Mi);
+        Assert.Equal(12 * Mi, budget.LargestHold);
+        var first = await budget.HoldAsync(8 * Mi, CancellationToken.None);
+        // A second large one waits: the large ones may hold 12 MiB between them, and 4 MiB stays for the small.
+        var second = budget.HoldAsync(8 * Mi, CancellationToken.None);
+        Assert.False(second.IsCompleted);
+        var smalls = Enumerable.Range(0, 60).Select(_ => budget.HoldAsync(RequestBodies.SmallBytes, CancellationToken.None)).ToList();
+        Assert.All(smalls, s => Assert.True(s.IsCompletedSuccessfully));
+        Assert.Equal(16 * Mi - 8 * Mi - 60 * RequestBodies.SmallBytes, budget.Free);
+        foreach (var s in smalls) (await s).Dispose();
+        Assert.False(second.IsCompleted);
+        first.Dispose();
+        (await second.WaitAsync(TimeSpan.FromSeconds(10))).Dispose();
+        Assert.Equal(16 * Mi, budget.Free);
+    }
+
     // Forty profile updates of 31 KB at once, each unpacking to 31 MiB, once took a fresh peer from about 115 MB to
     // 7.6 GB, and most of it stayed. The peer runs as its own process here, so its memory is its own.
     [Fact]

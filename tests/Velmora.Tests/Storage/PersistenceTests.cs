@@ -144,6 +144,55 @@ public class PersistenceTests
         finally { StorageManager.NativeVersion = old; }
     }
 
+    private sealed class AttributionService : IInstallAttribution
+    {
+        public string? InviteCode { get; set; }
+        public string? TrackerId { get; set; }
+        public string? AdvertisingId { get; set; }
+        public InstallAttribution? Attribution { get; set; }
+        public readonly List<string> Handed = new();
+        public void SetSessionParameter(string key, string value) => Handed.Add(key + "=" + value);
+        public void SetPushToken(string token) => Handed.Add("push " + token);
+    }
+
+    [Fact]
+    public void TheRefreshKeepsTheFirstAttributionSeenHandsThePlayerOnAndReportsAChangedAppVersionOnce()
+    {
+        using var f = new StorageFixture();
+        var service = new AttributionService { TrackerId = "trk-1", AdvertisingId = "ad-1", InviteCode = "INV",
+            Attribution = new InstallAttribution("Invite", "net", "spring", null, "cr", "INV") };
+        global::Framework.GameServices.Current.Register<IInstallAttribution>(service);
+        var old = StorageManager.NativeVersion;
+        var version = "41";
+        StorageManager.NativeVersion = () => version;
+        try
+        {
+            f.Common.Marketing.Network = "kept";
+            f.Common.NaviveVersion = "";
+            // The first refresh: what is empty is filled; no player id or push token yet, so nothing is handed on.
+            f.Manager.Tick(1.01f);
+            Assert.Equal(("trk-1", "ad-1", "INV", "41"), (f.Common.AdjustId, f.Common.Idfa, f.Common.InviteCode, f.Common.NaviveVersion));
+            var m = f.Common.Marketing;
+            Assert.Equal(("Invite", "kept", "spring", "", "cr", "INV"), (m.Tracker, m.Network, m.Campaign, m.AdGroup, m.Creative, m.ClickLabel));
+            Assert.Empty(service.Handed);
+            Assert.DoesNotContain(f.Log.Lines, l => l.Contains("NATIVE_VERSION_CHANGED", StringComparison.Ordinal));
+
+            // Later attributions change nothing stored; the player id and the push token are handed on at every refresh.
+            service.TrackerId = "trk-2";
+            service.Attribution = new InstallAttribution("Other", "net2", "autumn", "grp", "cr2", "X");
+            f.Common.PlayerId = 77;
+            f.Common.FirebaseInstanceId = "tok";
+            version = "42";
+            f.Manager.Tick(2.01f);
+            Assert.Equal(("trk-1", "Invite", "spring"), (f.Common.AdjustId, m.Tracker, m.Campaign));
+            Assert.Equal("grp", m.AdGroup);
+            Assert.Equal(new[] { "playerId=77", "push tok" }, service.Handed);
+            Assert.Equal("42", f.Common.NaviveVersion);
+            Assert.Single(f.Log.Lines, l => l.Contains("common game event COMMON_GAME_EVENT_TYPE_NATIVE_VERSION_CHANGED 41 | 42", StringComparison.Ordinal));
+        }
+        finally { StorageManager.NativeVersion = old; }
+    }
+
     [Fact]
     public void IntervalsIgnoreNonPositiveValuesAndUploadsWaitForAVersionTheServerLacks()
     {

@@ -37,6 +37,9 @@ public class VersioningTests
         new("split counter, same value", f => f.Cook.CookingDiamond.SetValue(0), 0, false),
         new("split counter, negative value on zero", f => f.Cook.CookingDiamond.SetValue(-5), 1, true),
         new("split counter, new value", f => f.Cook.CookingDiamond.SetValue(40), 1, true),
+        new("win streak's run, set twice", f => { var r = new StorageCookWinStreakActivity { WinLevelContinuousAmount = 3 }; r.WinLevelContinuousAmount = 3; }, 1, false),
+        new("mystery box's run", f => f.Cook.ActivityDataNew.ActivityMysteryBox["Activity_1"] = new() { WinLevelContinuousAmount = 3 }, 2, false),
+        new("mystery box's buff", f => f.Cook.ActivityDataNew.ActivityMysteryBox["Activity_1"] = new() { ActivedBoostId = 2 }, 2, true),
     };
 
     [Theory]

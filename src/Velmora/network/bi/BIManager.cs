@@ -120,36 +120,7 @@ public sealed class BIManager : Manager<BIManager>
     }
 
     /// <summary>The standard Base64 text (with padding) of <paramref name="parts"/> joined, without joining them first.</summary>
-    internal static string Base64OfJoined(IReadOnlyList<byte[]> parts, long totalBytes) =>
-        string.Create(checked((int)((totalBytes + 2) / 3 * 4)), parts, static (text, parts) =>
-        {
-            Span<byte> carry = stackalloc byte[3];
-            var carried = 0;
-            var at = 0;
-            foreach (var part in parts)
-            {
-                ReadOnlySpan<byte> rest = part;
-                if (carried > 0)
-                {
-                    var take = Math.Min(3 - carried, rest.Length);
-                    rest[..take].CopyTo(carry[carried..]);
-                    carried += take;
-                    rest = rest[take..];
-                    if (carried < 3) continue;
-                    at += Base64Chars(carry, text[at..]);
-                    carried = 0;
-                }
-                var whole = rest.Length / 3 * 3;
-                if (whole > 0) at += Base64Chars(rest[..whole], text[at..]);
-                rest[whole..].CopyTo(carry);
-                carried = rest.Length - whole;
-            }
-            if (carried > 0) at += Base64Chars(carry[..carried], text[at..]);
-            if (at != text.Length) throw new InvalidOperationException($"the backup's parts hold other than the {text.Length / 4 * 3} bytes given");
-        });
-
-    private static int Base64Chars(ReadOnlySpan<byte> bytes, Span<char> into) =>
-        Convert.TryToBase64Chars(bytes, into, out var written) ? written : throw new InvalidOperationException("the backup's text is shorter than its bytes");
+    internal static string Base64OfJoined(IReadOnlyList<byte[]> parts, long totalBytes) => JoinedBase64.Of(parts, totalBytes);
 
     /// <summary>The current play session.</summary>
     public SessionState Session => sessionState;
@@ -503,7 +474,9 @@ public sealed class BIManager : Manager<BIManager>
             bytes = eventQueueBytes;
         }
         var store = GameSettingsStore.Current;
-        if (copy.Length > 0) store.SetString(LOCAL_BI_LOG_KEY, Base64OfJoined(copy, bytes));
+        // The settings file's store keeps the text as its records and makes it only when it is read.
+        if (copy.Length > 0 && store is EngineSettingsStore engine) engine.Store.SetBase64(LOCAL_BI_LOG_KEY, new JoinedBase64(copy, bytes));
+        else if (copy.Length > 0) store.SetString(LOCAL_BI_LOG_KEY, Base64OfJoined(copy, bytes));
         else if (store.HasKey(LOCAL_BI_LOG_KEY)) store.DeleteKey(LOCAL_BI_LOG_KEY);
         else return;
         if (now) GameSettingsStore.Save();

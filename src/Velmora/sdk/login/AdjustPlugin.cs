@@ -90,6 +90,11 @@ public sealed class AdjustPlugin : IDataStatProvider, IInstallAttribution
     public string? GetInviteCode() => inviteCode;
 
     string? IInstallAttribution.InviteCode => inviteCode;
+    string? IInstallAttribution.TrackerId => GetTrackeeID();
+    string? IInstallAttribution.AdvertisingId => GetIdfa();
+
+    InstallAttribution? IInstallAttribution.Attribution =>
+        attributionData is { } a ? new InstallAttribution(a.trackerName, a.network, a.campaign, a.adgroup, a.creative, a.clickLabel) : null;
     public AdjustAttribution? GetAdjustAttribution() => attributionData;
 
     public override string? GetTrackerUrl(string name) => TrackerBase + (m_ConfigInfo?.GetTrackerToken(name) ?? "");

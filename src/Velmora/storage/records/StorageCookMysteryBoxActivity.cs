@@ -8,7 +8,7 @@ public class StorageCookMysteryBoxActivity : StorageBase
     private uint winLevelContinuousAmount;
     private int activedBoostId;
 
-    /// <summary>The stored run; written to disk at once, so a level killed half-way leaves it at 0.</summary>
-    public uint WinLevelContinuousAmount { get => winLevelContinuousAmount; set => SetValue(ref winLevelContinuousAmount, value, true); }
+    /// <summary>Levels won in a row for the box.</summary>
+    public uint WinLevelContinuousAmount { get => winLevelContinuousAmount; set => SetValue(ref winLevelContinuousAmount, value); }
     public int ActivedBoostId { get => activedBoostId; set => SetValue(ref activedBoostId, value, true); }
 }

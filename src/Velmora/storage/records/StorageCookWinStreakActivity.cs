@@ -7,6 +7,6 @@ public class StorageCookWinStreakActivity : StorageBase
 {
     private uint winLevelContinuousAmount;
 
-    /// <summary>The stored run; written to disk at once, so a level killed half-way leaves it at 0.</summary>
-    public uint WinLevelContinuousAmount { get => winLevelContinuousAmount; set => SetValue(ref winLevelContinuousAmount, value, true); }
+    /// <summary>Levels won in a row in this event.</summary>
+    public uint WinLevelContinuousAmount { get => winLevelContinuousAmount; set => SetValue(ref winLevelContinuousAmount, value); }
 }

@@ -37,10 +37,11 @@ public sealed class SettingsFileBytesTests : IDisposable
         Assert.True(s.Save());
         Assert.Equal(s.SerialiseWithWriter(), File.ReadAllBytes(s.FilePath));
 
+        // A store this large saves what changed into its journal: the store read from the files is the writer's bytes.
         var n = 0;
         var taken = Allocations.Least(() => Assert.True(s.Save()), () => s.SetInt("coins", ++n));
         Assert.True(taken < 8 * 1024, $"a save of one changed key allocated {taken} bytes");
-        Assert.Equal(s.SerialiseWithWriter(), File.ReadAllBytes(s.FilePath));
+        Assert.Equal(s.SerialiseWithWriter(), new SettingsStore(_dir).SerialiseWithWriter());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Reflection;
 using System.Text.Json;
 using StbTrueTypeSharp;
@@ -92,37 +93,79 @@ public class FontChainTests
         Assert.Single(FontLibrary.LoadedFallbacks);
     }
 
-    [Fact]
+    [SkippableFact]
     public void FacesOfOneCollectionFileShareTheBytesReadOnce()
     {
         using var engine = new TestEngine();
-        var han = (TrueTypeFace)FontLibrary.Default.FaceFor('中');
-        Assert.True(han.HasGlyph('中'), "no fallback face with CJK glyphs is installed");
-        Assert.True(TrueTypeCollection.IsCollection(han.Data) && TrueTypeCollection.FaceCount(han.Data) > 1, $"{han.FilePath} is not a collection of several faces");
-        // The chain tries the common fallback files when fontconfig has nothing: another face of the same file.
-        var other = (TrueTypeFace)FontLibrary.Load(han.FilePath!, han.FaceIndex == 0 ? 1 : 0);
-        Assert.NotSame(han, other);
-        Assert.NotEqual(han.FaceIndex, other.FaceIndex);
-        Assert.Same(han.Data, other.Data);
+        var file = Collection(engine.DataFolder);
+        var first = (TrueTypeFace)FontLibrary.Load(file, 0);
+        var second = (TrueTypeFace)FontLibrary.Load(file, 1);
+        Assert.NotSame(first, second);
+        Assert.Equal((0, 1), (first.FaceIndex, second.FaceIndex));
+        Assert.Same(first.Data, second.Data);
+        Assert.Same(second, FontLibrary.Load(file, 1));
+        Assert.True(second.HasGlyph('A'));
+        Assert.Throws<InvalidDataException>(() => FontLibrary.Load(file, 2));
     }
 
-    [Fact]
+    [SkippableFact]
     public void AFaceOfACollectionReadsAsAPlainFontFileForTheWindowsLoader()
     {
         using var engine = new TestEngine();
-        var fallback = (TrueTypeFace)FontLibrary.Default.FaceFor('中');
-        Assert.True(fallback.HasGlyph('中'), "no fallback face with CJK glyphs is installed");
-        var plain = TrueTypeCollection.Standalone(fallback.Data, fallback.FaceIndex);
-        Assert.NotNull(plain);
-        Assert.Equal(0, TrueTypeCollection.OffsetOf(plain, 0));
-        var info = StbTrueType.CreateFont(plain, 0);
-        Assert.NotNull(info);
-        Assert.NotEqual(0, StbTrueType.stbtt_FindGlyphIndex(info, '中'));
-        if (TrueTypeCollection.IsCollection(fallback.Data))
+        var data = File.ReadAllBytes(Collection(engine.DataFolder));
+        Assert.Null(TrueTypeCollection.OffsetOf(data, TrueTypeCollection.FaceCount(data)));
+        for (var index = 0; index < 2; index++)
         {
+            var plain = TrueTypeCollection.Standalone(data, index);
+            Assert.NotNull(plain);
             Assert.False(TrueTypeCollection.IsCollection(plain));
-            Assert.Null(TrueTypeCollection.OffsetOf(fallback.Data, TrueTypeCollection.FaceCount(fallback.Data)));
+            Assert.Equal(0, TrueTypeCollection.OffsetOf(plain, 0));
+            var info = StbTrueType.CreateFont(plain, 0);
+            Assert.NotNull(info);
+            Assert.NotEqual(0, StbTrueType.stbtt_FindGlyphIndex(info, 'A'));
         }
+        // The machine's own face for Han characters, a collection's face or a plain file, reads the same way.
+        var fallback = (TrueTypeFace)FontLibrary.Default.FaceFor('中');
+        if (!fallback.HasGlyph('中')) return;
+        var own = TrueTypeCollection.Standalone(fallback.Data, fallback.FaceIndex);
+        Assert.NotNull(own);
+        Assert.NotEqual(0, StbTrueType.stbtt_FindGlyphIndex(StbTrueType.CreateFont(own, 0), '中'));
+    }
+
+    /// <summary>
+    /// A collection of two faces written into <paramref name="folder"/>: the default face's file twice over, both
+    /// faces' table directories pointing at one copy of its tables (a collection shares its tables the same way), so
+    /// the tests of the collection reader need no collection installed.
+    /// </summary>
+    private static string Collection(string folder)
+    {
+        Skip.IfNot(FontLibrary.Default is TrueTypeFace { FilePath: not null }, "no TrueType font is installed for the default face");
+        var font = ((TrueTypeFace)FontLibrary.Default).Data;
+        Skip.If(TrueTypeCollection.IsCollection(font), "the default face is itself a collection's face");
+        const int Faces = 2, Header = 12 + 4 * Faces;
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        var directory = 12 + 16 * tables;
+        var shift = Header + Faces * directory; // the tables move past the header and both directories
+        var ttc = new byte[Header + Faces * directory + font.Length];
+        "ttcf"u8.CopyTo(ttc);
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(4), 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(8), Faces);
+        for (var face = 0; face < Faces; face++)
+        {
+            var at = Header + face * directory;
+            BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(12 + 4 * face), (uint)at);
+            font.AsSpan(0, directory).CopyTo(ttc.AsSpan(at));
+            for (var t = 0; t < tables; t++)
+            {
+                var offset = ttc.AsSpan(at + 12 + 16 * t + 8, 4);
+                BinaryPrimitives.WriteUInt32BigEndian(offset, BinaryPrimitives.ReadUInt32BigEndian(offset) + (uint)shift);
+            }
+        }
+        font.CopyTo(ttc.AsSpan(Header + Faces * directory));
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "two-faces.ttc");
+        File.WriteAllBytes(file, ttc);
+        return file;
     }
 
     [Fact]

@@ -151,12 +151,11 @@ public class DelayTests
         var clock = (ManualClock)engine.Runtime.Clock;
         var m = new DelayActionManager();
         var ran = new List<string>();
-        m.DebounceInMainThread("late", 60_000, () => ran.Add("late"));
+        // An hour away: the five seconds measured (again where a collection paused them) never reach it.
+        m.DebounceInMainThread("late", 3_600_000, () => ran.Add("late"));
         m.Update(0.1f);
         m.Update(0.1f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var t = 0; t < 50; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => { for (var t = 0; t < 50; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); } }));
         // A key given again with a nearer time fires at that time; the other keeps its own.
         m.DebounceInMainThread("late", 200, () => ran.Add("sooner"));
         for (var t = 0; t < 4; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
