@@ -184,6 +184,24 @@ public class PlacementRulesTests
         Assert.Equal(new[] { "appevent RV_DIDREWARD_STAGE_1", "appevent RV_DIDREWARD_STAGE_2" }, Events());
     }
 
+    // A player's predicted group is stored once the install is more than three days old; an install whose time no
+    // login has told yet (0) is not, however long the game has run.
+    [Theory]
+    [InlineData(0L, 0)]
+    [InlineData(71L, 0)]
+    [InlineData(73L, 3)]
+    public void APredictedGroupIsStoredOnlyOnceTheInstallIsOlderThanThreeDays(long hoursSinceInstall, int stored)
+    {
+        using var h = Start(Document());
+        var common = StorageManager.RunningRecord<StorageCommon>()!;
+        common.AdsPredictUserGroup = 0;
+        common.InstalledAt = hoursSinceInstall == 0 ? 0UL : (ulong)(CommonUtils.GetTimeStamp() - hoursSinceInstall * 3_600_000L);
+        var model = AdLogicModel.Instance;
+        model.PredictedGroupSource = static () => 3;
+        model._UpdateUserGroup();
+        Assert.Equal(stored, common.AdsPredictUserGroup);
+    }
+
     // The word-level set of the player's ad group is the one the word puzzle loads (level 2 spells "ETA" in the second
     // set, "DBU" in the first); a marketing campaign's player has it pinned once, and the puzzle loads it at once.
     [Theory]
