@@ -21,49 +21,55 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
     /// <summary>A rule: true when the advert must not show at the placement for its reason.</summary>
     public delegate bool FailDelegate(string placementId);
 
-    /// <summary>Try an interstitial when home is reached (set by the word puzzle's level-complete screen).</summary>
-    public bool ReturnChooseSceneState;
-
     /// <summary>Raised when a rewarded video ends, watched or not.</summary>
     public const string WatchAdsVideoEvent = "WATCH_ADS_VIDEO";
 
     public const long BackgroundCooldownMs = 30000;
 
+    // The static values of the running game (each game in the process has its own).
+    private static readonly GameValue<bool> ReturnChooseScene = new(false);
+    private static readonly GameValue<long> InterstitialGlobalCd = new(360000L);
+
+    /// <summary>Try an interstitial when home is reached (set by the word puzzle's level-complete screen, read by the home screen).</summary>
+    public static bool ReturnChooseSceneState { get => ReturnChooseScene.Value; set => ReturnChooseScene.Value = value; }
+
     private bool isInit;
-    public long INTERSTITAIL_GLOBAL_CD = 360000;
+
+    /// <summary>The interstitial cool-down in milliseconds, set from the ad row before every cool-down test.</summary>
+    public static long INTERSTITAIL_GLOBAL_CD { get => InterstitialGlobalCd.Value; set => InterstitialGlobalCd.Value = value; }
+
     private long lastInterstitialTime;
     private long lastRewardTime;
     private long backgroundStartTime;
     private Action<bool, string>? rewardedVideoCB;
-    public bool isInterstitialBanned, isRewardedVideoBanned;
-    public long interstitailBannedTime, rewardedVideoBannedTime;
+    public bool isInterstitialBanned { get; set; }
+    public bool isRewardedVideoBanned { get; set; }
+    public long interstitailBannedTime { get; set; }
+    public long rewardedVideoBannedTime { get; set; }
     private bool initBannerWith;
     public readonly List<string> bannerGame = new();
     private readonly Dictionary<Reason, FailDelegate?>?[] fails = new Dictionary<Reason, FailDelegate?>?[(int)AD_Type.Count];
-    private bool m_specialOrderFlag;
+
+    /// <summary>A flow sent the player out of the game or into a purchase: the next interstitial check refuses once (see <see cref="specialOrder"/>).</summary>
+    public bool m_specialOrder;
+
     private Action<bool, string>? rewardedVideoCallback;
     private Action<bool, string>? IntersititaiCallback;
     private Action<bool>? offerWallCallback;
     public int ValidShouleTotalCnt;
-
-    /// <summary>The camera the exposure monitors project buttons through; none for the overlay canvas.</summary>
-    public Velmora.Engine.Camera? UICamera { get; set; }
     private readonly List<AdPlacementMonitor> monitorRV = new();
 
-    /// <summary>Read once: a flow sent the player out of the game or into a purchase, so the next interstitial check refuses.</summary>
+    /// <summary>Read once: reading answers <see cref="m_specialOrder"/> and clears it; writing sets it.</summary>
     public bool specialOrder
     {
         get
         {
-            var v = m_specialOrderFlag;
-            m_specialOrderFlag = false;
+            var v = m_specialOrder;
+            m_specialOrder = false;
             return v;
         }
-        set => m_specialOrderFlag = value;
+        set => m_specialOrder = value;
     }
-
-    /// <summary>The same flag under its field name, as the flows that set it write it.</summary>
-    public bool m_specialOrder { get => m_specialOrderFlag; set => m_specialOrderFlag = value; }
 
     /// <summary>True once <see cref="Init"/> ran.</summary>
     public bool Inited => isInit;
@@ -333,7 +339,7 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
             rewardedVideoCallback = null;
         };
         var step = rewardedVideoCallback;
-        m_specialOrderFlag = true;
+        m_specialOrder = true;
         AdsManager.Instance.PlayReward(rewarded => step(rewarded, ""), placementId);
         Model.AddRewardedVideoWatchCount(pos);
         lastRewardTime = Utils.TotalMilliseconds();
@@ -368,7 +374,7 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
             DebugUtil.Log("[{0}] 插屏播放完毕", nameof(AdLogicManager));
             audio.ResumeAllMusic();
         };
-        m_specialOrderFlag = true;
+        m_specialOrder = true;
         AdsManager.Instance.PlayInterstitial(() =>
         {
             SendAdEvent(AdEvent.CommonMonetizationEventInterstitialAdDisplaySuccess, placementId);
@@ -450,6 +456,7 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
         {
             if (threshold > common.AdRewardWatchedCount) break;
             if ((common.AdCountStageState & bit) != 0) continue;
+            if (SDK.GetInstance().socialGraph is { IsInitialized: true } social) social.LogAppEvent(name);
             BIManager.Instance.onThirdPartyTracking(name);
             common.AdCountStageState |= bit;
         }
@@ -461,10 +468,14 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
 
     private IEnumerator CheckMonitorPlacement()
     {
+        // The walk goes over a copy (a check may bind or drop a monitor), kept from tick to tick.
+        var walk = new List<AdPlacementMonitor>();
         while (true)
         {
             yield return MonitorStep;
-            foreach (var m in monitorRV.ToArray())
+            walk.Clear();
+            walk.AddRange(monitorRV);
+            foreach (var m in walk)
             {
                 try { m.Check(); }
                 catch (Exception e) { DebugUtil.Log("[{0}] a monitor failed: {1}", nameof(AdLogicManager), e.Message); }

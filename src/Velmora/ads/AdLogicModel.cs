@@ -15,7 +15,7 @@ namespace Velmora;
 /// </summary>
 public sealed class AdLogicModel : Manager<AdLogicModel>
 {
-    public const string AD_REWARD_VIDEO_GROUP_KEY = "ad/reward_video_group";
+    /// <summary>The stored setting of the word-level set pinned for a marketing campaign's players.</summary>
     public const string MarketingOverrideKey = "marketingOverrideLevelConfigIdx";
 
     private AdConfig? config;
@@ -32,6 +32,7 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
     private readonly Dictionary<int, AdRoomProgressRewardConfig> adRoomProgressConfigs = new();
     private readonly Dictionary<int, AdDailyBonusConfig> adDailyBonusConfigs = new();
     private AdTaskConfig? adTaskConfig;
+    public const string AD_REWARD_VIDEO_GROUP_KEY = "ad/reward_video_group";
     private int predictedUserGroup;
 
     /// <summary>Reads the player-properties service's purchase-prediction group; a reading that throws keeps the previous group.</summary>
@@ -61,9 +62,10 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
 
     private System.Collections.IEnumerator _TimerUpdateUserGroup(float seconds)
     {
+        var wait = new WaitForSeconds(seconds);
         while (true)
         {
-            yield return new WaitForSeconds(seconds);
+            yield return wait;
             _UpdateUserGroup();
         }
     }
@@ -72,19 +74,37 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
     public string UserAdType() => string.Format(CultureInfo.InvariantCulture, "{0}->{1}(市场：{2})", predictedUserGroup,
         Common?.AdsPredictUserGroup ?? 0, Common?.AdsUserGroupMarketingOverride == true ? "True" : "False");
 
+    // The lines the group update writes, each written when its numbers change: the update runs every ten seconds for
+    // as long as the game does, and writing the same line again each time would cost the home screen an allocation
+    // at each (the log would fold the repeats into one line anyway).
+    private ChangedLine _predictedLine, _groupsLine, _waitingLine;
+
+    private struct ChangedLine
+    {
+        private bool _written;
+        private int _a, _b;
+
+        public void Log(string format, int a, int b = 0)
+        {
+            if (_written && a == _a && b == _b) return;
+            (_written, _a, _b) = (true, a, b);
+            DebugUtil.Log(format, a, b);
+        }
+    }
+
     /// <summary>Takes the predicted group into the save: only towards higher groups, except that a paying player always is "paid"; a new install waits 72 hours.</summary>
     public void _UpdateUserGroup()
     {
         try
         {
             predictedUserGroup = PredictedGroupSource();
-            DebugUtil.Log("[{0}] predicted user group {1}", nameof(AdLogicModel), predictedUserGroup);
+            _predictedLine.Log("[" + nameof(AdLogicModel) + "] predicted user group {0}", predictedUserGroup);
         }
         catch (Exception e) { DebugUtil.Log(e.Message); }
         if (Common is not { } common) return;
         if (common.AdsPredictUserGroup != 0)
         {
-            DebugUtil.Log(" old userGroup{0},new group{1}", common.AdsPredictUserGroup, predictedUserGroup);
+            _groupsLine.Log(" old userGroup{0},new group{1}", common.AdsPredictUserGroup, predictedUserGroup);
             if (predictedUserGroup > common.AdsPredictUserGroup || predictedUserGroup == (int)Halvik.Network.PlayerProperties.PlayerPurchaseType.PAID)
             {
                 common.AdsPredictUserGroup = predictedUserGroup;
@@ -92,7 +112,8 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
             }
             return;
         }
-        DebugUtil.Log("T3国家 注册大于三天 就进入预测，已经进入预测的就一直预测{0}", predictedUserGroup);
+        _waitingLine.Log("T3国家 注册大于三天 就进入预测，已经进入预测的就一直预测{0}", predictedUserGroup);
+        // An install time of 0 is not known yet (no login has answered): such an install is not older than three days.
         if (common.InstalledAt > 0 && CommonUtils.GetTimeStamp() - (long)common.InstalledAt > 259_200_000L)
         {
             common.AdsPredictUserGroup = predictedUserGroup;
@@ -138,6 +159,8 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
         {
             GameSettingsStore.Current.SetInt(MarketingOverrideKey, level?.LevelConfigIdx ?? 0);
             GameSettingsStore.Save();
+            // The word puzzle prefers the pinned set from now on: its levels are loaded again.
+            GameServices.CurrentOrNull?.Find<IWordLevelsReload>()?.Reload();
         }
         Index(adDailyTaskConfigs, loader.DailyTaskRewardConfigs, group, r => r.UserGroup, r => r.TaskId);
         Index(adRoomProgressConfigs, loader.RoomProgressRewardConfigs, group, r => r.UserGroup, r => r.ProgressId);

@@ -21,7 +21,10 @@ public class AdRewardedVideoPlacementMonitor : Behaviour, AdPlacementMonitor
     /// <summary>A caller's extra condition.</summary>
     public delegate bool CustomCheck();
 
-    private static Camera? camera => AdLogicManager.HasInstance ? AdLogicManager.Instance.UICamera : null;
+    private static readonly Framework.GameValue<Camera?> Camera = new(default(Camera));
+
+    /// <summary>The UI camera buttons are projected through (the running game's own).</summary>
+    private static Camera? camera { get => Camera.ValueOr(null); set => Camera.Value = value; }
     protected string placementId = "";
     protected CustomCheck? customCheck;
     protected bool validShould;
@@ -30,8 +33,11 @@ public class AdRewardedVideoPlacementMonitor : Behaviour, AdPlacementMonitor
     /// <summary>Whether the offer is counted as exposed now.</summary>
     public bool Exposed => validShould;
 
+    /// <summary>The placement the monitor watches.</summary>
+    public string Placement => placementId;
+
     /// <summary>Sets the camera buttons are projected through (without one, buttons sit on the overlay canvas, whose world is the screen).</summary>
-    public static void BindUICamera(Camera? c) => AdLogicManager.Instance.UICamera = c;
+    public static void BindUICamera(Camera? c) => camera = c;
 
     public static AdRewardedVideoPlacementMonitor? Bind(GameObject obj, string _placementId, CustomCheck? _customCheck) => Bind<AdRewardedVideoPlacementMonitor>(obj, _placementId, _customCheck);
 

@@ -87,12 +87,12 @@ public sealed class PromotionManager
     /// <summary>Takes a configuration answer; one that is too large or not the expected JSON changes nothing (logged).</summary>
     public bool OnConfig(string json)
     {
-        DebugUtil.Log("Get promotion success : " + Clip(json));
         if (json.Length > MaxConfigChars)
         {
             EngineLog.Warning(string.Format(CultureInfo.InvariantCulture, "PromotionManager: the crossPromo configuration is {0} characters, over {1}; not used", json.Length, MaxConfigChars));
             return false;
         }
+        DebugUtil.Log("Get promotion success : " + json);
         List<PromotionApp> apps;
         bool open;
         float cool;

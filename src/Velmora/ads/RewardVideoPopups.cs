@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Framework;
@@ -12,7 +13,7 @@ namespace Velmora;
 
 /// <summary>
 /// The reward-video pop-up ("Common/RewardVideo"), two-faced: its advert face offers a video for a random bonus of
-/// coins or home stars, its invite face asks the player to invite friends instead.
+/// coins or home stars, its invite face asks the player to invite friends through the messenger instead.
 /// </summary>
 public sealed class RewardVideoController : UIWindowController
 {
@@ -24,6 +25,9 @@ public sealed class RewardVideoController : UIWindowController
     /// <summary>The cooking level's resume event, raised when the pop-up closes over a running level.</summary>
     public const string GameResumeEvent = "GameResume";
 
+    /// <summary>The confirmation opened on the return to the game after an invitation was sent from the pop-up.</summary>
+    public const string InviteHowToKey = "&key.UI_social_invite_howto_msg";
+
     public static readonly UIChild<RectTransform> RootChild = new("RewardVideo");
     public static readonly UIChild<Button> SureChild = new("RewardVideo/sureButton");
     public static readonly UIChild<Button> CloseChild = new("RewardVideo/close");
@@ -32,26 +36,41 @@ public sealed class RewardVideoController : UIWindowController
     public static readonly UIChild<LocalizeTextMeshProUGUI> SureTextChild = new("RewardVideo/sureButton/Label");
     public static readonly UIChild<GameObject> SureVideoChild = new("RewardVideo/sureButton/Video");
 
-    private RectTransform? _root;
+    private Button? ButtonSureButton, ButtonCloseButton;
     private Image? MidImage;
-    private LocalizeTextMeshProUGUI? Text1, _sureText;
-    private GameObject? _sureVideo;
-    private bool _closing;
-
+    private LocalizeTextMeshProUGUI? Text1;
     public RewardedVideoPositionEnum VideoPosition { get; private set; } = RewardedVideoPositionEnum.E_MainScene;
     public StoreType PanelType { get; private set; } = StoreType.AD;
+
+    /// <summary>An invitation was sent from the pop-up and its answer is awaited (the player is back from the messenger).</summary>
     public bool InviteMessagerSuccess { get; private set; }
+
+    /// <summary>A stepped routine to run later, on the UI root (<see cref="ExecuteNextCheck"/>).</summary>
+    public IEnumerator? NextCheckIEnumerator { get; set; }
+
+    private RectTransform? _root;
+    private LocalizeTextMeshProUGUI? _sureText;
+    private GameObject? _sureVideo;
+    private bool _closing;
 
     /// <summary>The bonus granted for the last watched video (id and amount), for the notice and the tests.</summary>
     public ItemData? LastBonus { get; private set; }
 
     public static UIWindow? Open(StoreType type) => UIManager.Instance.OpenCookingWindow(AssetPath, UIWindowType.PopupTip, type);
 
+    /// <summary>Starts <see cref="NextCheckIEnumerator"/> on the UI root, when one is set.</summary>
+    public void ExecuteNextCheck()
+    {
+        if (NextCheckIEnumerator is { } next) UIRoot.Instance.StartCoroutine(next);
+    }
+
     protected override void PrivateAwake()
     {
         isPlayDefaultOpenAudio = false;
         AudioManager.Instance.PlaySound("sfx_button_l", 1f);
         _root = Get(RootChild);
+        ButtonSureButton = Get(SureChild);
+        ButtonCloseButton = Get(CloseChild);
         BindClick(SureChild, _ => OnButtonSureClick(), false);
         BindClick(CloseChild, _ => OnButtonCloseClick(), false);
         MidImage = Get(MidImageChild);
@@ -106,12 +125,11 @@ public sealed class RewardVideoController : UIWindowController
         AudioManager.Instance.PlaySound("sfx_button_s", 1f);
         if (PanelType == StoreType.Invite)
         {
-            // The messenger's invite lives in the invite window; the desktop reaches it there.
+            // The pop-up stays: the player leaves for the messenger, and the return to the game answers the invitation.
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_CLOSE_SHOP_INVITE_FACEBOOK);
             AdLogicManager.Instance.m_specialOrder = true;
+            GameServices.Current.Find<IMessengerInvite>()?.MessagerInvite();
             InviteMessagerSuccess = true;
-            Close();
-            UIHomeEntries.OpenOrInDeveloping(UINameConst.InviteBackground);
             return;
         }
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_REWARD_VIDEO_TAP, RewardedVideoPositionEnum.E_CloseStore.ToString());
@@ -124,6 +142,31 @@ public sealed class RewardVideoController : UIWindowController
             OnVideoWatched(position);
         });
         Close();
+    }
+
+    /// <summary>
+    /// The app going to the background, or coming back, closes the open pop-up. An invitation sent from it is answered
+    /// on the return: its flag is cleared first and the how-to confirmation opens. The pause that closes the pop-up
+    /// hands that answer on to the next return.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!mIsOpen || _closing) return;
+        if (InviteMessagerSuccess)
+        {
+            InviteMessagerSuccess = false;
+            if (paused) GamePauseManager.Instance?.AddCallback(ConfirmInvite);
+            else ConfirmInvite();
+        }
+        Close();
+    }
+
+    // The confirmation after an invitation. Its text has two places, the level an invited friend must reach as the
+    // player knows it and the diamonds it brings, filled as the invite window fills them (one value alone would not fill it).
+    private static void ConfirmInvite()
+    {
+        var text = GameServices.Current.Find<IMessengerInvite>()?.HowToMessage() ?? Localized(InviteHowToKey);
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = text });
     }
 
     /// <summary>A watched video: a random amount of the placement's bonus item, coins or home stars, with its notice.</summary>
@@ -173,11 +216,10 @@ public sealed class RewardVideoMysteryGiftController : UIWindowController
     public const string ANIM_APPEAR = "RewardVideoMysteryGift_Appear", ANIM_DISAPPEAR = "RewardVideoMysteryGift_disappear";
     private const RewardedVideoPositionEnum Place = RewardedVideoPositionEnum.E_MainScene;
 
-    public static readonly UIChild<RectTransform> RootChild = new("RewardVideo");
     public static readonly UIChild<Button> CloseChild = new("RewardVideo/close");
     public static readonly UIChild<Button> SureChild = new("RewardVideo/sureButton");
 
-    private RectTransform? _root;
+    private Animator? _animator;
     private bool _hiding;
 
     /// <summary>Opens the pack for a player past the ad settings' gift level; false below it.</summary>
@@ -191,7 +233,7 @@ public sealed class RewardVideoMysteryGiftController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        _root = Get(RootChild);
+        _animator = GetComponent<Animator>();
         BindClick(CloseChild, _ =>
         {
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_CUSTOMER_RV_PACK_CLOSE);
@@ -205,8 +247,7 @@ public sealed class RewardVideoMysteryGiftController : UIWindowController
         _hiding = false;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CUSTOMER_RV_PACK_POP);
         UIMainGroupController.AnimHide(false);
-        DebugUtil.Log("{0}: {1}", nameof(RewardVideoMysteryGiftController), ANIM_APPEAR);
-        if (_root is not null) CommonUtils.TweenOpen(_root, false);
+        if (_animator is not null && _animator.HasLiveController()) _animator.Play(ANIM_APPEAR);
         AudioManager.Instance.PlaySound("sfx_rv_costomer", 1f);
     }
 
@@ -227,13 +268,13 @@ public sealed class RewardVideoMysteryGiftController : UIWindowController
         AnimHide();
     }
 
+    /// <summary>Plays the disappearing animation, then closes the window; once.</summary>
     public void AnimHide()
     {
         if (_hiding) return;
         _hiding = true;
-        DebugUtil.Log("{0}: {1}", nameof(RewardVideoMysteryGiftController), ANIM_DISAPPEAR);
-        if (_root is null) CloseWindowWithinUIMgr(true);
-        else CommonUtils.TweenClose(_root, () => CloseWindowWithinUIMgr(true));
+        if (_animator is null) CloseWindowWithinUIMgr(true);
+        else StartCoroutine(CommonUtils.PlayAnimation(_animator, ANIM_DISAPPEAR, null, () => CloseWindowWithinUIMgr(true)));
     }
 
     /// <summary>Grants the drawn item with the count of gifts taken, saved, as the video ends; the reward window only shows it.</summary>

@@ -17,13 +17,50 @@ public abstract class UITVReward : UIWindowController
     public static readonly UIChild<Button> WatchChild = new("Root/ButtonGroup/WatchButton");
     public static readonly UIChild<RectTransform> RewardContent = new("Root/RewardGroup/RewardContent");
 
+    // The board's pictures, its texts and the button's number.
+    public static readonly UIChild<Image> LeftBoardChild = new("Root/UI_PopBoard_bg/bgBoard/LeftBoard");
+    public static readonly UIChild<Image> RightBoardChild = new("Root/UI_PopBoard_bg/bgBoard/RightBoard");
+    public static readonly UIChild<Image> BoardChild = new("Root/UI_PopBoard_bg/bgBoard");
+    public static readonly UIChild<Image> BgChild = new("Root/Bg");
+    public static readonly UIChild<Image> LeftPinChild = new("Root/TitleBg/LeftTitleBoard/LeftPin");
+    public static readonly UIChild<Image> LeftTitleBoardChild = new("Root/TitleBg/LeftTitleBoard");
+    public static readonly UIChild<Image> RightPinChild = new("Root/TitleBg/RightTitleBoard/RightPin");
+    public static readonly UIChild<Image> RightTitleBoardChild = new("Root/TitleBg/RightTitleBoard");
+    public static readonly UIChild<Image> TitleBgChild = new("Root/TitleBg");
+    public static readonly UIChild<Image> SliderBackgroundChild = new("Root/RewardGroup/Slider/Background");
+    public static readonly UIChild<Image> SliderFillChild = new("Root/RewardGroup/Slider/Fill Area/Fill");
+    public static readonly UIChild<Image> CloseImageChild = new("Root/close/Image");
+    public static readonly UIChild<Image> WatchImageChild = new("Root/ButtonGroup/WatchButton/BtnImage");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TitleChild = new("Root/Title");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> DescChild = new("Root/DescText");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> WatchNumberChild = new("Root/ButtonGroup/WatchButton/NumberText");
+
     /// <summary>Runs after the window has closed.</summary>
     public Action? CloseAction;
+    protected Image? img_LeftBoard, img_RightBoard, img_bgBoard, img_Bg, img_LeftPin, img_LeftTitleBoard, img_RightPin, img_RightTitleBoard,
+        img_TitleBg, img_Background, img_Fill, img_CloseImage, img_BtnImage;
+    protected LocalizeTextMeshProUGUI? txt_Title, txt_DescText, txt_NumberText;
     protected Slider? sld_Slider;
     protected Button? btn_close, btn_WatchButton;
 
     protected override void PrivateAwake()
     {
+        img_LeftBoard = Get(LeftBoardChild);
+        img_RightBoard = Get(RightBoardChild);
+        img_bgBoard = Get(BoardChild);
+        img_Bg = Get(BgChild);
+        img_LeftPin = Get(LeftPinChild);
+        img_LeftTitleBoard = Get(LeftTitleBoardChild);
+        img_RightPin = Get(RightPinChild);
+        img_RightTitleBoard = Get(RightTitleBoardChild);
+        img_TitleBg = Get(TitleBgChild);
+        img_Background = Get(SliderBackgroundChild);
+        img_Fill = Get(SliderFillChild);
+        img_CloseImage = Get(CloseImageChild);
+        img_BtnImage = Get(WatchImageChild);
+        txt_Title = Get(TitleChild);
+        txt_DescText = Get(DescChild);
+        txt_NumberText = Get(WatchNumberChild);
         sld_Slider = Get(SliderChild);
         btn_close = Get(CloseChild);
         btn_WatchButton = Get(WatchChild);

@@ -27,6 +27,14 @@ public abstract class VideoOfferWindow : UIWindowController
 
     protected virtual void OnClickClose() => Close(null);
 
+    /// <summary>The back key does what the close button does: the closing animation, then the window's own follow-up.</summary>
+    public override bool OnBack()
+    {
+        PlaySound(ClickSound);
+        OnClickClose();
+        return true;
+    }
+
     private void OnClickAccept() => AdLogicManager.Instance.TryShowRewardedVideo(Placement, OnVideoResult);
 
     /// <summary>Plays the closing animation once, then closes and runs <paramref name="cb"/>; a second call meanwhile does nothing.</summary>
@@ -34,12 +42,14 @@ public abstract class VideoOfferWindow : UIWindowController
     {
         if (closing) return;
         closing = true;
-        StartCoroutine(CommonUtils.PlayAnimation(GetComponent<Animator>(), CloseAnimation, null, () =>
+        void Closed()
         {
             closing = false;
             CloseWindowWithinUIMgr(true);
             cb?.Invoke();
-        }));
+        }
+        if (GetComponent<Animator>() is { } animator) StartCoroutine(CommonUtils.PlayAnimation(animator, CloseAnimation, null, Closed));
+        else Closed();
     }
 
     private void OnVideoResult(bool succ, string msg)
@@ -79,6 +89,7 @@ public abstract class VideoOfferWindow : UIWindowController
 public sealed class UIShopCloseLicenseController : VideoOfferWindow
 {
     public const string AssetPath = "AdsLicense/UIShopCloseLicense";
+    public static readonly UIWindowLayer WindowLayer = UIWindowLayer.ForeGround;
     public static readonly UIChild<Button> Accept = new("Root/Button");
 
     protected override RewardedVideoPositionEnum Placement => RewardedVideoPositionEnum.E_RVShop;
@@ -104,6 +115,7 @@ public sealed class UIShopCloseLicenseController : VideoOfferWindow
 public sealed class UIVideoMysteryGiftController : VideoOfferWindow
 {
     public const string AssetPath = "AdsLicense/UIVideoMysteryGift";
+    public static readonly UIWindowLayer WindowLayer = UIWindowLayer.Notice;
     public const string RandomRewardKey = "UIVideoMysteryGift";
     public static readonly UIChild<Button> Sure = new("Root/sureButton");
 
@@ -117,6 +129,17 @@ public sealed class UIVideoMysteryGiftController : VideoOfferWindow
         "ProgressivePackage/UIProgressivePackageMain", "FBMail/FBMailBox", "Common/Notice", "Common/UIRateUs",
     };
 
+    /// <summary>
+    /// Checks that forbid the offer when they answer true, asked in this order: the word screen giving its level's
+    /// furniture or showing its award panel; outside the word game, the decoration screen busy with something of its
+    /// own (neither waiting for the player nor in its room preview).
+    /// </summary>
+    public static readonly IReadOnlyList<Func<bool>> ForbidCheckList = new Func<bool>[]
+    {
+        static () => OpenWindow(UINameConst.GameMainUI) is IWordScreenState word && (word.InFurnitureRewardProcess || word.AwardPanelShown),
+        static () => !UIMainGroupController.gTinyGame && OpenWindow(UINameConst.UIDecorationMain) is IDecorationScreenState { WaitingOrPreview: false },
+    };
+
     private Action<bool>? callback;
 
     protected override RewardedVideoPositionEnum Placement => RewardedVideoPositionEnum.E_RVBackground;
@@ -124,20 +147,28 @@ public sealed class UIVideoMysteryGiftController : VideoOfferWindow
     protected override HvBI.ItemChangeReason RewardReason => HvBI.ItemChangeReason.BackgroundAd;
     protected override UIChild<Button> AcceptButton => Sure;
 
+    private static UIWindow? OpenWindow(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true } w ? w : null;
+
     /// <summary>
-    /// Whether the offer may show now: its video is allowed, a window that opens by itself may show (no guide current,
-    /// no story, video or dialogue playing, no change of screen under way) and none of the forbidding windows is open.
+    /// Whether the offer may show now: its video is allowed, no forbidding check answers true and none of the
+    /// forbidding windows is open. Nor while a guide is current: the guide's mask would lie over the offer's buttons
+    /// and the offer over the guide's target, and neither could be pressed.
     /// </summary>
     public static bool ShouldShow() =>
         AdLogicManager.Instance.ShouldShowRV(RewardedVideoPositionEnum.E_RVBackground, true)
-        && ScreenModel.Current.MayOpenByItself(PopUpGate.Holds.Default)
-        && !ForbidUIs.Any(path => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true });
+        && !ForbidCheckList.Any(check => check())
+        && !ForbidUIs.Any(path => OpenWindow(path) is not null)
+        && !ScreenModel.Current.GuideCurrent;
 
-    /// <summary>Opens the offer (by itself, not held for later) when it may show, else answers <paramref name="callback"/> false at once.</summary>
+    /// <summary>Opens the offer (a window that came by itself) when it may show, else answers <paramref name="callback"/> false at once.</summary>
     public static void TryShow(Action<bool>? callback)
     {
-        if (!ShouldShow() || !PopUpGate.TryNow(() => UIManager.Instance.OpenHomeWindow(AssetPath, new object?[] { callback }), PopUpGate.Holds.Default))
+        if (!ShouldShow())
+        {
             callback?.Invoke(false);
+            return;
+        }
+        using (ScreenModel.Current.OpeningByItself()) UIManager.Instance.OpenHomeWindow(AssetPath, new object?[] { callback });
     }
 
     public override void OnOpenWindow(object?[] objs)

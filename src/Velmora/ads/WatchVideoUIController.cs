@@ -412,16 +412,18 @@ public class WatchVideoCell : Behaviour
 public sealed class WatchVideoFirstCell : WatchVideoCell
 {
     private Slider? _progressRightBar;
+    private GameObject? _progressRightObj;
 
     protected override void Awake()
     {
         base.Awake();
-        _progressRightBar = transform.Find("ProgressbarRight")?.GetComponent<Slider>();
+        _progressRightObj = transform.Find("ProgressbarRight")?.gameObject;
+        _progressRightBar = _progressRightObj?.GetComponent<Slider>();
     }
 
     public override void ShowGetAnima(Action onEnd) => Fill(_progressRightBar, onEnd);
     public override void ShowRightBarValue(float value) { if (_progressRightBar is not null) _progressRightBar.value = value; }
-    public override void SwitchRightBar(bool on) => _progressRightBar?.gameObject.SetActive(on);
+    public override void SwitchRightBar(bool on) => _progressRightObj?.SetActive(on);
 
     public void ShowSelfGetAnima(Action onEnd) => Fill(_progressBar, onEnd);
     public void ShowLeftBarValue(float value) { if (_progressBar is not null) _progressBar.value = value; }

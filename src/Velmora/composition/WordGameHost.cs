@@ -19,7 +19,7 @@ public sealed class WordGameHost : IWordGameHost
             ? AdLogicModel.Instance.GetBonusRewards(pos, null)?.Select(i => (i.id, i.count)).ToList()
             : null;
 
-    public void SetTryInterstitialOnReturn(bool value) => AdLogicManager.Instance.ReturnChooseSceneState = value;
+    public void SetTryInterstitialOnReturn(bool value) => AdLogicManager.ReturnChooseSceneState = value;
 
     public void ForbidRandomRewards(string key, bool forbid)
     {
@@ -44,6 +44,8 @@ public sealed class WordGameHost : IWordGameHost
     public void OpenDailyTasks() => UIDailyTaskMainController.Show();
 
     public void BindDailyTaskBadge(Velmora.Engine.GameObject reminder) => RedPointController.Bind(reminder, "daily_task");
+
+    public int AdvertLevelCfgIdx => AdLogicModel.Instance.LevelCfgIdx;
 }
 
 /// <summary>The shop opened over the portrait word screen turns it to landscape, and back when the shop closes.</summary>

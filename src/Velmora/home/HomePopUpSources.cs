@@ -92,9 +92,8 @@ public class HomePopUpSources
     /// <summary>Reads and clears the adverts' mark of a return from a level's award screen without a watched advert.</summary>
     public virtual bool TakeReturnFromLevelAward()
     {
-        var ads = AdLogicManager.Instance;
-        var back = ads.ReturnChooseSceneState;
-        ads.ReturnChooseSceneState = false;
+        var back = AdLogicManager.ReturnChooseSceneState;
+        AdLogicManager.ReturnChooseSceneState = false;
         return back;
     }
 

@@ -95,7 +95,7 @@ public sealed class InviteBackgroundController : UIWindowController
 
     private static int InviteDiamonds => CookingGlobalConfigManager.Instance.GlobalConfig?.InviteRewardDiamond ?? 0;
 
-    private static string HowToMessage()
+    internal static string HowToMessage()
     {
         var level = CookingGlobalConfigManager.Instance.GlobalConfig?.InviteRewardLevel ?? 0;
         var shown = Framework.GameServices.Current.Find<IPlayerProgress>()?.DisplayId(level) ?? level.ToString(CultureInfo.InvariantCulture);

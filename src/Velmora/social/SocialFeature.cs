@@ -10,6 +10,7 @@ public static class SocialFeature
     {
         services.TryRegister<IActivityPictureShare>(new ActivityShare());
         services.TryRegister<IRateUsPrompt>(new RateUsPrompt());
+        services.TryRegister<IMessengerInvite>(new MessengerInvite());
         services.TryRegister<INativePages>(new NativePages());
 
         var selfTests = SelfTestTable.Current;
@@ -32,6 +33,14 @@ public static class SocialFeature
     private sealed class RateUsPrompt : IRateUsPrompt
     {
         public void PopUpRateUs(Action? onClose) => RateUsModel.Instance.PopUpRateUs(onClose);
+    }
+
+    // The messenger's invitation for the windows that offer it outside the invite window.
+    private sealed class MessengerInvite : IMessengerInvite
+    {
+        public void MessagerInvite() => ShareModel.Instance.MessagerInvite();
+
+        public string HowToMessage() => InviteBackgroundController.HowToMessage();
     }
 
     // The UI facade's way to the phone's own pages: the native bridge.

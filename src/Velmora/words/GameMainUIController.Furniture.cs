@@ -24,6 +24,8 @@ public sealed partial class GameMainUIController
     /// <summary>True while the pack's reward scene plays; the wheel ignores touches meanwhile.</summary>
     public bool InFurnitureRewardProcess { get; private set; }
 
+    bool IWordScreenState.AwardPanelShown => AwardUI is { IsShow: true };
+
     private GameObject? furnituresPackRoot, furnituresPackBtn, furnituresPackAppearEffect, furnituresPackOpenEffect, furnituresPackTipsGroup, furnitureRewardGo;
     private RectTransform? furnituresPackBtnRectTransform;
     private Vector2 furnituresPackBtnAncheredPos, furnituresPackBtnAncheredCenterPos;

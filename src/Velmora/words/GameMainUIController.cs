@@ -13,7 +13,7 @@ namespace Velmora;
 /// the level label and the way home. A word formed on the wheel is checked here; when the last grid word is
 /// found the level passes, the award panel opens and the word level counter advances.
 /// </summary>
-public sealed partial class GameMainUIController : PopWindow
+public sealed partial class GameMainUIController : PopWindow, IWordScreenState
 {
     public const string AssetPath = UINameConst.GameMainUI;
     public const string LevelLabelKey = "UI_common_text_LevelLabel";

@@ -7,6 +7,7 @@ public static class WordsFeature
 {
     public static void Install(GameServices services)
     {
+        services.TryRegister<IWordLevelsReload>(new LevelsReload());
         var selfTests = SelfTestTable.Current;
         selfTests.Add("chapterreward", static () =>
         {
@@ -20,5 +21,11 @@ public static class WordsFeature
             if (Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()?.StorageWordBonus is { } bonus) bonus.Current = bonus.Total;
             BonusWordsUIController.Open();
         });
+    }
+
+    // The advert model's way to load the word levels again once it has pinned a set.
+    private sealed class LevelsReload : IWordLevelsReload
+    {
+        public void Reload() => CopyConfigManager.Instance.Init();
     }
 }

@@ -163,6 +163,84 @@ public class PlacementRulesTests
         Assert.Equal(1, AdLogicModel.Instance.RandomCount(999));
     }
 
+    // The day's 15th rewarded video sends the first stage event and the 20th the second, each once, to the social
+    // network's client too while it is initialised (the sandbox network stands in for it here).
+    [Fact]
+    public void TheDaysRewardedVideosSendEachStageEventOnceAlsoToTheSocialNetwork()
+    {
+        using var h = new GameHarness(localNow: new DateTime(2026, 3, 2, 10, 0, 0));
+        h.RunUntil(SceneType.Home);
+        var social = SandboxSocialNetwork.Install(SandboxSocialNetwork.Users[0], () => "http://127.0.0.1:1");
+        RewardedVideos.Instance.Player = (_, done) => done(true, "watched");
+        var common = StorageManager.RunningRecord<StorageCommon>()!;
+        List<string> Events() => social.Posted.Where(p => p.StartsWith("appevent ", StringComparison.Ordinal)).ToList();
+        for (var i = 1; i <= 21; i++)
+        {
+            h.LoadAdverts();
+            Assert.True(AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_MainScene, null));
+            h.RunUntil(() => common.AdRewardWatchedCount == i, "rewarded video " + i, 120);
+            Assert.Equal(i < 15 ? 0 : i < 20 ? 1 : 2, Events().Count);
+        }
+        Assert.Equal(new[] { "appevent RV_DIDREWARD_STAGE_1", "appevent RV_DIDREWARD_STAGE_2" }, Events());
+    }
+
+    // A player's predicted group is stored once the install is more than three days old; an install whose time no
+    // login has told yet (0) is not, however long the game has run.
+    [Theory]
+    [InlineData(0L, 0)]
+    [InlineData(71L, 0)]
+    [InlineData(73L, 3)]
+    public void APredictedGroupIsStoredOnlyOnceTheInstallIsOlderThanThreeDays(long hoursSinceInstall, int stored)
+    {
+        using var h = Start(Document());
+        var common = StorageManager.RunningRecord<StorageCommon>()!;
+        common.AdsPredictUserGroup = 0;
+        common.InstalledAt = hoursSinceInstall == 0 ? 0UL : (ulong)(CommonUtils.GetTimeStamp() - hoursSinceInstall * 3_600_000L);
+        var model = AdLogicModel.Instance;
+        model.PredictedGroupSource = static () => 3;
+        model._UpdateUserGroup();
+        Assert.Equal(stored, common.AdsPredictUserGroup);
+    }
+
+    // The word-level set of the player's ad group is the one the word puzzle loads (level 2 spells "ETA" in the second
+    // set, "DBU" in the first); a marketing campaign's player has it pinned once, and the puzzle loads it at once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAdGroupsWordLevelSetIsTheOneTheWordPuzzleLoadsAndAMarketingPinHoldsIt(bool marketing)
+    {
+        static string Doc(int set) => $$"""
+        {
+          "common": [ { "Id": 7, "UserGroup": 0 }, { "Id": 7, "UserGroup": 1 } ],
+          "configad": [ { "ADSettingLevel": 1, "ADSMinInterval": 180, "ADRewardLevel": 1, "UserGroup": 7 } ],
+          "configrewardad": [ { "Id": 1, "PlaceId": 10, "ShowInterval": 60, "LimitPerDay": 2, "Bonus": [1], "UserGroup": 7 } ],
+          "configwordslevel": [ { "UserGroup": 7, "LevelConfigIdx": {{set}} } ]
+        }
+        """;
+        using var h = Start(Doc(0));
+        static string Level2() => CopyConfigManager.Instance.CopyConfigMap[2].alphabet;
+        Assert.Equal("DBU", Level2());
+        if (marketing)
+        {
+            var common = StorageManager.RunningRecord<StorageCommon>()!;
+            common.AdsUserGroupMarketingOverride = true;
+            common.AdsPredictUserGroup = 1;
+        }
+        Utils.SaveToLocal(AdLogicModel.AD_REWARD_VIDEO_GROUP_KEY, Doc(1));
+        AdLogicModel.Instance.SetAdConfig();
+        Assert.Equal(1, AdLogicModel.Instance.LevelCfgIdx);
+        Assert.Equal(marketing, global::Framework.GameSettingsStore.Current.HasKey(AdLogicModel.MarketingOverrideKey));
+        Assert.Equal(marketing ? "ETA" : "DBU", Level2()); // the pin loads the levels again at once
+        CopyConfigManager.Instance.Init();
+        Assert.Equal("ETA", Level2());
+
+        // A later document naming the first set: the pin holds the second.
+        Utils.SaveToLocal(AdLogicModel.AD_REWARD_VIDEO_GROUP_KEY, Doc(0));
+        AdLogicModel.Instance.SetAdConfig();
+        CopyConfigManager.Instance.Init();
+        Assert.Equal(marketing ? "ETA" : "DBU", Level2());
+    }
+
     /// <summary>Screens whose interstitial card closes at once.</summary>
     private sealed class CardThatCloses(Action onClosed) : SandboxAdNetwork.IAdScreens
     {

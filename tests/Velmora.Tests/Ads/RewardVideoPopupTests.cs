@@ -12,12 +12,15 @@ public class RewardVideoPopupTests
     private static GameHarness Start(bool watched)
     {
         var h = new GameHarness();
-        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // its picture takes the presses while it plays
         h.Frames(3);
         RewardedVideos.Instance.Player = (_, done) => done(watched, watched ? "watched" : "closed");
         h.LoadAdverts();
+        Velmora.Engine.UI.EventSystem.Ensure(); // as the desktop host does
         return h;
     }
+
+    private static void Press(GameHarness h, UIWindow w, string path) => h.Click(w.transform.Find(path)!.gameObject);
 
     private static T Opened<T>(GameHarness h, string path) where T : UIWindow
     {
@@ -34,8 +37,10 @@ public class RewardVideoPopupTests
         var coins = UserData.Instance!.GetRes(201);
         RewardVideoController.Open(RewardVideoController.StoreType.AD);
         var w = Opened<RewardVideoController>(h, RewardVideoController.AssetPath);
-        w.OnButtonSureClick();
-        w.OnButtonSureClick(); // a second tap while it closes changes nothing
+        h.Frames(30);
+        var sure = Velmora.Tests.Engine.Pointer.ScreenCentre(h.Runtime, w.transform.Find("RewardVideo/sureButton")!.gameObject);
+        Velmora.Tests.Engine.Pointer.Click(h.Runtime, () => h.Frames(), sure);
+        Velmora.Tests.Engine.Pointer.Click(h.Runtime, () => h.Frames(), sure); // a second tap where it was changes nothing
         h.Frames(10);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(RewardVideoController.AssetPath));
         var gained = UserData.Instance.GetRes(201) - coins;
@@ -52,18 +57,94 @@ public class RewardVideoPopupTests
         }
     }
 
+    // The app going to the background and coming back as the desktop host tells it when its window loses the focus and
+    // gets it again.
+    private static void Away(GameHarness h)
+    {
+        h.Runtime.SetFocused(false);
+        h.Runtime.SetPaused(true);
+        h.Frames(2);
+    }
+
+    private static void Back(GameHarness h)
+    {
+        h.Runtime.SetFocused(true);
+        h.Runtime.SetPaused(false);
+        h.Frames(2);
+    }
+
+    // The invite face's button starts the messenger's invitation itself and the pop-up waits for the player to come back;
+    // the return closes it and opens the how-to confirmation (the invited friend's level as the player knows it, and the
+    // diamonds it brings). It opened the invite window instead, and nothing heard the return.
     [Fact]
-    public void TheInviteFaceShowsItsPictureAndLeadsToTheInvites()
+    public void TheInviteFaceStartsTheMessengersInvitationAndTheReturnConfirmsIt()
     {
         using var h = Start(true);
         RewardVideoController.Open(RewardVideoController.StoreType.Invite);
         var w = Opened<RewardVideoController>(h, RewardVideoController.AssetPath);
         Assert.Equal(RewardVideoController.StoreType.Invite, w.PanelType);
         Assert.Contains(HvBI.PendingGameEvents, e => e == GameEventType.GAME_EVENT_CLOSE_SHOP_INVITE_POP);
-        w.OnButtonSureClick();
+        h.Frames(30);
+        Press(h, w, "RewardVideo/sureButton");
         h.Frames(5);
         Assert.True(w.InviteMessagerSuccess);
+        Assert.True(h.Log.Has("ShareModel.MessagerInvite"));
+        Assert.Contains(HvBI.PendingGameEvents, e => e == GameEventType.GAME_EVENT_CLOSE_SHOP_INVITE_FACEBOOK);
+        Assert.True(AdLogicManager.Instance.specialOrder, "the trip to the messenger does not skip the next interstitial");
+        Assert.True(w.mIsOpen, "the pop-up closed before the player came back");
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.InviteBackground));
+
+        Away(h);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(RewardVideoController.AssetPath));
+        Assert.Null(h.Notice);
+        Back(h);
+        h.RunUntil(() => h.Notice is not null, "the how-to confirmation", 60);
+        var globals = CookingGlobalConfigManager.Instance.GlobalConfig!;
+        var text = h.Notice!.transform.Find(NoticeController.DescText.Path)!.GetComponent<Velmora.Engine.UI.Text>()!.text;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.Instance.GetLocalizedString(RewardVideoController.InviteHowToKey),
+            CommonUtils.GetLevelNumberText(globals.InviteRewardLevel), globals.InviteRewardDiamond), text);
+    }
+
+    // Without an invitation sent the return only closes the pop-up; so does a return that comes while it is open.
+    [Theory]
+    [InlineData(RewardVideoController.StoreType.AD, true)]
+    [InlineData(RewardVideoController.StoreType.Invite, true)]
+    [InlineData(RewardVideoController.StoreType.AD, false)]
+    public void GoingToTheBackgroundOrComingBackClosesThePopUpAndAsksNothingWithoutAnInvitation(RewardVideoController.StoreType face, bool pause)
+    {
+        using var h = Start(true);
+        if (!pause) Away(h);
+        RewardVideoController.Open(face);
+        Opened<RewardVideoController>(h, RewardVideoController.AssetPath);
+        if (pause) Away(h);
+        else Back(h);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(RewardVideoController.AssetPath));
+        if (pause) Back(h);
+        h.Frames(30);
+        Assert.Null(h.Notice);
+    }
+
+    // Its close button resumes a running cooking level it was opened over ("GameResume"); at home it dispatches nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingThePopUpOverALevelResumesTheLevel(bool inLevel)
+    {
+        using var h = Start(true);
+        if (inLevel)
+        {
+            global::Framework.GameStates.EnterCookingLevel(new EnterGameParm { LevelID = 1031 });
+            h.RunUntil(() => global::Framework.GameStates.IsInTinyGame && global::Framework.Main.Game?.GetTinyGame() is { isInit: true }, "level 1031 playing", 2000);
+        }
+        var resumes = 0;
+        GameEventDispatcher.Instance.AddListener(RewardVideoController.GameResumeEvent, () => resumes++);
+        RewardVideoController.Open(RewardVideoController.StoreType.AD);
+        var w = Opened<RewardVideoController>(h, RewardVideoController.AssetPath);
+        h.Frames(30);
+        Press(h, w, "RewardVideo/close");
+        h.Frames(5);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(RewardVideoController.AssetPath));
+        Assert.Equal(inLevel ? 1 : 0, resumes);
     }
 
     [Fact]

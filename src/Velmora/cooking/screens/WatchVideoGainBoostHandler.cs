@@ -9,12 +9,15 @@ namespace Velmora;
 /// </summary>
 public sealed class WatchVideoGainBoostHandler
 {
-    public const string WatchAdFinishAnimName = "WatchButtonItem_appear";
-
     private List<BoostTypeEnum> randomableBoosts = new();
     private readonly Dictionary<int, int> boostWeights;
+
+    /// <summary>The offer's switch: off, and nothing in the game turns it on (the tests of its rules do).</summary>
+    public bool _isShowVideo { get; internal set; }
+
     private readonly int _minFailCount = 2;
     private bool _isClickedAdBtn;
+    public const string WatchAdFinishAnimName = "WatchButtonItem_appear";
 
     /// <summary>A handler with the ad logic model's boost weights, or with <paramref name="weights"/> (boost type to weight) when given.</summary>
     public WatchVideoGainBoostHandler(Dictionary<int, int>? weights = null)
@@ -22,9 +25,6 @@ public sealed class WatchVideoGainBoostHandler
         boostWeights = weights ?? AdLogicModel.Instance.GetBoostWeights();
         _minFailCount = AdLogicModel.Instance.GetMinFailCount();
     }
-
-    /// <summary>The offer's switch: off, and nothing in the game turns it on (a debug cheat may).</summary>
-    public bool _isShowVideo { get; set; }
 
     /// <summary>The boosts a video could give now.</summary>
     public IReadOnlyList<BoostTypeEnum> RandomableBoosts => randomableBoosts;
@@ -75,7 +75,7 @@ public sealed class WatchVideoGainBoostHandler
         if (randomableBoosts.Count == 0) return -1;
         DebugUtil.Log("[RandomBoost] radomindex={0}", 0);
         var list = randomableBoosts.ToList();
-        var index = Utils.RandomByWeight(list.Select(b => boostWeights.GetValueOrDefault((int)b)).ToList());
+        var index = VuUtils.RandomNumberByWeight(list.Select(b => boostWeights.GetValueOrDefault((int)b)).ToList());
         DebugUtil.Log("[RandomBoost] radomindex={0}", index);
         return (int)list[Math.Clamp(index, 0, list.Count - 1)];
     }

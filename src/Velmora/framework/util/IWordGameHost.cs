@@ -48,4 +48,13 @@ public interface IWordGameHost
 
     /// <summary>Puts the daily tasks' red-point badge on <paramref name="reminder"/>.</summary>
     void BindDailyTaskBadge(Velmora.Engine.GameObject reminder);
+
+    /// <summary>The word-level set the advert configuration names for the player's ad group (0, the first, without one).</summary>
+    int AdvertLevelCfgIdx => 0;
+}
+
+/// <summary>The word puzzle's levels loaded again, from the set now chosen (a marketing campaign's pinned set); the word puzzle registers it.</summary>
+public interface IWordLevelsReload
+{
+    void Reload();
 }

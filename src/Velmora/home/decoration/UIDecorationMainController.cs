@@ -14,7 +14,7 @@ namespace Velmora;
 /// may act on (held apart by the bubble layout), buying a node with stars, the item selection beside a node,
 /// taps on the room, the preview of every node, the clean-up button and the room progress bar.
 /// </summary>
-public sealed partial class UIDecorationMainController : UIWindowController, IHomeDecorationScreen
+public sealed partial class UIDecorationMainController : UIWindowController, IHomeDecorationScreen, IDecorationScreenState
 {
     /// <summary>A window the home stands on: the back key passes over it.</summary>
     public override bool ClosesOnBack => false;
@@ -70,6 +70,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
     public static Room? CurrentRoom => RoomManager.Instance?.CurrentInOrStrorageRoom;
     public Transform? CurrencyTrans => _currencyTrans ?? CurrencyUtils.GetTransform(TopCurrencyType.HomeStar);
     public bool InPreviewMode => _status == DecoStatus.Preview;
+    bool IDecorationScreenState.WaitingOrPreview => _status is DecoStatus.Waiting or DecoStatus.Preview;
     public UIMainGroupController? MainGroup => _mainGroup;
     public UIItemGroup? SelectPanel => _selectPanel;
     public IReadOnlyDictionary<int, UIBubble> Bubbles => _uiBubbles;

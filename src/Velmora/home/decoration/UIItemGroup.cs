@@ -68,6 +68,9 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         _txtDebug = TryGetItem<LocalizeTextMeshProUGUI>("SelectFurnituresGroup/DebugId");
         BindButton(Buttons + "ConfirmSelectButton", OnSelectionConfirmClick);
         BindButton(Buttons + "WatchVideoGetButton/Image", OnWatchAdsClick);
+        // Each time the item's video is really offered counts as one exposure of its placement.
+        if (TryGetItem(Buttons + "WatchVideoGetButton/Image") is { } videoButton)
+            AdRewardedVideoPlacementMonitor.Bind(videoButton, nameof(RewardedVideoPositionEnum.RoomItemGet), null);
         BindButton(CancelButtonPath, OnSelectionCancelClick);
     }
 

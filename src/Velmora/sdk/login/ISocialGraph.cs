@@ -14,6 +14,12 @@ public interface ISocialGraph
 
     /// <summary>The link-share dialog.</summary>
     void ShareLink(Uri contentUrl, string contentTitle, string contentDescription, Uri? photoUrl);
+
+    /// <summary>Whether the social network's client is initialised.</summary>
+    bool IsInitialized { get; }
+
+    /// <summary>Logs an app event of that name with the social network, without a value or parameters.</summary>
+    void LogAppEvent(string name);
 }
 
 /// <summary>The desktop's stand-in: no social network, so every request answers "not available" and the dialogs open nothing.</summary>
@@ -28,4 +34,8 @@ public sealed class UnavailableSocialGraph : ISocialGraph
 
     public void ShareLink(Uri contentUrl, string contentTitle, string contentDescription, Uri? photoUrl) =>
         Halvik.DebugUtil.Log("ShareLink: " + NotAvailable);
+
+    public bool IsInitialized => false;
+
+    public void LogAppEvent(string name) => Halvik.DebugUtil.Log("LogAppEvent: " + NotAvailable);
 }

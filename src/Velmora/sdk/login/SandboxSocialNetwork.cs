@@ -145,6 +145,15 @@ public sealed class SandboxSocialNetwork : IUserLogin, ISocialGraph
         Halvik.DebugUtil.Log("SandboxSocialNetwork.ShareLink: {0}", contentUrl);
     }
 
+    /// <summary>The sandbox is a client of its own: always initialised.</summary>
+    public bool IsInitialized => true;
+
+    public void LogAppEvent(string name)
+    {
+        Posted.Add("appevent " + name);
+        Halvik.DebugUtil.Log("SandboxSocialNetwork.LogAppEvent: {0}", name);
+    }
+
     // A real network answers after the call returns; the sandbox keeps that order.
     private static void Later(Action action)
     {

@@ -534,7 +534,9 @@ public sealed class GameShopPanelController : GameShopPanel
         if (wheel.CanShow())
         {
             wheel.Show();
-            ReturnButtonClicked();
+            // The shop gives way to the wheel the player asked for: the closing shop's video offer does not come over it
+            // (it comes when the player closes the shop the wheel leads back to).
+            StartCoroutine(CloseStore(offerVideo: false));
             PlaySound("sfx_shopsale_spin_show");
             if (wheel.IsShowingGuide) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_SPIN_BUTTON_1);
             return;
@@ -556,9 +558,9 @@ public sealed class GameShopPanelController : GameShopPanel
 
     // ---- closing ----
 
-    public override void ReturnButtonClicked() => StartCoroutine(CloseStore());
+    public override void ReturnButtonClicked() => StartCoroutine(CloseStore(offerVideo: true));
 
-    private IEnumerator CloseStore()
+    private IEnumerator CloseStore(bool offerVideo)
     {
         yield return new WaitForSeconds(0.1f);
         if (_tabType is BiParm.StoreType.Purchase or BiParm.StoreType.Giftbag) CommonUtils.IncreaseOpenStoreTimesWithoutPayment();
@@ -568,17 +570,17 @@ public sealed class GameShopPanelController : GameShopPanel
         if (_hidHud) UIMainGroupController.TryAnimShow(this);
         if (root is null)
         {
-            Close();
+            Close(offerVideo);
             yield break;
         }
-        CommonUtils.TweenClose(root.transform, Close);
+        CommonUtils.TweenClose(root.transform, () => Close(offerVideo));
     }
 
-    private void Close()
+    private void Close(bool offerVideo)
     {
         CloseWindowWithinUIMgr(true);
         CloseAction?.Invoke();
-        UIShopCloseLicenseController.Show();
+        if (offerVideo) UIShopCloseLicenseController.Show();
     }
 
     public override bool OnBack()

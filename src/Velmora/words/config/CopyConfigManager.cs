@@ -37,11 +37,16 @@ public sealed class CopyConfigManager
         return idx is < 0 or > 1 ? 0 : idx;
     }
 
-    /// <summary>Loads (again) the chosen level file and the dictionary; both maps are rebuilt.</summary>
+    /// <summary>
+    /// Loads (again) the chosen level file and the dictionary; both maps are rebuilt. The set is the stored marketing
+    /// pin when there is one, else the one the advert configuration names.
+    /// </summary>
     public void Init()
     {
-        var store = StoredPrefs.HasKey(OverrideKey) ? StoredPrefs.GetInt(OverrideKey, 0) : (int?)null;
-        var name = cfgs[ChooseIndex(AdvertLevelCfgIdx, store)];
+        var settings = GameSettingsStore.Current;
+        var store = settings.HasKey(OverrideKey) ? settings.GetInt(OverrideKey, 0) : (int?)null;
+        var advert = GameServices.CurrentOrNull?.Find<IWordGameHost>()?.AdvertLevelCfgIdx ?? AdvertLevelCfgIdx;
+        var name = cfgs[ChooseIndex(advert, store)];
         var path = string.Format(PathFormat, name);
         LoadLevels(Resources.LoadText(path), "content/" + path + ".json");
         LoadDictionary(Resources.LoadText(DictionaryPath));
