@@ -9,6 +9,8 @@ public static class SocialFeature
     {
         services.TryRegister<IActivityPictureShare>(new ActivityShare());
         services.TryRegister<IRateUsPrompt>(new RateUsPrompt());
+        // The analytics header counts the social network's friends.
+        services.TryRegister<IAnalyticsFriends>(new FriendCount());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("mailbox", static () => UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox));
@@ -17,6 +19,12 @@ public static class SocialFeature
         selfTests.Add("rateus", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIRateUs));
         selfTests.Add("roomshare", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIFinishedRoomSaveShare));
         selfTests.Add("fblike", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIFBLike));
+    }
+
+    // The friends' model's friends; none while the model was never made.
+    private sealed class FriendCount : IAnalyticsFriends
+    {
+        public int FacebookFriendCount => FBModel.HasInstance ? FBModel.Instance.FBFriends.Count : 0;
     }
 
     // The UI facade's way to the rating prompt: the running game's model.
