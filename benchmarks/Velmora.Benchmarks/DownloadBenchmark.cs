@@ -14,7 +14,10 @@ namespace Velmora.Benchmarks;
 /// digested by it too (the queue checks each file's MD5 as its bytes arrive), and that sum is printed beside.
 /// <c>downloads [MB] [rounds] [slots] [files]</c>: the queue runs with one slot (as the game sets it) unless told
 /// otherwise; the megabytes are split into ten files unless told otherwise (<c>downloads 50 5 1 1</c>: one file).
-/// It exits with 1 when a download failed or a frame of any round took over <see cref="FrameTarget.Milliseconds"/> ms.
+/// Each round's frames are split into the time the main thread ran, waited for a processor and was blocked (with the
+/// collector's pauses and the contended locks among the blocked): it exits with 1 when a download failed, or when in
+/// any round a frame ran over <see cref="FrameTarget.Milliseconds"/> ms or was blocked over
+/// <see cref="FrameSplit.BlockedLimitMs"/> ms; a frame made long only by waiting for a processor is reported, not failed.
 /// </summary>
 public static class DownloadBenchmark
 {
@@ -59,9 +62,12 @@ public static class DownloadBenchmark
             var curlTimes = new List<double>();
             var digestTimes = new List<double>();
             var failed = 0;
-            // Each round's longest frame, with how much of it the thread ran and waited for a processor (a loaded
-            // machine adds the wait): any over the frame target fails the run, the first round's too.
-            var longest = new List<(double Ms, double Ran, double Waited)>();
+            // Each round's worst frame by each measure: the longest frame, the most the main thread ran in one, the most
+            // it waited for a processor (what a loaded machine adds and the game cannot help), and the most it was
+            // blocked (neither ran nor waited: a lock, a wait on a worker, a collector's pause, counted beside). A
+            // frame that ran over the frame target, or was blocked for more than a millisecond, is one the game
+            // could have helped: the run fails on those, not on the wait.
+            var worst = new List<FrameSplit>();
             var frames = 0;
             var (gen0, gen1, gen2, paused) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
             for (var round = 0; round < rounds; round++)
@@ -69,18 +75,22 @@ public static class DownloadBenchmark
                 var wanted = vm.GetUpdateFilesDict("Scene", null);
                 var clock = Stopwatch.StartNew();
                 var infos = wanted.Select(w => DownloadManager.Instance.DownloadInSeconds(w.Key, w.Value, null)).ToList();
-                longest.Add((0, 0, 0));
+                var w = new FrameSplit();
+                worst.Add(w);
                 while (infos.Any(i => !i.Done))
                 {
                     var before = SaveBenchmark.ThreadTimes();
+                    var pausedBefore = GC.GetTotalPauseDuration();
+                    var contended = Monitor.LockContentionCount;
                     var frame = Stopwatch.StartNew();
                     rt.Tick(1f / 60f);
                     var ms = frame.Elapsed.TotalMilliseconds;
+                    var gc = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
+                    contended = Monitor.LockContentionCount - contended;
                     frames++;
-                    if (ms > longest[round].Ms)
-                        longest[round] = SaveBenchmark.ThreadTimes() is { } after && before is { } b
-                            ? (ms, (after.Ran - b.Ran) / 1e6, (after.Waited - b.Waited) / 1e6)
-                            : (ms, double.NaN, double.NaN);
+                    if (SaveBenchmark.ThreadTimes() is { } after && before is { } b)
+                        w.Add(ms, (after.Ran - b.Ran) / 1e6, (after.Waited - b.Waited) / 1e6, gc, contended);
+                    else w.Add(ms, ms, 0, gc, contended);
                     Thread.Sleep(1);
                 }
                 queueTimes.Add(clock.Elapsed.TotalSeconds);
@@ -124,9 +134,14 @@ public static class DownloadBenchmark
             var q = Median(queueTimes);
             Console.WriteLine($"{served.AllBundles().Count()} bundles, {total / 1e6:0.0} MB, median of {rounds}: queue ({slots} slot(s)) {q:0.000} s ({total / 1e6 / q:0} MB/s); {frames} frames; failed {failed}");
             Console.WriteLine($"collections in the rounds (generations 0/1/2): {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms in all");
-            Console.WriteLine("longest frame of each round: " + string.Join(", ", longest.Select(l => $"{l.Ms:0.00} ms (ran {l.Ran:0.00}, waited {l.Waited:0.00})")));
-            var slow = FrameTarget.RoundsOver(longest.Select(l => l.Ms));
-            if (slow.Count > 0) Console.WriteLine($"over the {FrameTarget.Milliseconds} ms frame target in round(s) " + string.Join(", ", slow));
+            Console.WriteLine("longest frame of each round: " + string.Join(", ", worst.Select(l => $"{l.Longest.Ms:0.00} ms (ran {l.Longest.Ran:0.00}, waited {l.Longest.Waited:0.00}, blocked {l.Longest.Blocked:0.00}, collector {l.Longest.Gc:0.00})")));
+            Console.WriteLine("most run / waited for a processor / blocked in one frame of each round: " + string.Join(", ", worst.Select(l => l.Most)));
+            var slow = FrameTarget.RoundsOver(worst.Select(l => l.MostRan));
+            if (slow.Count > 0) Console.WriteLine($"ran over the {FrameTarget.Milliseconds} ms frame target in round(s) " + string.Join(", ", slow));
+            var stuck = worst.Select((l, i) => (l, i)).Where(x => x.l.MostBlocked > FrameSplit.BlockedLimitMs).Select(x => x.i + 1).ToList();
+            if (stuck.Count > 0) Console.WriteLine($"blocked over {FrameSplit.BlockedLimitMs} ms in a frame in round(s) " + string.Join(", ", stuck));
+            var waitedOver = worst.Count(l => l.Longest.Ms > FrameTarget.Milliseconds && l.MostRan <= FrameTarget.Milliseconds && l.MostBlocked <= FrameSplit.BlockedLimitMs);
+            if (waitedOver > 0) Console.WriteLine($"{waitedOver} round(s) had a frame over {FrameTarget.Milliseconds} ms only by waiting for a processor (the machine's load; not counted against the game)");
             if (curl is not null)
             {
                 var c = Median(curlTimes);
@@ -136,9 +151,12 @@ public static class DownloadBenchmark
                     var d = Median(digestTimes);
                     var both = Median(curlTimes.Zip(digestTimes, (a, b) => a + b).ToList());
                     Console.WriteLine($"md5sum of curl's files {d:0.000} s ({total / 1e6 / d:0} MB/s); curl, then md5sum {both:0.000} s: the queue at {both / q:0.00} x that");
+                    // The queue digests as the bytes come, so its limit is the slower of the two, not their sum.
+                    var limit = Math.Max(c, d);
+                    Console.WriteLine($"the slower of curl and md5sum {limit:0.000} s: the queue at {limit / q:0.00} x that");
                 }
             }
-            return failed == 0 && slow.Count == 0 ? 0 : 1;
+            return failed == 0 && slow.Count == 0 && stuck.Count == 0 ? 0 : 1;
         }
         finally
         {
@@ -155,4 +173,39 @@ public static class DownloadBenchmark
 
     private static string? OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+}
+
+/// <summary>A round's worst frames, each measure on its own.</summary>
+internal sealed class FrameSplit
+{
+    /// <summary>The most a frame may be blocked (neither running nor waiting for a processor).</summary>
+    public const double BlockedLimitMs = 1.0;
+
+    public (double Ms, double Ran, double Waited, double Blocked, double Gc, long Contended) Longest { get; private set; }
+
+    public double MostRan { get; private set; }
+    public double MostWaited { get; private set; }
+    public double MostBlocked { get; private set; }
+
+    // The collector's pause and the contended locks of the most blocked frame.
+    private double _blockedGc;
+    private long _blockedContended;
+
+    public void Add(double ms, double ran, double waited, double gc, long contended)
+    {
+        var blocked = Math.Max(0, ms - ran - waited);
+        if (ms > Longest.Ms) Longest = (ms, ran, waited, blocked, gc, contended);
+        MostRan = Math.Max(MostRan, ran);
+        MostWaited = Math.Max(MostWaited, waited);
+        if (blocked > MostBlocked)
+        {
+            MostBlocked = blocked;
+            _blockedGc = gc;
+            _blockedContended = contended;
+        }
+    }
+
+    public string Most => $"{MostRan:0.00} / {MostWaited:0.00} / {MostBlocked:0.00} ms (collector {_blockedGc:0.00} ms, {_blockedContended} contended locks)";
+
+    public override string ToString() => Most;
 }

@@ -44,6 +44,12 @@ public sealed record HostOptions
     /// <summary>Debug: the truck event opens offline for seven days.</summary>
     public bool TruckEvent { get; init; }
 
+    /// <summary>
+    /// The run shows what a player's build shows: a development build leaves the testers' badges out (the network
+    /// sheet's button, the frame counter, the level's Debug button), as the front page's pictures need.
+    /// </summary>
+    public bool PlayerLook { get; init; }
+
     /// <summary>Debug: the sandbox social network stands in for the real one, signing in as this user ("ava", "ben", "chloe", "dario").</summary>
     public string? SocialSandbox { get; init; }
 
@@ -104,6 +110,8 @@ public sealed record HostOptions
           --word-level N      debug: once home is reached, set the word level counter to N and open the word screen
           --truck-level ID    debug: go straight into truck level ID (for example 1), no energy charged
           --truck-event       debug: the truck event opens offline for seven days
+          --player-look       show what a player's build shows: a development build leaves out the testers'
+                              badges (the network sheet's button, the frame counter, the level's Debug button)
           --social-sandbox USER  debug: the sandbox social network signs in as USER (ava, ben, chloe or dario);
                               its friends are the other three, their pictures come from the server's /pictures/
           --device-id ID      development builds: a fresh save takes ID as its device id instead of the machine's,
@@ -240,6 +248,10 @@ public sealed record HostOptions
                     o = o with { TruckLevel = id };
                     break;
                 }
+                case "--player-look":
+                    if (!NoValue(arg, inline, out error)) return null;
+                    o = o with { PlayerLook = true };
+                    break;
                 case "--truck-event":
                     if (!NoValue(arg, inline, out error)) return null;
                     o = o with { TruckEvent = true };

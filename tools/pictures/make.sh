@@ -4,10 +4,11 @@
 #
 #   tools/pictures/make.sh [OUT_DIR]        (from anywhere; OUT_DIR defaults to this repository's docs/pictures)
 #
-# It builds the desktop host (development build) and plays the game in its window under a virtual display of its
-# own (xvfb-run, Mesa's software renderer), so the pictures are the same on every run and every day: each run starts
-# its device clock at a fixed time (--start-time), seeds its random source (--seed), steps a fixed number of frames
-# and plays a fixed script of taps. The player's first session is played by the robot (--headless --robot) in a new
+# It builds the desktop host (development build, for its fixed clock) and plays the game in its window under a
+# virtual display of its own (xvfb-run, Mesa's software renderer) with the testers' badges left out (--player-look),
+# so the pictures show what a player's build shows and are the same on every run and every day: each run starts its
+# device clock at a fixed time (--start-time), seeds its random source (--seed), steps a fixed number of frames and
+# plays a fixed script of taps. The player's first session is played by the robot (--headless --robot) in a new
 # data folder; the two pictures are taken on copies of that folder. The same runs on the same build write the same
 # pictures; tests/Velmora.Tests/Desktop/FrontPagePicturesTests.cs fails when the checked-in ones are not what this
 # makes. A change to what home or the level shows means running this again and committing docs/pictures/.
@@ -78,7 +79,7 @@ frame 960 click 572 545
 # the stage gift's Collect
 frame 1400 click 497 565
 EOF
-host home "$work/home" --start-time 2026-03-11T10:00:00Z --frames 1800 --script "$work/home.txt" --screenshot "$out/home.png"
+host home "$work/home" --player-look --start-time 2026-03-11T10:00:00Z --frames 1800 --script "$work/home.txt" --screenshot "$out/home.png"
 
 # Level 1031 (the first sub-level of Burger Corner's third level) half a minute in: four customers at the counter,
 # two just served, the next patty on the grill.
@@ -96,6 +97,6 @@ frame 1160 click 608 480
 frame 1170 click 135 575
 frame 1180 click 607 640
 EOF
-host level "$work/level" --start-time 2026-03-11T10:30:00Z --level 1031 --frames 1200 --script "$work/level.txt" --screenshot "$out/level.png"
+host level "$work/level" --player-look --start-time 2026-03-11T10:30:00Z --level 1031 --frames 1200 --script "$work/level.txt" --screenshot "$out/level.png"
 
 echo "wrote $out/home.png and $out/level.png"

@@ -15,6 +15,10 @@ public sealed class PromoController : UIWindowController
     public static readonly UIChild<LocalizeTextMeshProUGUI> DescChild = new("Promotion/Desc");
 
     private Image? ImagePromotion, ImageImage;
+
+    /// <summary>The close and play buttons ("Promotion/close", "Promotion/Play").</summary>
+    public GameObject? Buttonclose { get; private set; }
+    public GameObject? ButtonPlay { get; private set; }
     private LocalizeTextMeshProUGUI? _desc;
     private bool _closing;
 
@@ -25,8 +29,8 @@ public sealed class PromoController : UIWindowController
         ImagePromotion = Get(PromotionChild);
         ImageImage = Get(ImageChild);
         _desc = Get(DescChild);
-        BindClick(CloseChild, _ => Close());
-        BindClick(PlayChild, _ => PromotionManager.Instance.TryPlayPormotionApp(PromotionApp));
+        Buttonclose = BindClick(CloseChild, _ => Close());
+        ButtonPlay = BindClick(PlayChild, _ => PromotionManager.Instance.TryPlayPormotionApp(PromotionApp));
     }
 
     public override void OnOpenWindow(object?[] objs)

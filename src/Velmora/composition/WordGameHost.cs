@@ -50,4 +50,12 @@ public sealed class WordGameHost : IWordGameHost
 public sealed class WordShopScreenFit : IShopScreenFit
 {
     public object?[] Fit(object?[] objs) => GameMainUIController.InLandscape(objs);
+
+    public void ShopOpened() => Room.OutStatus();
+
+    public void ShopClosed()
+    {
+        Room.WaitingStatus();
+        if (LevelCollectionWords.GameMainUIController is { } words && Velmora.Engine.EngineObject.IsAlive(words)) words.RefreshBoostButtons(false);
+    }
 }

@@ -12,8 +12,8 @@ namespace Velmora;
 /// A robot run (the host's "--robot"): once the game is home, each level in turn is entered through the game's
 /// cooking-level state with the runtime's random source seeded, played by the level's robot until it ends (or its
 /// level-time cap passes), reported, and left the way its result leads back to the world. The levels are played
-/// with an empty guide table, at the player's progress of each level (raised to it, never lowered), and a won
-/// level is saved as a won level is.
+/// with an empty guide table, at the progress a player who reaches each level has (raised to it, never lowered: the
+/// level before it won, so the level's desk is the one that player meets), and a won level is saved as a won level is.
 /// </summary>
 public sealed class RobotRun
 {
@@ -192,7 +192,16 @@ public sealed class RobotRun
             }
             entry = challenge;
         }
-        else if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < entry.LevelID) cook.MaxLevel = entry.LevelID;
+        else if (StorageManager.RunningRecord<StorageCook>() is { } cook)
+        {
+            // A festival level keeps its own line's progress: the main progress of the player who plays it is any.
+            var reach = LevelModel.IsFs(map.GetCookLevelConfig(entry.LevelID)) ? 0 : ProgressToReach(entry.LevelID);
+            if (cook.MaxLevel < reach)
+            {
+                cook.MaxLevel = reach;
+                ClientMgr.Instance.ReadStorage();
+            }
+        }
         EngineRuntime.Current.Random.Reseed(Seed);
         // The content is judged without boosts: the automatic snack would spend the player's stock, so a level
         // would play otherwise after the levels before it had used it up.
@@ -279,6 +288,22 @@ public sealed class RobotRun
             }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The lowest main progress at which a player plays a main-line level: its tier before it won (a tier 2 or 3),
+    /// or the first tier of the main level before it (a tier 1, which opens once that one is won); 1 for the first
+    /// level of all. The level itself is not counted as won: what opens with its own win (a kitchen area from that
+    /// level on) is not on the desk of the player who plays it the first time.
+    /// </summary>
+    public static int ProgressToReach(int levelId)
+    {
+        if (levelId % 10 != 1) return levelId - 1;
+        var before = 1;
+        foreach (var set in MapConfigManager.Instance.MapConfigSets)
+            foreach (var level in set.CookLevelConfigs ?? new())
+                if (level.LevelId % 10 == 1 && !LevelModel.IsFs(level) && level.LevelId < levelId && level.LevelId > before) before = level.LevelId;
+        return before;
     }
 
     /// <summary>What holds the game short of home: the privacy notice, a login still waiting, or the scene it is on.</summary>

@@ -84,7 +84,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
     public void RequestActivityInfosFromServer()
     {
         if (CommonUtils.FreshServerAnswer<SGetResActivities>(m_ActivityData, m_ActivityDataFetchedTime, e => DebugUtil.LogError("本地已缓存活动配置格式错误 : " + e.StackTrace))
-            is { Activities.Count: > 0 } copy)
+            is { } copy)
         {
             if (initedData)
             {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
@@ -47,6 +48,42 @@ public abstract class CodeGenView
         var node = Node(parent, path);
         part = ComponentOf<T>(node, path);
         return node;
+    }
+
+    /// <summary>A marked node as a UI node (as <see cref="Node(Transform?, string)"/>), with its plain node reference in <paramref name="plain"/>.</summary>
+    protected RectTransform? Node(Transform? parent, string path, out Transform? plain)
+    {
+        plain = ViewLookup.Find(GetType().Name, parent, path);
+        if (plain is null) return null;
+        return plain as RectTransform ?? throw new ViewBindingException($"{GetType().Name}: \"{path}\" is not a UI node");
+    }
+
+    /// <summary>A node kept as a plain node reference only, looked up by <paramref name="path"/> under <paramref name="parent"/>; none when no node is there.</summary>
+    protected Transform? Plain(Transform? parent, string path) => ViewLookup.Find(GetType().Name, parent, path);
+
+    /// <summary>A node kept as a plain reference with its button (<see cref="Plain"/>, then the button).</summary>
+    protected (Transform?, Button?) ButtonAt(Transform? parent, string path)
+    {
+        var node = Plain(parent, path);
+        return (node, ComponentOf<Button>(node, path));
+    }
+
+    /// <summary>A node kept as a plain reference with its slider.</summary>
+    protected (Transform?, Slider?) SliderAt(Transform? parent, string path)
+    {
+        var node = Plain(parent, path);
+        return (node, ComponentOf<Slider>(node, path));
+    }
+
+    /// <summary>A component of the view's root node, or none.</summary>
+    protected T? RootPart<T>() where T : Component => transform?.GetComponent<T>();
+
+    /// <summary>A nested view bound on the node at <paramref name="path"/> (as <see cref="Nested{TView}(Transform?, string)"/>), with that node in <paramref name="node"/>.</summary>
+    protected TView Nested<TView>(Transform? parent, string path, out Transform? node) where TView : CodeGenView, new()
+    {
+        var view = Nested<TView>(parent, path);
+        node = view.transform;
+        return view;
     }
 
     /// <summary>A component of a bound node; none when the node lacks it.</summary>

@@ -12,7 +12,8 @@ namespace Velmora;
 /// tapped while it runs, records it as finished in the cooking save record and reports its end. A failure that no
 /// guide takes ends the level at once. A guide whose step holds the desk longer than <see cref="MaxStepSeconds"/> (a target
 /// that never comes: a customer that left, a window that closed) ends itself, so the desk's taps come back; so does
-/// a guide that holds the level while none of its widgets can be seen for <see cref="UnseenHoldSeconds"/>.
+/// a guide that holds the level while none of its widgets can be seen for <see cref="UnseenHoldSeconds"/>. A guide
+/// whose steps point at or wait for a desk area the level does not have does not begin.
 /// </summary>
 public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable, ILevelGuide
 {
@@ -232,6 +233,14 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         foreach (var group in GGConfigManager.Instance.GroupsTriggeredBy(g.GuideEventType))
         {
             if (!Allowed(group, g) || !TriggerMatches(group, g) || !LevelMatches(group, g)) continue;
+            if (MissingDeskArea(GGConfigManager.Instance.GetSteps(group.Id)) is { } missing)
+            {
+                // A guide that would point at (or wait for) a device this level's desk does not have never begins:
+                // it would hold the desk's presses while the level's clock runs. It is not recorded, so it comes when
+                // the device is there.
+                EngineLog.Warning($"CookingGuideManager: guide {group.Id} does not begin: step {missing.step} needs area {missing.area}, which is not on the desk of level {LevelCollection?.LevelId}");
+                continue;
+            }
             TriggerEventData = g;
             if (InitNewGuide(group.Id)) return;
             TriggerEventData = null;
@@ -330,6 +339,27 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         }
         GuideStepExecutor = new GGStepExecutor(CurrentGuideSteps[CurrentStepIndex], this);
         GuideStepExecutor.OnStepBegan();
+    }
+
+    /// <summary>
+    /// The first step, with its area, that points the mask at a desk area or waits for one (a tap on it, its work
+    /// starting or finishing) while none of the areas it names plays in the running level; none when every such
+    /// area is on the desk, or when no level with a desk is bound.
+    /// </summary>
+    private (int step, int area)? MissingDeskArea(IEnumerable<GGStep> steps)
+    {
+        if (LevelCollection is not { DeskCtr: { } desk } lc) return null;
+        bool OnDesk(int area) => desk.GetAreaById(area) is not null && GameHelper.Instance.GetAreaLevel(lc, area) >= 0;
+        foreach (var step in steps)
+        {
+            if ((GGHoleBindTypeEnum)step.HoleBindType == GGHoleBindTypeEnum.FixedArea && !OnDesk(step.HoleBindValue))
+                return (step.StepId, step.HoleBindValue);
+            if ((GGEventTypeEnum)step.FinishType is not (GGEventTypeEnum.TouchArea or GGEventTypeEnum.AreaWorkFinished or GGEventTypeEnum.AreaWorkStart)
+                || string.IsNullOrEmpty(step.FinishParm1)) continue;
+            var areas = step.FinishParm1.Split(',').Select(Int).ToList();
+            if (!areas.Exists(OnDesk)) return (step.StepId, areas[0]);
+        }
+        return null;
     }
 
     /// <summary>

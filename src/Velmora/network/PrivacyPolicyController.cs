@@ -8,7 +8,7 @@ namespace Velmora;
 /// </summary>
 public sealed class PrivacyPolicyController : UIWindowController
 {
-    public const string AssetPath = UINameConst.PrivacyPolicy;
+    public const string AssetPath = PrivacyModel.WindowPath;
 
     public static readonly UIChild<Button> AgreeButton = new("PrivacyPolicy/UI/AgreeButton");
     public static readonly UIChild<Button> PolicyButton = new("PrivacyPolicy/UI/BtnPrivacyPolicy");

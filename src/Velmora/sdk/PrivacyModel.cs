@@ -14,7 +14,7 @@ public sealed class PrivacyModel
     public const string GdprKey = "GDPR";
 
     /// <summary>The window of the notice.</summary>
-    public const string WindowPath = UINameConst.PrivacyPolicy;
+    public const string WindowPath = "PrivacyPolicy";
 
     public static PrivacyModel Instance => GameServices.Current.GetOrAdd(static () => new PrivacyModel());
 

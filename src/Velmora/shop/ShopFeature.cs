@@ -13,6 +13,10 @@ public static class ShopFeature
         services.TryRegister<ICouponWindow>(new CouponController.Window());
         // The sandbox store's purchase stands for the store's own sheet over the whole screen: nothing of the home is drawn over it.
         ScreenModel.Current.CoversTheScreen(SandboxPurchaseController.AssetPath);
+        // The video offer that follows the shop's close fades in by itself over what the player saw there.
+        ScreenModel.Current.ComesAfterAClose(UIShopCloseLicenseController.AssetPath);
+        // The starter pack's window shows the bar with nothing on it while it is open.
+        ScreenModel.Current.EmptiesTheBar(StarterPackController.AssetPath);
         // The HUD's sale slot holds the holiday sale's button while an offer may show.
         HudSlots.Current.Fill(UIMainGroupController.SaleButtonListChild, static slot =>
         {

@@ -428,6 +428,12 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         CommonUtils.ResetOpenStoreTimesWithoutPayment();
     }
 
+    /// <summary>The store's product id of a shop row.</summary>
+    public static string GetProductId(ShopConfig row) => row.Product_Id ?? "";
+
+    /// <summary>The purchase report of one item a completed offer gave: a hook that sends nothing.</summary>
+    public static void SendMonetizationIAPBI(ShopConfig row, int resourceId, uint value, string transactionId, ShopConfig saleShopConfig) { }
+
     /// <summary>The big-sale row that sells a shop row, with its items; none when no row does or its items do not read.</summary>
     public static (BigSaleConfig Row, List<(int Id, int Count)> Items)? BigSaleOf(ShopConfig shopConfig) =>
         ShopStorage.Tables.GetSuperSaleConfig() is { } row && row.ShopId == shopConfig.Id && row.Items() is { } items ? (row, items) : null;
@@ -437,9 +443,13 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
     {
         if (BigSaleOf(shopConfig) is not { } sale) return;
         var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.BigSale) { data2 = reference };
-        foreach (var (id, count) in sale.Items) UserData.Instance!.AddRes(id, count, reason);
+        foreach (var (id, count) in sale.Items)
+        {
+            SendMonetizationIAPBI(shopConfig, id, (uint)count, reference, shopConfig);
+            UserData.Instance!.AddRes(id, count, reason);
+        }
         if (ShopStorage.Main is { } main) main.BigSale.IsPurchase = true;
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SUCCESS, shopConfig.Product_Id);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SUCCESS, GetProductId(shopConfig));
         ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference));
     }
 

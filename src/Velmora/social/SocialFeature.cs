@@ -11,6 +11,7 @@ public static class SocialFeature
         services.TryRegister<IRateUsPrompt>(new RateUsPrompt());
         // The analytics header counts the social network's friends.
         services.TryRegister<IAnalyticsFriends>(new FriendCount());
+        services.TryRegister<INativePages>(new NativePages());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("mailbox", static () => UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox));
@@ -31,5 +32,15 @@ public static class SocialFeature
     private sealed class RateUsPrompt : IRateUsPrompt
     {
         public void PopUpRateUs(Action? onClose) => RateUsModel.Instance.PopUpRateUs(onClose);
+    }
+
+    // The UI facade's way to the phone's own pages: the native bridge.
+    private sealed class NativePages : INativePages
+    {
+        public bool IsFacebookInstalled() => OrvaneNativeBridge.IsFacebookInstalled();
+        public void OpenFacebookApp(string url, string pageId) => OrvaneNativeBridge.OpenFacebookAndroid(url, pageId);
+
+        public void ShowRateUsViewController(string url, string title, string message, string rateButtonText, string laterButtonText, string noButtonText, string gameObjectName) =>
+            OrvaneNativeBridge.ShowRateUsViewController(url, title, message, rateButtonText, laterButtonText, noButtonText, gameObjectName);
     }
 }

@@ -47,8 +47,11 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        TruckUi.Box("Sky", transform, 0, 150, 2000, 700, "#BFE6FF");
-        TruckUi.Box("Street", transform, 0, -300, 2000, 400, "#C9B79C");
+        // The sky and the street fill the screen and take the presses on the map's scenery (the truck, the road): the
+        // map is a full page over the home, and a press on it is the map's, not the UI root's catcher's behind every
+        // window, which hands it on to the home's room beneath.
+        TruckUi.Box("Sky", transform, 0, 150, 2000, 700, "#BFE6FF", hits: true);
+        TruckUi.Box("Street", transform, 0, -300, 2000, 400, "#C9B79C", hits: true);
         TruckUi.Picture("Truck", transform, 0, 110, 480, 240, "truck", "#F6F1E7");
         _row = (RectTransform)TruckUi.Node("LevelCells", transform, RowCentreX, RowY, 1600, 200).transform;
         BuildCells(_row);

@@ -119,6 +119,16 @@ public static class CurrencyUtils
         return ShowNow(currencyType, playAnimation);
     }
 
+    /// <summary>
+    /// Makes <paramref name="currencyType"/> the bar's normal set (the home's, as its buttons open): shown now, unless a
+    /// window that chose the bar's counters is open (the shop), whose set stays until it closes and the bar goes back.
+    /// </summary>
+    public static float ShowNormal(TopCurrencyType currencyType, bool playAnimation = false)
+    {
+        S.Base = currencyType;
+        return ShowNow(GetCurrentSpecialWindowInfo()?.currencyType ?? currencyType, playAnimation);
+    }
+
     private static float ShowNow(TopCurrencyType currencyType, bool playAnimation)
     {
         var shown = Bar()?.Show(currencyType, playAnimation) ?? 0;

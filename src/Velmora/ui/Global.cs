@@ -44,8 +44,8 @@ public static class Global
 
     public static bool IsUIWaiting() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIWaiting) is not null;
 
-    /// <summary>Shows a hint text (the hint window shows nothing in this game).</summary>
-    public static void ShowHint(string text) { }
+    /// <summary>Hands a hint text to the floating hint window, which shows nothing in this game.</summary>
+    public static void ShowHint(string text) => UIPublicTextFlyController.Popup(text);
 
     /// <summary>Replaces the text of every label under the object by its localised form, key or not.</summary>
     public static void SetLocal(GameObject? obj)

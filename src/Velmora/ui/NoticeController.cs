@@ -71,13 +71,21 @@ public abstract class UITweenedNotice : UIWindowController
         if (_tweened is not null) CommonUtils.TweenOpen(_tweened, false);
     }
 
-    /// <summary>Closes once: at once when asked or without a tweened child, else at the end of the close tween.</summary>
-    protected void CloseStep(bool noTween = false)
+    /// <summary>
+    /// Closes once: at once when asked or without a tweened child, else at the end of the close tween;
+    /// <paramref name="then"/> runs once the window has closed.
+    /// </summary>
+    protected void CloseStep(bool noTween = false, Action? then = null)
     {
         if (_closing) return;
         _closing = true;
-        if (noTween || _tweened is null) CloseWindowWithinUIMgr(true);
-        else CommonUtils.TweenClose(_tweened, () => CloseWindowWithinUIMgr(true));
+        void Close()
+        {
+            CloseWindowWithinUIMgr(true);
+            then?.Invoke();
+        }
+        if (noTween || _tweened is null) Close();
+        else CommonUtils.TweenClose(_tweened, Close);
     }
 }
 

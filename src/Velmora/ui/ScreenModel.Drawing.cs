@@ -27,6 +27,34 @@ public sealed partial class ScreenModel
     /// </summary>
     public void CoversTheScreen(string path) => _screenCovers.Add(path);
 
+    // The windows that come by themselves after a window the player closed: they take no press before they are shown.
+    private readonly HashSet<string> _followers = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Counts the window at <paramref name="path"/> as coming by itself after another closes (the video offer that
+    /// follows the shop's close): as with a window opened by itself, a press made while it fades in goes to what the
+    /// player saw there.
+    /// </summary>
+    public void ComesAfterAClose(string path) => _followers.Add(path);
+
+    // The windows that empty the currency bar while they are open over a shown HUD.
+    private readonly HashSet<string> _barEmptiers = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Counts the window at <paramref name="path"/> as emptying the currency bar while it is open: the HUD stays as it
+    /// is under it, with no counter on the bar (the starter pack's window).
+    /// </summary>
+    public void EmptiesTheBar(string path) => _barEmptiers.Add(path);
+
+    // The top open window besides <paramref name="noCheckWindow"/> that empties the bar, or none.
+    private UIWindow? BarEmptiedBy(UIWindow? noCheckWindow)
+    {
+        if (_barEmptiers.Count == 0 || !UIManager.HasInstance) return null;
+        foreach (var path in _barEmptiers)
+            if (UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true } w && !ReferenceEquals(w, noCheckWindow)) return w;
+        return null;
+    }
+
     /// <summary>
     /// A window that keeps the home's HUD hidden while it is open (one of the HUD's list, or one that hid the HUD as it
     /// opened, as the HUD's answer counts it), or fills the screen: it covers the home.

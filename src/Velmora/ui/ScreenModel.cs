@@ -96,7 +96,7 @@ public sealed partial class ScreenModel
             if (_byItselfDepth > 0) _openedByItself.Add(window);
             else _openedByItself.Remove(window);
             // A step the player must answer is never opened by a press: like a pop-up, it takes presses once shown.
-            PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName));
+            PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName) || _followers.Contains(window.WindowName));
             PopUpStandAside.Opened(this, window, _byItselfDepth > 0);
             HideHudUnder(window);
             if (_hudRecordAtOpen.TryGetValue(window, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
@@ -214,7 +214,7 @@ public sealed partial class ScreenModel
             if (SceneFsm.mInstance?.ChangePending == true) return "a scene change is pending";
             if (Main.Game?.IsChangingState() == true) return "the game is between two states";
             if (UIMainGroupController.goingGame) return "the word game is on its way";
-            if (IsOpenPath(UINameConst.UILoading)) return "the iris transition is on screen";
+            if (IsOpenPath(UILoadingController.AssetPath)) return "the iris transition is on screen";
             if (IsOpenPath(UINameConst.UITransition)) return "the transition window is on screen";
             if (UIManager.HasInstance && UIManager.Instance.IsLoadingShown) return "the loading overlay is on screen";
             return null;
@@ -392,6 +392,7 @@ public sealed partial class ScreenModel
         if (KeepsHudHidden(noCheckWindow) is { } w)
             return new(false, TopCurrencyType.None, null, _screenCovers.Contains(w.WindowName) ? w.WindowName + " fills the screen" : "hidden by " + w.WindowName + " while it is open");
         if (HomeMode is { } mode) return new(false, TopCurrencyType.None, null, "hidden by " + mode);
+        if (BarEmptiedBy(noCheckWindow) is { } emptier) return rule with { Currencies = TopCurrencyType.None, Why = "shown, the bar emptied by " + emptier.WindowName };
         return rule;
     }
 
@@ -450,7 +451,7 @@ public sealed partial class ScreenModel
     /// takes the back key and does nothing with it, as the change goes on under it; closed, it left the game between
     /// two screens for good.
     /// </summary>
-    public static bool CoversAChange(UIWindow w) => w.WindowName is UINameConst.UITransition or UINameConst.UILoading;
+    public static bool CoversAChange(UIWindow w) => w.WindowName is UINameConst.UITransition or UILoadingController.AssetPath;
 
     /// <summary>
     /// True while the opening story video covers the screen: it takes the back key as it takes the presses, and nothing

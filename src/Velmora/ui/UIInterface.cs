@@ -1,4 +1,5 @@
 using System.Collections;
+using Framework;
 using Halvik;
 using Velmora;
 using Gameplay;
@@ -45,8 +46,28 @@ public sealed class UIInterface
         var url = DataVisiter.Instance?.GetGlobalStringConfig("facebook_url") ?? "";
         var pageId = DataVisiter.Instance?.GetGlobalStringConfig("facebook_page_id") ?? "";
         if (string.IsNullOrEmpty(url) || string.IsNullOrEmpty(pageId)) DebugUtil.LogError("facebookURL or facebookPageId is null");
-        DebugUtil.Log("facebook is not installed");
-        Global.OpenUrl(url);
+        var native = GameServices.Current.Find<INativePages>();
+        if (native?.IsFacebookInstalled() == true)
+        {
+            DebugUtil.Log("facebook is installed");
+            GamePauseManager.Instance?.RegisterPauseReason(GamePauseManager.PauseReasonMask.LikeUs);
+            native.OpenFacebookApp(url, pageId);
+        }
+        else
+        {
+            DebugUtil.Log("facebook is not installed");
+            Global.OpenUrl(url);
+        }
+    }
+
+    /// <summary>The platform's own rating dialog, with the store address and the rating prompt's texts; its answer goes to "GameRoot".</summary>
+    public void RateUsIOS()
+    {
+        var lm = LocalizationManager.Instance;
+        GameServices.Current.Find<INativePages>()?.ShowRateUsViewController(DataVisiter.Instance?.GetGlobalStringConfig("appstore_url") ?? "",
+            lm.GetLocalizedString(UIMsgBoxController.UI_POPUP_RATEUS_Title), lm.GetLocalizedString(UIMsgBoxController.UI_POPUP_RATEUS_Content),
+            lm.GetLocalizedString(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_Rating), lm.GetLocalizedString(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_Later),
+            lm.GetLocalizedString(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_NoRating), "GameRoot");
     }
 
     /// <summary>
@@ -58,7 +79,8 @@ public sealed class UIInterface
         switch ((UserData.ResourceId)resId)
         {
             case UserData.ResourceId.HomeStar:
-                UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationCoinInstead);
+                // The coins-for-stars window, opened with no close action (as its own Show(null) opens it).
+                UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationCoinInstead, new object?[] { null });
                 return;
             case UserData.ResourceId.Diamond:
                 GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
@@ -70,6 +92,8 @@ public sealed class UIInterface
             title = lm.GetLocalizedString(UIMsgBoxController.UI_HOME_LACKCOINS_Title),
             content = lm.GetLocalizedString(UIMsgBoxController.UI_HOME_LACKCOINS_Content),
             txtOk = lm.GetLocalizedString(UIMsgBoxController.UI_HOME_LACKCOINS_BUTTON_StartColoring),
+            // Its confirm starts the next level from the home's HUD, when the HUD is open.
+            onButtonOk = () => UIMainGroupController.Instance?.OpenWordGame(),
         };
         (info.atlasName, info.imgName) = (UserData.ResourceId)resId switch
         {

@@ -71,6 +71,11 @@ public sealed class UIManager : Manager<UIManager>
     public void Init()
     {
         _windowsInfo.Clear();
+        _AllWindowMeta();
+    }
+
+    private void _AllWindowMeta()
+    {
         foreach (var (layer, paths) in WindowRegistry.Layers)
             foreach (var path in paths) _WindowMeta(path, layer);
     }

@@ -16,6 +16,8 @@ public sealed class UIMsgBoxWithTextureController : UIMsgBoxController
     public static readonly UIChild<Image> Picture = new("BaseBoard/Icons/Golds");
 
     private Image? _img;
+    // The title of this box's own layout.
+    private new LocalizeTextMeshProUGUI? _txtTitle;
 
     public new static void Popup(PopupInfo info)
     {

@@ -37,9 +37,6 @@ public static class UINameConst
     public const string UIShopBaseBundleCommodityItem1 = "Home/UIShopBaseBundleCommodityItem1";
     public const string UIShopTimeLimitedActivityBundleItem1 = "Home/UIShopTimeLimitedActivityBundleItem1";
     public const string UIShopTimeLimitedActivityBundleItem2 = "Home/UIShopTimeLimitedActivityBundleItem2";
-    public const string UIShopSpinItem = "Home/UIShopSpinItem";
-    public const string UIShopSpinItemSmall = "Home/UIShopSpinItemSmall";
-    public const string UIShopBaseFirstRechargeItemShow = "Home/UIShopBaseFirstRechargeItemShow";
     public const string WatchVideoUI = "Home/WatchVideoUI";
     public const string UIDailyBonus = "Common/UIDailyBonus";
     public const string Unlock = "Common/Unlock";
@@ -73,13 +70,11 @@ public static class UINameConst
     public const string BonusWordsUI = "Words/BonusWordsUI";
     public const string UIHomeComplete = "Home/Home_complete_UI";
     public const string UIWaiting = "Common/Waiting";
-    public const string UILoading = "UILoading";
     public const string UISaveProgress = "Common/SaveProgress";
     public const string UIPopUpBox1 = "Common/UIPopUpBox01";
     public const string UIExit = "Common/Exit";
     public const string UIPopUpBox2 = "Common/UIPopUpBox02";
     public const string UINotice = "Common/Notice";
-    public const string PrivacyPolicy = "PrivacyPolicy";
     public const string Settings = "Common/Set";
     public const string UILogin = "Common/Login";
     public const string WorldMap = "WorldCommon/WorldMap2";

@@ -379,12 +379,44 @@ public sealed class UIPublicRewardController : UIWindowController
     }
 }
 
-/// <summary>The window of floating hint texts; nothing opens it (hints are shown elsewhere).</summary>
+/// <summary>
+/// The window of floating hint texts: each message floats up in a copy of its template child, at most ten in the
+/// window's life, and the window closes five seconds after the last. No path opens it, and <see cref="Popup"/>, the
+/// hints' way to it, shows nothing.
+/// </summary>
 public sealed class UIPublicTextFlyController : UIWindowController
 {
+    private const int _maxMsgCount = 10;
+    private const float _lateCloseTime = 5f;
+    private GameObject? _template;
+    private int _msgCount;
+    private Routine? _lateClose;
+
     public static void Popup(string msg) { }
 
-    protected override void PrivateAwake() { }
+    /// <summary>The messages shown since the window was made.</summary>
+    public int MessageCount => _msgCount;
+
+    protected override void PrivateAwake()
+    {
+        _template = FindObj("Animator");
+        _template?.SetActive(false);
+        _msgCount = 0;
+    }
+
+    /// <summary>Floats one message up (none past the tenth) and closes the window five seconds after the last.</summary>
+    public void ShowMsg(string msg)
+    {
+        if (_msgCount >= _maxMsgCount) return;
+        _msgCount++;
+        if (Framework.GameObjectFactory.Clone(_template, _template?.transform.parent?.gameObject) is { } fly)
+        {
+            fly.SetActive(true);
+            if (fly.transform.Find("TxtType")?.gameObject.GetComponent<Text>() is { } text) text.text = LocalizationManager.Instance.GetLocalizedString(msg);
+        }
+        if (_lateClose is not null) StopCoroutine(_lateClose);
+        _lateClose = StartCoroutine(CommonUtils.DelayWork(_lateCloseTime, () => CloseWindowWithinUIMgr(true)));
+    }
 }
 
 /// <summary>A list cell with a star mark.</summary>

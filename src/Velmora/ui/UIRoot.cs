@@ -60,6 +60,8 @@ public sealed class UIRoot : Manager<UIRoot>
         guideRoot = mRoot?.transform.Find("GuideRoot")?.gameObject;
         mUILoading = mRoot?.transform.Find("UILoading")?.gameObject;
         _canvas = mRoot?.GetComponent<Canvas>() ?? mRootCanvas;
+        // The loading panel's slider and percentage start from nought each time it is hidden.
+        if (mUILoading is not null && mUILoading.GetComponent<SliderZero>() is null) mUILoading.AddComponent<SliderZero>();
     }
 
     protected override void Awake()

@@ -202,7 +202,7 @@ public class LayeringTests
             "(UIInterface, UIHomeEntries: GameShopPanelController.Open); back, the shop's screens are windows"),
         ("world -> cooking", "the level list fills the start panel's views (LevelListController: LevelStart2PlayStateView, LevelPropertyView), the restaurant finders open it on a " +
             "tab (RestaurantUtils, UIDecorationMainControllerRestaurant: CookingDataUtils, OpenLevelUIEvent) and the upgrade view opens the cooker level-up pop-up " +
-            "(FoodCookerUpgradeStateView: CookerLevelUpUIController); back, the level and its screens read and advance the progress (MyTinyGame, LevelPropertyController: ClientMgr, LevelModel)"),
+            "(FoodCookerUpgradeStateView: the cooker level-up offer's window); back, the level and its screens read and advance the progress (MyTinyGame, LevelPropertyController: ClientMgr, LevelModel)"),
         ("world -> guides", "the level list starts and saves the world-map tutorials (LevelListController: WorldGuideManager, GuideStepEnum, BoostGuider, FCUpgradeGuider); back, " +
             "the guides start by the player's progress (BoostGuider, GGStepExecutor: ClientMgr) and point at the upgrade cells (FCUpgradeGuider: FoodCookerCellController)"),
         ("world -> home", "the restaurant widgets and finders read the rooms and the home world screen (RestaurantWidgets: RoomData; RestaurantUtils: UIDecorationMainControllerWorld, RoomManager) " +

@@ -40,6 +40,18 @@ public sealed class DocumentTests
         Assert.Throws<KeyNotFoundException>(() => m.GetShopConfig(2));
     }
 
+    [Fact]
+    public void The_big_sale_row_keeps_every_field_it_carries()
+    {
+        var src = new MemoryConfigSource().With(GlobalPath, Global("[{\"Id\":1}]",
+            ",\"bigsale\":[{\"ID\":3,\"ShopId\":16,\"Name\":\"n\",\"ItemId\":\"101,201\",\"ItemNum\":\"800,5000\",\"Off\":\"o\",\"UnlockLevel\":1031,\"RollLevel1\":12,\"RollLevel2\":40},{\"ID\":4}]"));
+        var m = new CookingGlobalConfigManager(src);
+        m.InitConfigs();
+        var row = m.GetSuperSaleConfig()!;
+        Assert.Equal((3, 16, "n", "101,201", "800,5000", "o"), (row.ID, row.ShopId, row.Name, row.ItemId, row.ItemNum, row.Off));
+        Assert.Equal((1031, 12, 40), (row.UnlockLevel, row.RollLevel1, row.RollLevel2));
+    }
+
     [Theory]
     [InlineData("{\"shop\":[{\"Id\":1},{\"Id\":1}],\"global\":[{}]}", "table \"shop\", row 2 (Id 1): field \"Id\" is 1, which an earlier row already has")]
     [InlineData("{\"shop\":[],\"global\":[]}", "table \"global\": has no rows")]

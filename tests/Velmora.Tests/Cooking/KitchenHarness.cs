@@ -46,6 +46,8 @@ public sealed class KitchenHarness : IDisposable
         NPCConfigManager.Instance.InitConfigs();
         AvatarConfig.Init();
         Cook.MaxLevel = maxLevel;
+        // The progress manager reads the progress once, as the loading sequence has it do.
+        ClientMgr.Instance.Init();
         Cook.Energy = energy;
         // A player below the cap has a refill step running (only a new profile has none, and it starts full).
         if (energy < 5) Cook.LastAddEnergyTime = (long)Halvik.DeviceHelper.CurrentTimeMillis();

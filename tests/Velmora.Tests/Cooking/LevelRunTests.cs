@@ -183,6 +183,63 @@ public class LevelRunTests
         Assert.False(GameHelper.Instance.CheckIfCanUseBoostWhenFailed(k.Level)); // 1011 has fail type 0
     }
 
+    // A level whose row or timeline the map's document lacks cannot be built: the entry says which document and
+    // table, and no level is left half made.
+    [Theory]
+    [InlineData(1019, "table \"level\", has no row with LevelId 1019")]
+    [InlineData(1012, "table \"timeline\", has no timeline with LevelId 1012")]
+    public void ALevelMissingFromItsMapsTablesIsRefusedNamingTheTable(int levelId, string says)
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(parts: new RecordingParts(log));
+        var map = MapConfigManager.Instance.MapConfigDict[1];
+        map.TimelineConfigs = map.TimelineConfigs!.Where(t => t.LevelId != 1012).ToList();
+        using var capture = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        k.Run.Enter(new EnterGameParm { LevelID = levelId });
+        Assert.Null(k.Run.lvCollection);
+        var error = Assert.Single(capture.Errors, l => l.Contains("MyTinyGame.Init", StringComparison.Ordinal));
+        Assert.Contains("Configs/Cooking/Map1Config/mapconfigs", error);
+        Assert.Contains(says, error);
+        Assert.Empty(log);
+        Assert.Equal(0, PreloadSubSystem.ExceptTag);
+    }
+
+    // A device row naming a formula the map lacks: the level does not start, says which table, row and field, and
+    // leaves nothing of itself behind (no HUD, no map object) nor takes the player's energy.
+    [Fact]
+    public void ADeviceNamingAMissingFormulaStopsTheLevelNamingTheRowAndField()
+    {
+        using var k = new KitchenHarness();
+        var map = MapConfigManager.Instance.MapConfigDict[1];
+        map.FormulaConfigs = map.FormulaConfigs!.Where(f => f.Id != 2).ToList();
+        var energy = k.Cook.Energy;
+        using var capture = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        k.Run.Enter(new EnterGameParm { LevelID = 1011 });
+        k.Frames(3);
+        Assert.Null(k.Run.lvCollection);
+        var error = Assert.Single(capture.Errors, l => l.Contains("MyTinyGame.Init", StringComparison.Ordinal));
+        Assert.Contains("Configs/Cooking/Map1Config/mapconfigs, table \"cookareaconfigs\", AreaId 1", error);
+        Assert.Contains("PhaseFormulaId2 of its food 101 is 2", error);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameUIController.WindowPath));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIGameTargetController.AssetPath));
+        Assert.Equal(0, UIRoot.Instance.cookRoot!.transform.childCount);
+        Assert.Equal(energy, k.Cook.Energy);
+    }
+
+    // A level that pays bonus stars counts for no win streak and is not marked as under way; any other is.
+    [Theory]
+    [InlineData(1011, 1)]
+    [InlineData(3011, 0)]
+    public void OnlyALevelThatPaysNoBonusStarsIsMarkedUnderWayUntilItIsLeft(int levelId, int marked)
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(maxLevel: levelId, parts: new RecordingParts(log));
+        k.Enter(levelId);
+        Assert.Equal(marked, PreloadSubSystem.ExceptTag);
+        k.Run.Exit();
+        Assert.Equal(0, PreloadSubSystem.ExceptTag);
+    }
+
     [Fact]
     public void TheTimeBoostGivesTimeBackButNeverBelowNone()
     {

@@ -223,6 +223,9 @@ public sealed class RunningHost : IDisposable
         _lineAdded.Release();
     }
 
+    /// <summary>Whether the host process has ended.</summary>
+    public bool HasExited => _p.HasExited;
+
     /// <summary>Everything the host printed so far.</summary>
     public string Output { get { lock (_lines) return string.Join("\n", _lines); } }
 

@@ -92,8 +92,11 @@ public class BuffEventTemplatesTests
         var description = new MysteryBoxActivityDescriptionView();
         description.FindChildren(Make("mysterybox", dir + "MysteryBoxActivityDescription").transform, true);
         // Every cell binds its four buff cells, each with its text, and the steps from the second cell on show their numbers.
-        Assert.All(description.Cells, c => Assert.All(c.Descriptions, d => Assert.NotNull(d)));
-        Assert.All(description.Cells.Skip(1), c => Assert.NotNull(c.State("__FinishedState")?.Find("NumberText")));
+        Assert.All(description.Cells, c => Assert.All(c!.Descriptions, d => Assert.NotNull(d)));
+        Assert.All(description.Cells.Skip(1), c => Assert.NotNull(c!.State("__FinishedState")?.Find("NumberText")));
+        // The second to fourth description texts are namesakes of the first: their fields end in their path's digest.
+        Assert.Same(description.xxLevelCell1View!.__DescriptionTextTextMesh_94adb4fd, description.xxLevelCell1View.Descriptions[1]);
+        Assert.Equal("94adb4fd", ViewFieldNames.NamesakeEnding("__BoxBubble/__BuffsTip/Root/__BuffCell_2/__DescriptionText"));
         Assert.NotNull(Make("mysterybox", "UI/MysteryBox/MysteryBoxGameUI_cake").transform.Find("CakeButton/Text"));
     }
 

@@ -44,6 +44,35 @@ public sealed class EndlessLevelTests : IDisposable
         Assert.IsType<EndlessGameUIController>(lc.GameUICtr);
     }
 
+    // The tournament fixes the kitchen its level is played with (its "activityupgrade" row for the event level):
+    // the grill plays at the tournament's level 2, whatever the player upgraded, and an item it does not name at 0.
+    [Fact]
+    public void TheRunPlaysAtTheTournamentsKitchenLevelsNotThePlayers()
+    {
+        Velmora.Config.EndlessActivityConfigManager.Instance.ActivityUpgradeConfigs = new() { new() { ["activityLevelId"] = 90001, ["1"] = 2 } };
+        _k.Cook.UpgradeData.MapUpgradeData["1"] = new StorageCookUpgradeData { Mapid = 1 };
+        _k.Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels["1"] = 1;
+        _k.Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels["2"] = 1;
+        EnterRun(false);
+        var lc = _k.Level;
+        Assert.Equal(2, lc.AreaLevels[1]);
+        Assert.Equal(0, lc.FoodLevels[102]);
+        var grill = _k.Desk.CookComponents.Find(c => c.CookRegionConfig.AreaId == 1)!;
+        Assert.Equal(2, grill.Level);
+    }
+
+    // A process killed inside a tournament run counts as a failed level at the next home, as in any level that pays
+    // no bonus stars. Leaving the level clears the marker.
+    [Fact]
+    public void ATournamentRunMarksTheLevelUnderWay()
+    {
+        Assert.Equal(0, PreloadSubSystem.ExceptTag);
+        EnterRun(false);
+        Assert.Equal(1, PreloadSubSystem.ExceptTag);
+        _k.Run.Exit();
+        Assert.Equal(0, PreloadSubSystem.ExceptTag);
+    }
+
     /// <summary>Each customer walking in, and the wave a prompt place holds the queue for, is an ordinary line, not an error line.</summary>
     [Fact]
     public void CustomersWalkingInAndAWaveWriteNoErrorLines()

@@ -25,13 +25,18 @@ public sealed class PiggyBankInGameTests : IDisposable
 
     private static T? Window<T>(string path) where T : UIWindow => UIManager.Instance.GetOpenedWindowByPath(path) as T is { mIsOpen: true } w ? w : null;
 
-    [Fact]
-    public void TheButtonComesWithTheResourcesAndABankBoughtInTheSandboxStoreIsGrantedOnTheClaim()
+    // The claim by its button, or by the device's back key, which claims as the button does (closed alone, the window
+    // left the bought bank unclaimed until a later home screen).
+    [Theory]
+    [InlineData("the claim button")]
+    [InlineData("the back key")]
+    public void TheButtonComesWithTheResourcesAndABankBoughtInTheSandboxStoreIsGrantedOnTheClaim(string claim)
     {
         var names = ServePiggyBank();
         using var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
         _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
         GameAgainstPeerTests.StartHome(h, _peer);
+        h.SkipStoryVideo(); // the opening story video would hold the screen and its back key
 
         var model = PiggyBankActivityModel.Instance;
         GameAgainstPeerTests.Until(h, () => model.initedFromServer, "the piggy bank in the event list", _peer);
@@ -74,8 +79,17 @@ public sealed class PiggyBankInGameTests : IDisposable
         Assert.Null(Window<PiggyBankMainUIController>(PiggyBankActivityModel.MainUIPath));
         Assert.Equal(diamonds, DiamondModel.Instance.DiamondNumber());
 
-        reward.OnBtnClose();
-        h.Frames(5);
+        if (claim == "the back key")
+        {
+            h.Frames(30);
+            h.PressBack(5);
+            Assert.Equal(PiggyBankActivityModel.RewardPath, BackEventManager.Instance!.LastPress.Window);
+        }
+        else
+        {
+            reward.OnBtnClose();
+            h.Frames(5);
+        }
         Assert.Equal(diamonds + won, DiamondModel.Instance.DiamondNumber());
         Assert.Equal("2", model.GetNowConfigId());
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("missing from the event's resources", StringComparison.Ordinal) && l.Contains("piggy", StringComparison.Ordinal));

@@ -144,6 +144,52 @@ public sealed class TimeLimitPassInGameTests : IDisposable
         Assert.Equal(coins + 10, CoinModel.Instance.CoinNumber());
     }
 
+    // The back key closed the pass's windows alone: the panel went without its button showing again and, opened for a
+    // box, in the middle of the box's opening; the warning went without the level hearing either of its ways on. The
+    // key does what each window's close button does.
+    [Fact]
+    public void TheBackKeyLeavesThePanelAndTheWarningAsTheirCloseButtonsDo()
+    {
+        var first = FirstShowing();
+        var button = UIMainGroupController.Instance!.ActivityButtonListController!.GetButton<TimeLimitPassButtonController>()!;
+        _h.Frames(60);
+        _h.PressBack();
+        Assert.Equal(TimeLimitPassMainPanel.AssetPath, BackEventManager.Instance!.LastPress.Window);
+        _h.RunUntil(() => Window<TimeLimitPassMainPanelController>(TimeLimitPassMainPanel.AssetPath) is null, "the panel leaving by the back key");
+        _h.Frames(2);
+        Assert.True(button.gameObject.activeSelf, "the pass's button stayed hidden after the back key");
+        Assert.False(EngineObject.IsAlive(first) && first.mIsOpen);
+
+        // A stage-completing win opens the panel for its box: the key waits while the box opens, then leaves with the strip going on.
+        Model.AddWinCount();
+        var strip = TimeLimitPassStartUiScheduleController.Create(UIMainGroupController.Instance.transform)!;
+        var went = 0;
+        strip.CloseAction = () => went++;
+        strip.PlayAnim(true);
+        _h.RunUntil(() => strip.Panel is not null, "the panel for box 1", 300);
+        var panel = strip.Panel!;
+        _h.PressBack();
+        Assert.Same(panel, Window<TimeLimitPassMainPanelController>(TimeLimitPassMainPanel.AssetPath));
+        _h.RunUntil(() => panel.Box?.RewardWindow is not null, "the box opening by itself", 600);
+        panel.Box!.RewardWindow!.Claim();
+        _h.RunUntil(() => panel.Sequence.RewardsShown, "the box finishing", 600);
+        Assert.False(Model.IsBoxNotOpen(1));
+        Assert.Equal(0, went);
+        _h.PressBack();
+        _h.RunUntil(() => went == 1, "the strip going on after the panel left by the back key");
+
+        // The warning goes back as its close does: the pass keeps its stage.
+        Model.AddWinCount();
+        var (back, failed) = (0, 0);
+        Assert.True(LevelEventPendants.OpenWarning(TimeLimitPassEnabledWarning.AssetPath, () => back++, () => failed++));
+        _h.Frames(30);
+        _h.PressBack();
+        Assert.Equal(TimeLimitPassEnabledWarning.AssetPath, BackEventManager.Instance.LastPress.Window);
+        _h.RunUntil(() => Window<TimeLimitPassEnabledWarningController>(TimeLimitPassEnabledWarning.AssetPath) is null, "the warning closing");
+        Assert.Equal((1, 0), (back, failed));
+        Assert.Equal((2, 1), (Model.GetCurrentStageId(), Model.GetCurrentWinCount()));
+    }
+
     [Fact]
     public void TheWarningShowsTheFallAndOnlyExitLowersThePass()
     {

@@ -21,16 +21,23 @@ public class WinStreakRulesTests
         m.ResetSaveWinCount();
     }
 
-    /// <summary>Every level's end stores the streak: an ordinary line in the log, not an error line per level.</summary>
+    /// <summary>
+    /// Every store of the streak is logged with its count: at error level for the win streak, at information level for
+    /// the mystery box.
+    /// </summary>
     [Fact]
-    public void StoringTheStreakWritesNoErrorLine()
+    public void StoringTheStreakLogsItsCountAtEachEventsLevel()
     {
         using var h = new EventHarness();
         h.Apply(Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: WinConfig(3, 1, 2, 3)));
         using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
         foreach (var o in "WWL") Play(WinStreakActivityModel.Instance, o);
-        Assert.True(log.Has("SetWinLevelContinuousAmount : 2"), "the streak was not stored");
-        Assert.Empty(log.Errors);
+        Assert.Contains(log.Errors, e => e.Contains("SetWinLevelContinuousAmount : 2", StringComparison.Ordinal));
+        Assert.All(log.Errors, e => Assert.Contains("SetWinLevelContinuousAmount : ", e, StringComparison.Ordinal));
+
+        MysteryBoxActivityModel.Instance.SetWinLevelContinuousAmount(4);
+        Assert.True(log.Has("SetWinLevelContinuousAmount : 4"), "the mystery box's streak was not logged");
+        Assert.DoesNotContain(log.Errors, e => e.Contains("SetWinLevelContinuousAmount : 4", StringComparison.Ordinal));
     }
 
     [Theory]

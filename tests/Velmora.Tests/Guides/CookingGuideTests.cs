@@ -174,14 +174,16 @@ public class CookingGuideLevelTests
         Assert.Null(GuideCover.CoveringWindow(null));
     }
 
+    // Each level is played at the progress of a player who reaches it: the level before it won, not the level itself.
     [Theory]
-    [InlineData(2011, "Cook_CoffeeMachine")]
-    [InlineData(2021, "Cook_IceCreamMachine")]
-    [InlineData(4011, "Cook_TeaUrn")]
-    public void TheFirstLevelWithAMachineThatWaitsForATapShowsTheTap(int level, string node)
+    [InlineData(2011, 1091, "Cook_CoffeeMachine")]
+    [InlineData(2021, 2011, "Cook_IceCreamMachine")]
+    [InlineData(4011, 2031, "Cook_TeaUrn")]
+    public void TheFirstLevelWithAMachineThatWaitsForATapShowsTheTap(int level, int progress, string node)
     {
-        using var g = new GuideKitchen(maxLevel: level);
+        using var g = new GuideKitchen(maxLevel: progress);
         g.Enter(level);
+        Assert.True(g.K.Item<CookComponent>(node).gameObject.activeInHierarchy, "the machine is on the desk");
         Assert.True(g.Guide.IsRunning);
         Assert.Equal(1, g.StepId);
         Assert.True(g.Mask.IsShowing);
@@ -203,6 +205,27 @@ public class CookingGuideLevelTests
         Assert.True(g.K.Desk.AllowClickDesk);
         Assert.False(g.K.Level.CustomerMgr!.PauseQueue);
         g.Until(() => g.K.Level.CustomerMgr!.CustomerBornList.Count > 0, "the first customer");
+    }
+
+    // A guide whose device is not on the level's desk (here the ice cream machine of 2021, for a player whose
+    // progress has not opened it) never begins: nothing holds the desk's presses while the clock runs, the customers
+    // come, and the guide is not recorded, so it shows when the machine is there.
+    [Fact]
+    public void AGuideWhoseDeviceIsNotOnTheDeskDoesNotBeginAndHoldsNoPress()
+    {
+        using var g = new GuideKitchen(maxLevel: 1093);
+        g.Enter(2021);
+        var machine = g.K.Item<CookComponent>("Cook_IceCreamMachine");
+        Assert.False(machine.gameObject.activeInHierarchy);
+        g.K.Seconds(2);
+        Assert.False(g.Guide.IsRunning);
+        Assert.False(g.Mask.IsShowing);
+        Assert.True(g.K.Desk.AllowClickDesk);
+        Assert.False(g.K.Level.CustomerMgr!.PauseQueue);
+        Assert.False(GameHelper.Instance.GetGameGuideState(9));
+        g.Until(() => g.K.Level.CustomerMgr!.CustomerBornList.Count > 0, "the first customer");
+        g.K.Tap("Cook_CoffeeMachine");
+        Assert.True(g.K.Item<CookComponent>("Cook_CoffeeMachine").IsWork(), "the desk takes the press");
     }
 
     [Fact]

@@ -160,6 +160,23 @@ public class ActivitiesAgainstPeerTests
         Assert.Equal(2, Requests());
     }
 
+    [Fact]
+    public void AFreshCopyOfAnEmptyListCountsAsTheListAndSendsNoRequest()
+    {
+        using var h = new NetHarness(storage: true);
+        h.PeerTime = DeviceMs(h);
+        CookingGlobalConfigManager.Instance.GlobalConfig = new Velmora.Config.GlobalConfig { SeverActivityDataFetchCD = 600 };
+        Assert.True(h.Login());
+        h.Peer.AnswerNext(ActivityModel.Route, new PeerAnswer { Message = new SGetResActivities() });
+        Fetch(h);
+        Assert.True(ActivityModel.Instance.initedData);
+
+        // The server ran no event for the player a moment ago: the copy of that answer is the list until it goes stale.
+        Fetch(h);
+        Assert.Single(h.Peer.Requests, r => r.Path == ActivityModel.Route);
+        Assert.Contains(h.Log.Lines, l => l.Contains("活动: 未拉取服务器数据,本地也初始化过了,放弃初始化", StringComparison.Ordinal));
+    }
+
     /// <summary>The three activity requests through the client, and what the peer's answer must hold from the fixture list.</summary>
     public static readonly TheoryData<string, Func<NetHarness, Action<Google.Protobuf.IMessage>, bool>, Func<Google.Protobuf.IMessage, bool>> Routes = new()
     {

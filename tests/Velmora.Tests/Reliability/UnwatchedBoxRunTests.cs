@@ -42,6 +42,13 @@ public sealed class UnwatchedBoxRunTests : IDisposable
         catch (System.ComponentModel.Win32Exception e) { return (-1, e.Message); }
     }
 
+    // The log as far as it is written, while the game still writes it.
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     private static string[] Robot(string data, int repeat = 1, string? server = null)
     {
         var args = new List<string> { "--headless", "--robot", "--level", "1011", "--data-dir", data };
@@ -176,10 +183,22 @@ public sealed class UnwatchedBoxRunTests : IDisposable
 
         // The conflict comes when the server first answers about the profile, which the robot does not wait for: it
         // plays on until the choice came and was answered and a level was won after it (however long the machine
-        // takes to answer), then the run is ended as closing the window does.
+        // takes to answer: its levels outlast any wait, so a slow answer cannot come after the run's end), then the
+        // run is ended as closing the window does.
         const string Choice = "a run without a window answers the progress choice";
-        using var host = HostProcess.Start(Robot(data, repeat: 1000, server: peer.Url), _dir);
-        host.WaitForLine(Choice);
+        using var host = HostProcess.Start(Robot(data, repeat: 1_000_000, server: peer.Url), _dir);
+        var log = Path.Combine(data, "velmora.log");
+        var waited = Stopwatch.StartNew();
+        // The answer's line is the log's (a warning reaches the console only where the log is echoed there).
+        bool ChoiceAnswered() => host.Output.Contains(Choice, StringComparison.Ordinal) ||
+            (File.Exists(log) && ReadShared(log).Contains(Choice, StringComparison.Ordinal));
+        while (!ChoiceAnswered())
+        {
+            if (waited.Elapsed > HostProcess.Timeout || host.HasExited)
+                Assert.Fail($"the host did not print '{Choice}' (ended: {host.HasExited}):\n{host.Output}\nlog:\n" +
+                    (File.Exists(log) ? string.Join("\n", File.ReadLines(log).TakeLast(40)) : "none") + "\npeer:\n" + string.Join("\n", peer.Log.TakeLast(15)));
+            Thread.Sleep(50);
+        }
         var before = Rows(host.Output);
         var watch = Stopwatch.StartNew();
         while (Rows(host.Output) == before && watch.Elapsed < Limit) Thread.Sleep(50);

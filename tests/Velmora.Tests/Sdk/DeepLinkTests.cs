@@ -99,6 +99,25 @@ public class DeepLinkTests
         Assert.Equal(coins + 7, CoinModel.Instance.CoinNumber());
     }
 
+    [Fact]
+    public void ACouponTitledNoneKeepsTheWindowsOwnTextsAndItsItemIconsTakeTheirPicturesSize()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        File.WriteAllText(Path.Combine(peer.Folder, "config", "coupons.json"), """
+            { "coupons": [ { "coupon_id": "NONE", "title": "none", "message": "none", "expire": "now+1d", "rewards": [
+              { "reward_type": "201", "reward_value": 5 }, { "reward_type": "101", "reward_value": 3 } ] } ] }
+            """);
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = "velmora://open?route=coupon&couponId=NONE");
+        var window = WaitForCouponWindow(h);
+        var loc = LocalizationManager.Instance;
+        Assert.Equal((loc.GetLocalizedString("UI_coupon_title"), loc.GetLocalizedString("UI_coupon_desc")), (window.TitleText!.text, window.DescText!.text));
+        Assert.NotEqual("none", window.TitleText.text);
+        var icons = Enumerable.Range(0, window.ContentNode!.childCount).Select(i => window.ContentNode.GetChild(i).Find("Image")!.GetComponent<Velmora.Engine.UI.Image>()!).ToList();
+        Assert.Equal(2, icons.Count);
+        foreach (var icon in icons) Assert.Equal(icon.sprite!.NativeSize, ((RectTransform)icon.transform).rect.size);
+    }
+
     private const string WelcomeLink = "velmora://open?route=coupon&couponId=VELMORA-WELCOME";
 
     private static int CouponClaims(TestPeer peer, string errno) => peer.Log.Count(l => l.StartsWith("/api/coupon/claim POST: errno " + errno + " ", StringComparison.Ordinal));

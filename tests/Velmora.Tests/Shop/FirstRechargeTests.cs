@@ -54,7 +54,15 @@ public class FirstRechargeTests
             Assert.True(UIFirstRechargeNoticeController.TryPopup(false));
             Assert.Equal(Now(h), cook.FirstRechargePopTime);
             Assert.Equal(0, cook.OpenDoubleDiamondStartTime);
+            // The close plays the notice's going first; the notice closes at its end.
+            var notice = Notice()!;
+            h.Frames(30);
+            notice.closeClicked();
+            h.Frames(2);
+            Assert.Same(notice, Notice());
+            Assert.True(notice.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().IsName(UIFirstRechargeNoticeController.DisappearAnimation));
             CloseNotice(h);
+            h.RunUntil(() => Notice() is null, "the notice closed after its going", 120);
             var end = Now(h) + 72 * Hour;
             Assert.Equal(end, cook.OpenDoubleDiamondStartTime);
             Assert.False(cook.IsPayDoubleDiamond);
@@ -87,11 +95,18 @@ public class FirstRechargeTests
         var (h, cook) = AtHome();
         using (h)
         {
-            UIFirstRechargeNoticeController.Open();
-            h.Frames(5);
-            Notice()!.ButtonClicked();
+            // Opened by the home's pop-ups, as the chain opens it; its main button pressed once it shows.
+            Velmora.Engine.UI.EventSystem.Ensure();
+            h.SkipStoryVideo();
+            h.Frames(70);
+            using (ScreenModel.Current.OpeningByItself()) UIFirstRechargeNoticeController.Open();
+            h.Frames(30);
+            h.Click(Notice()!.transform.Find(SaleNoticeWindow.PathButton)!.gameObject);
             h.Frames(60);
             Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+            // The notice has gone: it left no window standing aside behind the shop.
+            Assert.Null(Notice());
+            Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIFirstRechargeNoticeController.AssetPath));
             Assert.False(UIFirstRechargeNoticeController.IsOpened); // the shop took it and scrolls to the diamonds
             Assert.True(cook.OpenDoubleDiamondStartTime > Now(h));
 

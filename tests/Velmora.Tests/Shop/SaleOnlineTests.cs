@@ -76,6 +76,11 @@ public class SaleOnlineTests
         Assert.True(model.IsActivityOpened(SaleId + "_0"));
         Assert.Contains(peer.Log, l => l.StartsWith("GET /android/bundles/" + SaleId + "/prefabs_ui_cooking_holidaysale_v1_", StringComparison.Ordinal));
         Assert.Matches(@"^6d 2\dh$", Slot()!.TimerText);
+        // Its first showing names the offer it shows (the larger discount of the two), in the lobby.
+        Assert.True(Slot()!.SentCollectionBI);
+        Assert.Contains(HvBI.PendingOpsEvents, e => e.event_type == OpsEventType.OPS_EVENT_TYPE_SALE && e.event_action == OpsEventAction.OPS_EVENT_ACTION_SHOW_ICON
+                                                    && e.event_id == SaleId + "_1" && e.data1 == "lobby");
+        Assert.DoesNotContain(HvBI.PendingOpsEvents, e => e.event_type == OpsEventType.OPS_EVENT_TYPE_SALE && e.event_action == OpsEventAction.OPS_EVENT_ACTION_SHOW_ICON && e.event_id == "");
         // The event strip carries the sale's entry too.
         Until(h, () => UIMainGroupController.Instance!.ActivityButtonListController!.GetComponentsInChildren<HolidaySaleButtonController>(true).Count == 1, () => "the sale's entry in the event strip");
 
@@ -100,6 +105,13 @@ public class SaleOnlineTests
         Assert.Equal((diamonds + 500, coins + 3000), (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber()));
         Assert.Equal("500", reward.transform.Find(SaleRewardController.PathText)!.GetComponent<Text>()!.text);
         Assert.Equal(3, reward.ContentNode!.childCount);
+        // The buy and the reward window name the offer bought, in the lobby; the buy names the store's product too.
+        bool Sale(OpsEvent e, OpsEventAction action) => e.event_type == OpsEventType.OPS_EVENT_TYPE_SALE && e.event_action == action;
+        var product = ShopStorage.Tables.ShopConfigsDic![14].Product_Id;
+        Assert.False(string.IsNullOrEmpty(product));
+        Assert.Contains(HvBI.PendingOpsEvents, e => Sale(e, OpsEventAction.OPS_EVENT_ACTION_PURCHASE) && e.event_id == SaleId + "_0" && e.data1 == "lobby" && e.data2 == product);
+        Assert.Contains(HvBI.PendingOpsEvents, e => Sale(e, OpsEventAction.OPS_EVENT_ACTION_POP_PURCHASE_SUCCESS) && e.event_id == SaleId + "_0" && e.data1 == "lobby");
+        Assert.DoesNotContain(HvBI.PendingOpsEvents, e => e.event_type == OpsEventType.OPS_EVENT_TYPE_SALE && e.event_id == "");
 
         reward.OnButtonButtonClick();
         h.Frames(90);

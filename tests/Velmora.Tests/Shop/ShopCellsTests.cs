@@ -85,8 +85,8 @@ public class ShopGiftCellTests
         interval.SetItemData(61, rows.Single(r => r.ShopItemId == 61));
         daily.SetItemData(63, rows.Single(r => r.ShopItemId == 63));
         string Text(Component cell, string path) => cell.transform.Find(path)!.GetComponent<Text>()!.text;
-        Assert.Equal("x" + 200.ToString("N0", CultureInfo.CurrentCulture), Text(interval, UIShopTimeLimitedActivityBundleItem1.PathDiamondText));
-        Assert.Equal("X" + 3000.ToString("N0", CultureInfo.CurrentCulture), Text(daily, UIShopTimeLimitedActivityBundleItem2.PathMainText));
+        Assert.Equal("x200", Text(interval, UIShopTimeLimitedActivityBundleItem1.PathDiamondText));
+        Assert.Equal("X3000", Text(daily, UIShopTimeLimitedActivityBundleItem2.PathMainText));
         Assert.Equal(("60%", "50%"), (Text(interval, TimeLimitedBundleView.PathDiscount), Text(daily, TimeLimitedBundleView.PathDiscount)));
         Assert.Equal(("$1.99", "$0.99"), (Text(interval, TimeLimitedBundleView.PathPriceText), Text(daily, TimeLimitedBundleView.PathPriceText)));
         Assert.False(interval.transform.Find(TimeLimitedBundleView.PathNoAds)!.gameObject.activeSelf);
@@ -423,8 +423,8 @@ public class ShopCellTextFitTests
 {
     private static readonly string[] CellTemplates =
     {
-        UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2, UINameConst.UIShopSpinItem,
-        UINameConst.UIShopSpinItemSmall, UINameConst.UIShopBaseFirstRechargeItemShow,
+        UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2, UIShopSpinItemController.Template,
+        UIShopSpinItemController.TemplateSmall, UIShopBaseFirstRechargeItemShowController.Template,
     };
 
     private static Dictionary<string, string> Locale(string name) =>

@@ -77,6 +77,28 @@ public class ShopWindowTests
         Assert.False(shop.transform.Find(GameShopPanel.PathAbbreviation)!.gameObject.activeSelf);
     }
 
+    // A pack's amount reads as the purchase pop-up of the same pack writes it: "x2000", with no group separator.
+    [Fact]
+    public void APacksAmountsReadWithoutGroupSeparatorsInEveryGroupAndInTheBundlesHeadline()
+    {
+        using var s = new ShopUi();
+        var shop = s.OpenShop();
+        s.Ui.Click(s.Ui.ScreenCentre(shop.transform.Find(GameShopPanel.PathExpansion)!.gameObject));
+        s.Ui.Frames(120);
+        string Text(Component cell, string path) => cell.transform.Find(path)!.GetComponent<Text>()!.text;
+        uint First(int shopId) => ShopStorage.Tables.BundleConfigs!.First(r => r.ShopItemId == shopId).BundleItemCountList![0];
+        var coins = shop.SmallCells.OfType<ItemShopCoin>().ToList();
+        Assert.Contains(coins, c => First(c.ShopId) >= 1000);
+        foreach (var c in coins)
+        {
+            var n = First(c.ShopId);
+            Assert.Equal(("x" + n, "x" + n, "x" + 2 * n), (Text(c, ItemShopCoin.PathNormalText), Text(c, ItemShopCoin.PathFirstOld), Text(c, ItemShopCoin.PathFirstText)));
+        }
+        var bundles = shop.BigCells.OfType<ItemShopBundle>().ToList();
+        Assert.Contains(bundles, b => First(b.ShopId) >= 1000);
+        foreach (var b in bundles) Assert.Equal("x" + First(b.ShopId), Text(b, ItemShopBundle.PathHeadText));
+    }
+
     // A bundle card holds all it shows: its contents row inside the card (the last of Chef's Feast's four, "x2h", was
     // cut by the card's edge), and its tag ("BEST", "40% OFF") above the title's letters, not over them.
     [Fact]
@@ -114,6 +136,8 @@ public class ShopWindowTests
         var price = coins.transform.Find(ItemShopCoin.PathPrice)!.gameObject;
         s.Ui.Click(s.Ui.ScreenCentre(price));
         Assert.Single(s.Asked);
+        // A purchase from the shop keeps the next interstitial away.
+        Assert.True(AdLogicManager.Instance.specialOrder);
         Assert.Equal(100, DiamondModel.Instance.DiamondNumber());
         // The purchase pop-up's OK flies the diamonds to the shop's count, which then shows them.
         ((shopPurchaseController)UIManager.Instance.GetOpenedWindowByPath(shopPurchaseController.AssetPath)!).OnOk();
@@ -425,9 +449,9 @@ public class ShopWindowTests
             (UIShopBaseBoostItemController.TemplatePath, UIShopBaseBoostItem.ChildPaths),
             (UINameConst.UIShopTimeLimitedActivityBundleItem1, UIShopTimeLimitedActivityBundleItem1.ChildPaths),
             (UINameConst.UIShopTimeLimitedActivityBundleItem2, UIShopTimeLimitedActivityBundleItem2.ChildPaths),
-            (UINameConst.UIShopSpinItem, UIShopSpinItem.ChildPaths),
-            (UINameConst.UIShopSpinItemSmall, UIShopSpinItem.ChildPaths),
-            (UINameConst.UIShopBaseFirstRechargeItemShow, UIShopBaseFirstRechargeItemShow.ChildPaths),
+            (UIShopSpinItemController.Template, UIShopSpinItem.ChildPaths),
+            (UIShopSpinItemController.TemplateSmall, UIShopSpinItem.ChildPaths),
+            (UIShopBaseFirstRechargeItemShowController.Template, UIShopBaseFirstRechargeItemShow.ChildPaths),
         })
         {
             var t = Velmora.Engine.Templates.Load(ShopCells.Folder + template)!;

@@ -113,4 +113,28 @@ public sealed class StarterPackWindowTests : IDisposable
             Assert.Null(FlyingIcon);
         }
     }
+
+    private static string Bar() => string.Join("+", Velmora.Tests.UI.Sweep.PressSweep.BarSlots().Select(s => s.slot));
+
+    [Fact]
+    public void TheWindowEmptiesTheCurrencyBarAndItsCloseButtonBringsBackCoinsAndStars()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        _game.SkipStoryVideo();
+        _game.RunUntil(() => Bar() == "CoinButton+DiamondButton", "the home's coins and stars on the bar");
+        var w = Open();
+        _game.RunUntil(() => Bar() == "", "the bar emptied under the starter pack");
+        Assert.False(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
+        // The home's buttons stay as they are under the pack.
+        Assert.True(_hud.IsBtnsShowed);
+        var animator = w.transform.Find(StarterPackController.PathPanel)!.GetComponent<Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName(StarterPackController.AppearAnimation));
+        _game.Click(w.transform.Find(StarterPackController.PathClose)!.gameObject);
+        // The panel plays its going before the window closes.
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName(StarterPackController.DisappearAnimation));
+        Assert.Same(w, UIManager.Instance.GetOpenedWindowByPath(StarterPackController.AssetPath));
+        _game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(StarterPackController.AssetPath) is null, "the pack closed by its button", 240);
+        _game.RunUntil(() => Bar() == "CoinButton+DiamondButton", "coins and stars back on the bar", 240);
+        Assert.True(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
+    }
 }

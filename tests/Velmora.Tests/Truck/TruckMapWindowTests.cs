@@ -158,4 +158,42 @@ public sealed class TruckMapWindowTests
         h.Click(help.transform.Find("Bg")!.gameObject);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckHelp) is null or { mIsOpen: false }, "the help window closed", 100);
     }
+
+    // The map is a full page over the home: a press on its scenery (the sky, the street, the truck, the road between
+    // its cells) is the map's own. It fell through to the UI root's catcher behind every window, which broadcast it to
+    // the home's room, hidden beneath the map, as a press on the room.
+    [Theory]
+    [InlineData("Sky")]
+    [InlineData("Street")]
+    [InlineData("Truck")]
+    [InlineData("LevelCells/Road")]
+    public void APressOnTheMapsSceneryIsTheMapsAndReachesNothingBeneath(string scenery)
+    {
+        var (h, map) = OnTheMap();
+        using var _ = h;
+        var part = (RectTransform)map.transform.Find(scenery)!;
+        var r = part.WorldRect;
+        // A point of the part that nothing else of the map or the home's pieces draws over.
+        var point = scenery switch
+        {
+            "Sky" => new System.Numerics.Vector2(r.center.X + 40, r.yMax - 200),
+            "Street" => new System.Numerics.Vector2(r.center.X + 40, r.yMin + 260),
+            "LevelCells/Road" => new System.Numerics.Vector2((map.Cells[0].transform as RectTransform)!.WorldRect.xMax + 3, r.center.Y),
+            _ => r.center,
+        };
+        var screenPoint = new System.Numerics.Vector2(point.X, h.Runtime.Drawing.ScreenHeight - point.Y);
+        var hit = Velmora.Engine.UI.EventSystem.current!.Raycast(point).gameObject;
+        Assert.True(hit is not null && hit.transform.IsChildOf(map.transform), $"{scenery} at {point}: {hit?.transform.GetPath() ?? "nothing"} is there");
+        var broadcast = 0;
+        Action<BaseEvent> Count = _ => broadcast++;
+        EventDispatcher.Instance.AddEventListener(UIPointerUpEvent.EventType, Count);
+        EventDispatcher.Instance.AddEventListener(UIPointerClickEvent.EventType, Count);
+        Velmora.Tests.Engine.Pointer.Click(h.Runtime, () => h.Frames(), screenPoint);
+        h.Frames(5);
+        EventDispatcher.Instance.RemoveEventListener(UIPointerUpEvent.EventType, Count);
+        EventDispatcher.Instance.RemoveEventListener(UIPointerClickEvent.EventType, Count);
+        Assert.Equal(0, broadcast);
+        Assert.Same(map, ScreenModel.Current.OwnerAt(screenPoint).Window);
+        Assert.True(Main.Game?.IsInCrazyTruckMap() == true && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelProperty) is null);
+    }
 }

@@ -7,6 +7,25 @@ public class WindowManagerTests
 {
     private const string A = "Test/StackA", B = "Test/StackB", C = "Test/StackC", D = "Test/StackD";
 
+    // The root's loading panel carries the reset of its slider: each time the panel is hidden its slider and its
+    // percentage start again from nought.
+    [Fact]
+    public void TheLoadingPanelsSliderStartsFromNoughtEachTimeItIsHidden()
+    {
+        using var h = new UiHarness();
+        var panel = UIRoot.Instance.mUILoading!;
+        var reset = panel.GetComponent<SliderZero>();
+        Assert.NotNull(reset);
+        var slider = panel.GetComponentsInChildren<Velmora.Engine.UI.Slider>(true).Single();
+        h.Manager.ShowLoading();
+        h.Frames();
+        Assert.Same(slider, reset!.m_Slider);
+        slider.value = 0.6f;
+        h.Manager.HideLoading();
+        h.Frames();
+        Assert.Equal(0, slider.value);
+    }
+
     [Fact]
     public void ReopeningTheBottomPageDestroysThePagesAboveOnceEachAndPutsItOnTop()
     {

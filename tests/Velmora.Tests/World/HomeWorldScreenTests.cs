@@ -82,6 +82,29 @@ public sealed class HomeWorldScreenTests : IDisposable
         Assert.Equal(1021, Window.LevelListController.SelectedCell!.LevelModel.LevelId);
     }
 
+    // The unlock window shows the lock button while the keys fall short and the unlock button once they cover the
+    // need; its close action runs once the window has closed, not while it is still tweening away.
+    [Fact]
+    public void TheUnlockWindowFollowsTheKeysAndRunsItsCloseActionOnceItHasClosed()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        if (CGVideoManager.Instance.IsVideoPlaying) CGVideoManager.Instance.OnBtnSkip();
+        var closed = new List<bool>();
+        var w = UnlockController.Open(() => closed.Add(UIManager.Instance.GetOpenedWindowByPath(UnlockController.AssetPath) is null), 3, 5, 2)!;
+        _f.H.Frames(20);
+        bool Shown(string path) => w.transform.Find(path)!.gameObject.activeInHierarchy;
+        Assert.True(Shown("Unlock/ButtonGroup/LockButton") && !Shown("Unlock/ButtonGroup/UnLockButton"));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", 3, 5), w.transform.Find("Unlock/Text/NumberText")!.GetComponent<LocalizeTextMeshProUGUI>()!.GetText());
+        _f.H.Click(w.transform.Find("Unlock/close")!.gameObject);
+        Assert.Empty(closed);
+        _f.H.RunUntil(() => closed.Count > 0, "the close action", 120);
+        Assert.Equal(new[] { true }, closed);
+
+        w = UnlockController.Open(5, 5, 2)!;
+        _f.H.Frames(20);
+        Assert.True(!Shown("Unlock/ButtonGroup/LockButton") && Shown("Unlock/ButtonGroup/UnLockButton"));
+    }
+
     // With the restaurant's first round next to open, its box is its one cell, showing the keys it still needs.
     [Fact]
     public void ALockedRestaurantWhoseBoxIsNextShowsTheBoxWithItsKeys()

@@ -108,9 +108,10 @@ public sealed class KitchenUpgradeTests : IDisposable
     [Fact]
     public void ItemsUnlockAfterTheirLevelIsPassedAndTheMapTestsFollowTheSave()
     {
-        Client.MainMaxLevel = 1011;
-        Assert.Equal(UpgradeShopItemState.Locked, Item(1).ItemState); // unlocked at 1011, which is not passed yet
-        Client.MainMaxLevel = 1012;
+        Client.MainMaxLevel = 1;
+        Assert.Equal(UpgradeShopItemState.Locked, Item(1).ItemState); // unlocked at 1011, which is not won yet
+        Assert.False(UpgradeShopModel.HasNewItem(1));
+        Client.MainMaxLevel = 1011; // 1011 won: the grill is on offer, as the restaurant's new-item test has it
         var grill = Item(1);
         Assert.Equal(UpgradeShopItemState.WillUnlock, grill.ItemState);
         Assert.False(Cook.UpgradeData.MapUpgradeData.ContainsKey("1") && Map1.UpgradeLevels.Count > 0);

@@ -44,14 +44,13 @@ public sealed class LevelWindowTests : IDisposable
         Assert.True(list.State2.findLevel!.activeSelf);
         list.Focus(cells[3].LevelModel, false);
         Assert.False(list.State2.transform.gameObject.activeSelf || list.State1!.gameObject.activeSelf);
-        Assert.True(list.State3!.transform.gameObject.activeSelf);
 
         // The cells' looks: stars of a three-star level, the key still to win on a Star1 level, a locked level that ignores touches.
         var done = cells[0].View;
-        Assert.True(done._img_Star.All(s => s!.gameObject.activeSelf) && done._img_3StarsAllClearBg!.gameObject.activeSelf);
+        Assert.True(done.StarImages.All(s => s!.gameObject.activeSelf) && done._img_3StarsAllClearBg!.gameObject.activeSelf);
         Assert.False(done.tf_Keys!.gameObject.activeSelf);
         var one = cells[1].View;
-        Assert.Equal(new[] { true, false, false }, one._img_Star.Select(s => s!.gameObject.activeSelf));
+        Assert.Equal(new[] { true, false, false }, one.StarImages.Select(s => s!.gameObject.activeSelf));
         Assert.False(one.tf_Keys!.gameObject.activeSelf); // its only key (tier 1) is won
         Assert.Equal("2/3", cells[3].View._txt_NeedKeyNumber!.GetText()); // the keys of 1011 and 1021 of the three round 2 needs
     }
@@ -98,24 +97,14 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal(2, Client.MainMaxRoundId);
     }
 
-    // A press at the button's centre, as the player makes it, once the new player's opening story is skipped and the
-    // window's opening sequence lets touches through.
-    private void Press(Button button)
-    {
-        EventSystem.Ensure();
-        if (CGVideoManager.Instance.IsVideoPlaying) CGVideoManager.Instance.OnBtnSkip();
-        _f.H.RunUntil(() => CGVideoManager.Instance.VideoObject is null && UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!.interactable,
-            "the story video gone and the window touchable", 600);
-        _f.H.Click(button.gameObject);
-    }
+    private void Press(Button button) => _f.Press(button.gameObject);
 
-    private static string Label(LevelKeyBoxStateView panel, string path) => panel.transform.Find(path)!.GetComponent<Text>()!.text;
+    private static string? PlayingState(LevelCellController cell) => cell.GetComponent<Animator>()?.GetCurrentAnimatorStateInfo().Name;
 
-    // A box the keys cover is not left alone beside an empty half: the window opens on it, its panel gives its keys
-    // and says it opens the next levels, and a press on its button opens the round, whose first level comes up
-    // with its start panel and Play.
+    // A box the keys cover: the window focuses it with neither panel beside it, the box plays its full look, and the
+    // player's press on the box opens the round, whose first level comes up focused with its start panel and Play.
     [Fact]
-    public void AFullKeyBoxOpensWithItsPanelWhoseButtonOpensTheRoundOnToItsFirstLevelsPlay()
+    public void AFullKeyBoxIsFocusedWithBothPanelsHiddenPlaysItsFullLookAndAPressOnItOpensTheRound()
     {
         Open(1011);
         WinAll(1011, 1012, 1013, 1021, 1022, 1023, 1031, 1032, 1033);
@@ -124,28 +113,27 @@ public sealed class LevelWindowTests : IDisposable
         var box = Cells(w)[^1];
         Assert.Equal((LevelState.KeyBox, true), (box.LevelModel.LevelState, box.CanKeyBoxOpen));
         Assert.Same(box, list.SelectedCell);
-        var panel = list.State3!;
-        Assert.True(Shown(panel.OpenButton));
         Assert.False(Shown(list.State1) || list.State2!.transform.gameObject.activeSelf);
-        Assert.Equal("3/3", Label(panel, "__NeedKey/__NeedKeyNumber"));
-        Assert.Equal(box.View._txt_NeedKeyNumber!.GetText(), Label(panel, "__NeedKey/__NeedKeyNumber"));
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LevelKeyBoxStateView.OpenTipsKey), Label(panel, "Tips"));
-        Assert.Equal("Open", Label(panel, LevelKeyBoxStateView.OpenButtonPath + "/Text"));
+        Assert.Null(w.transform.Find("ROOT/LevelToggleList/InformationGroup/State3"));
+        Assert.NotNull(RoomManager.Instance!.GetFirstLockedRoom()); // a locked room whose key need is not the box's: the box itself shows
+        Assert.True(Shown(box.View.tf_Box));
+        Assert.Equal(LevelCellController.AnimationMaxKeys, PlayingState(box));
+        Assert.Equal("3/3", box.View._txt_NeedKeyNumber!.GetText());
 
-        Press(panel.OpenButton!);
+        Press(box.View._btn_ROOT!);
         Assert.Equal(2, Client.MainMaxRoundId);
+        Assert.Equal(LevelCellController.AnimationOpenBox, PlayingState(box));
         _f.H.RunUntil(() => Cells(w).Count == 7, "the round's cells appearing", 300);
-        _f.H.Frames(20);
-        Assert.True(Cells(w)[3].IsSelected);
+        _f.H.RunUntil(() => Cells(w)[3].IsSelected, "the opened level focused", 60);
         Assert.Equal(1041, Cells(w)[3].LevelModel.LevelId);
-        Assert.False(Shown(panel.OpenButton));
         Assert.True(Shown(list.State1!.PlayButton));
         Assert.Equal("3/6", Cells(w)[^1].View._txt_NeedKeyNumber!.GetText()); // the next box counts every key won against round 3's need
     }
 
-    // A box short of keys says how keys are won, and its button opens the key finder as a press on the box does.
+    // A box short of keys loops its waiting look with neither panel beside it; a press on it opens the key finder and
+    // spends nothing.
     [Fact]
-    public void AKeyBoxShortOfKeysSaysHowKeysAreWonAndItsButtonOpensTheKeyFinder()
+    public void ABoxShortOfKeysLoopsItsLookAndAPressOnItOpensTheKeyFinderSpendingNothing()
     {
         Open(1011);
         WinAll(1011, 1012, 1013, 1021);
@@ -153,15 +141,14 @@ public sealed class LevelWindowTests : IDisposable
         var list = w.LevelListController!;
         var box = Cells(w)[^1];
         list.Focus(box.LevelModel, false);
-        var panel = list.State3!;
-        Assert.True(Shown(panel.OpenButton));
-        Assert.Equal("2/3", Label(panel, "__NeedKey/__NeedKeyNumber"));
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LevelKeyBoxStateView.ShortTipsKey), Label(panel, "Tips"));
-        Assert.Equal("Find", Label(panel, LevelKeyBoxStateView.OpenButtonPath + "/Text"));
-        Press(panel.OpenButton!);
+        Assert.False(Shown(list.State1) || list.State2!.transform.gameObject.activeSelf);
+        Assert.False(box.CanKeyBoxOpen);
+        Assert.Equal(LevelCellController.AnimationLoop, PlayingState(box));
+        var keys = KeyModel.Instance.KeyCount;
+        Press(box.View._btn_ROOT!);
         _f.H.Frames(2);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(Fragment1Controller.AssetPath));
-        Assert.Equal(1, Client.MainMaxRoundId);
+        Assert.Equal((1, keys), (Client.MainMaxRoundId, KeyModel.Instance.KeyCount));
     }
 
     [Fact]
@@ -209,20 +196,38 @@ public sealed class LevelWindowTests : IDisposable
         grill.OnTouch(true);
         var view = w.FCStateInfo!;
         Assert.True(view.canLevelUp && view.UpgradeButton!.gameObject.activeInHierarchy);
-        view.OnClick(); // a cooker shows its next level first
-        _f.H.Frames(30);
-        var levelUp = UIManager.Instance.GetOpenedWindowByPath<CookerLevelUpUIController>(CookerLevelUpUIController.AssetPath);
-        Assert.NotNull(levelUp);
-        Assert.False(Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels.ContainsKey("1"));
-        levelUp.transform.Find("CookerLevelUpUI/Button/ContinueButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
-        _f.H.Frames(3);
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(CookerLevelUpUIController.AssetPath));
+        Press(view.UpgradeButton);
         Assert.Equal(1, Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels["1"]);
         Assert.False(view.canLevelUp);
         // A locked item shows where it unlocks.
         cells[1].OnTouch(false);
         Assert.True(w.FCLockedState!.transform.gameObject.activeSelf);
         Assert.Equal("Level 2-1", w.FCLockedState.UnlockLevelText!.GetText());
+    }
+
+    // With the room's experience bar up, an upgrade's room experience flies from the panel to the bar and reaches
+    // the room when it lands; the bar then goes while the level window stays.
+    [Fact]
+    public void AnUpgradesRoomExperienceFliesToTheBarAndReachesTheRoomOnArrival()
+    {
+        Open(1011);
+        WinAll(1011, 1012);
+        Cook.UpgradeData.MapUpgradeData["1"].CookerExps["1"] = 30;
+        var bar = UIDecorationExpBarController.PopUp()!;
+        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Cooker);
+        _f.H.RunUntil(() => UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!.interactable, "the unlock sequence ending", 200);
+        w.CookerListController!.controllers[0].OnTouch(true);
+        var room = RoomManager.Instance!.CurrentInOrMaxUnLockedRoom!.data.RoomId;
+        var home = Halvik.Storage.StorageManager.RunningRecord<StorageHome>()!;
+        var before = home.Rooms.TryGetValue(room, out var r) ? r.Xp : 0;
+        var root = bar.transform.Find("Root")!;
+        Press(w.FCStateInfo!.UpgradeButton!);
+        Assert.Equal(1, Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels["1"]);
+        Assert.Equal(before, home.Rooms.TryGetValue(room, out r) ? r.Xp : 0); // the experience is still on its way
+        _f.H.RunUntil(() => root.localScale.X > 0.99f, "the bar appearing for the flight", 60);
+        _f.H.RunUntil(() => home.Rooms.TryGetValue(room, out var got) && got.Xp == before + 10, "the room experience arriving", 120);
+        _f.H.RunUntil(() => root.localScale.X < 0.01f, "the bar going again", 120);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty));
     }
 
     [Fact]

@@ -58,7 +58,8 @@ public sealed class UpgradeScreenTests : IDisposable
         if (enoughCoins) Assert.Equal((price, 0), (detail.UseCoin, detail.UseDiamond));
         else Assert.True(detail.UseCoin == price - 1 && detail.UseDiamond > 0, $"{detail.UseCoin} coins and {detail.UseDiamond} diamonds");
         Assert.True(window.UpgradeButton!.gameObject.activeSelf);
-        window.UpgradeButton.onClick.Invoke();
+        _f.Press(window.UpgradeButton.gameObject);
+        Assert.Equal(0, grill.Level); // the purchase follows the window's close tween
         _f.H.RunUntil(() => Window<UpgradeUI2Controller>(UpgradeUI2Controller.AssetPath) is null, "the coin purchase closed", 120);
         Assert.Equal(1, grill.Level);
         Assert.Equal(enoughCoins ? 10 : 0, CoinModel.Instance.CoinNumber());
@@ -150,7 +151,8 @@ public sealed class UpgradeScreenTests : IDisposable
         var lm = LocalizationManager.Instance;
         Assert.Contains(lm.GetLocalizedString(held < needed ? "&key.UI_button_find" : "&key.UI_frag_more_popup_title_text"), _f.H.Runtime.Drawing.List.Texts());
         Assert.Equal(held < needed, window.transform.Find("Fragment1/Button/Image")!.gameObject.activeSelf);
-        window.OnBtnFindKey();
+        _f.Press(window.transform.Find("Fragment1/Button")!.gameObject);
+        Assert.Equal(round, Client.MainMaxRoundId); // what the button leads to waits for the window's close
         _f.H.RunUntil(() => Window<Fragment1Controller>(Fragment1Controller.AssetPath) is null, "the key finder closed", 120);
         Assert.Equal(held < needed ? round : round + 1, Client.MainMaxRoundId);
     }

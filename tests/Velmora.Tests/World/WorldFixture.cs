@@ -54,5 +54,18 @@ public sealed class WorldFixture : IDisposable
     /// <summary>Opens the round whose key box is <paramref name="boxTier"/> with exactly the keys it costs.</summary>
     public static int Open(int boxTier) => Client.UnlockRoundByLevelId(boxTier, Level(boxTier).KeysCost(), true);
 
+    /// <summary>
+    /// A press at the centre of <paramref name="target"/>, as the player makes it, once the new player's opening story
+    /// is skipped and the screen's opening sequence lets touches through.
+    /// </summary>
+    public void Press(Velmora.Engine.GameObject target)
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        if (CGVideoManager.Instance.IsVideoPlaying) CGVideoManager.Instance.OnBtnSkip();
+        H.RunUntil(() => CGVideoManager.Instance.VideoObject is null && UIRoot.Instance.mRootCanvas!.GetComponent<Velmora.Engine.UI.CanvasGroup>()!.interactable,
+            "the story video gone and the window touchable", 600);
+        H.Click(target);
+    }
+
     public void Dispose() => H.Dispose();
 }

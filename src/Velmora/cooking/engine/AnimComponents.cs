@@ -187,7 +187,11 @@ public sealed class SandwichAnimComponent : BottleAnimComponent
 {
     private Transform? OriParent;
 
-    protected override void FirstInit() => OriParent ??= transform.parent;
+    public override void TryInit(CookComponent cook, LevelCollection levelCollection, int level)
+    {
+        OriParent ??= transform.parent;
+        base.TryInit(cook, levelCollection, level);
+    }
 
     protected override void BeforeVisit(CookComponent cook) => transform.ChangeParent(cook.GetAnimNodeParentNode() ?? OriParent, true);
 

@@ -18,6 +18,10 @@ public sealed class Avatar
     public string AvatarName;
     public int YOffset;
     public AvatarJsonData AvatarJsonData;
+
+    /// <summary>The action started last.</summary>
+    public string CurrentActionName { get; set; } = "";
+
     /// <summary>Mirror flag of the action started last.</summary>
     public bool bMirror;
     public float timeScale;
@@ -45,9 +49,6 @@ public sealed class Avatar
     /// holds them; engine time when none is given.
     /// </summary>
     public FrameClock? Clock { get; set; }
-
-    /// <summary>The action started last.</summary>
-    public string CurrentActionName { get; set; } = "";
 
     /// <summary>Takes a figure of the name from the pool and puts it at one of the two entrances, chosen at random.</summary>
     public Avatar(Transform seatNode, Transform leftEntranceNode, Transform rightEntranceNode, string avatarName, float speed, string actionName)

@@ -10,6 +10,9 @@ public class ComboManager : ILevelPart
     /// <summary>A combo display's hook: (combo count, whether its sound plays) → its answer.</summary>
     public delegate int OnAddCombo(int currentComboCount, bool doesSoundPlay);
 
+    /// <summary>The highest count reached in this level.</summary>
+    public int MaxComboRecord { get; set; }
+
     public LevelCollection? LevelCollection;
     /// <summary>The window is frozen.</summary>
     public bool isPause;
@@ -19,9 +22,6 @@ public class ComboManager : ILevelPart
     public float nextTick;
     /// <summary>The full length of the current window.</summary>
     public float nextFullTick;
-
-    /// <summary>The highest count reached in this level.</summary>
-    public int MaxComboRecord { get; set; }
 
     public virtual void Init(LevelCollection levelCollection) => LevelCollection = levelCollection;
 

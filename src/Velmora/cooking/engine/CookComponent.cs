@@ -153,8 +153,8 @@ public sealed partial class CookComponent : BaseComponent
         }
         else
         {
-            var (t1, f1) = Phase(CookRegionConfig.PhaseFormulaId1_List, CookRegionConfig.PhaseTime1, index);
-            var (t2, f2) = Phase(CookRegionConfig.PhaseFormulaId2_List, CookRegionConfig.PhaseTime2, index);
+            var (t1, f1) = Phase(CookRegionConfig.PhaseFormulaId1_List, CookRegionConfig.PhaseTime1, index, "PhaseFormulaId1");
+            var (t2, f2) = Phase(CookRegionConfig.PhaseFormulaId2_List, CookRegionConfig.PhaseTime2, index, "PhaseFormulaId2");
             CurrentPhaseTimes = new List<float> { t1, t2 };
             CurrentPhaseFormulaConfigs = new List<FormulaConfig> { f1, f2 };
             PhaseTimesMap[foodId] = CurrentPhaseTimes;
@@ -163,13 +163,14 @@ public sealed partial class CookComponent : BaseComponent
         RefreshFoodPictures();
     }
 
-    private (float time, FormulaConfig formula) Phase(List<int>? formulaIds, List<int>? times, int index)
+    private (float time, FormulaConfig formula) Phase(List<int>? formulaIds, List<int>? times, int index, string field)
     {
         var id = formulaIds is not null && index < formulaIds.Count ? formulaIds[index] : 0;
         if (id < 1) return (-1, new FormulaConfig());
         var seconds = times is { Count: > 0 } ? times[Math.Min(Level, times.Count - 1)] : 0;
         var formula = LevelCollection.MapConfigSet.GetFormulaConfigById(id)
-            ?? throw new InvalidOperationException($"device of area {CookRegionConfig.AreaId}: no formula {id} on map {LevelCollection.MapId}");
+            ?? throw new InvalidOperationException($"{MapConfigSet.DocumentPath(LevelCollection.MapId)}, table \"{ConfigConst.C_CookRegionTableName}\", AreaId {CookRegionConfig.AreaId}: "
+                + $"the {field} of its food {CookRegionConfig.SupplyMaterialList?[index]} is {id}, a formula table \"{ConfigConst.C_FormulaTableName}\" has no row for");
         return (seconds, formula);
     }
 

@@ -27,8 +27,12 @@ public sealed class Customer
     public CustomerStateEnum State;
     /// <summary>The behaviour constants: the customer-type row with id 1.</summary>
     public CustomerTypeConfig CustomerTypeConfig;
+    /// <summary>The customer's own copy of its timeline row, its gap scaled by its gap factor.</summary>
+    public TimelineCustomerInfo TimelineInfo { get; set; }
     /// <summary>The seat taken.</summary>
     public Transform? SeatNode;
+    /// <summary>The animated character; none until it sits down.</summary>
+    public Avatar? Avatar { get; set; }
     public Transform? DiamondFoodEffect;
     public LevelCollection LevelCollection;
     /// <summary>Patience left, in seconds at decrease speed 1.</summary>
@@ -36,19 +40,14 @@ public sealed class Customer
     public float MaxPatientTime;
     /// <summary>The big-food effect while it is shown.</summary>
     public Transform? bigFoodEffect;
-    /// <summary>While set the customer does nothing in its tick.</summary>
-    public bool PausePatienceNow;
-    /// <summary>Set while the order-complete reaction plays: no emotion changes and no second completion.</summary>
-    public bool CanNotRefreshEmotion;
-
-    /// <summary>The customer's own copy of its timeline row, its gap scaled by its gap factor.</summary>
-    public TimelineCustomerInfo TimelineInfo { get; set; }
-    /// <summary>The animated character; none until it sits down.</summary>
-    public Avatar? Avatar { get; set; }
     /// <summary>The patience ratio last shown; 1 at the start.</summary>
     public float CurrentProcess { get; set; }
     /// <summary>0-based creation number of the customer in its level.</summary>
     public int CustomerIndex { get; set; }
+    /// <summary>While set the customer does nothing in its tick.</summary>
+    public bool PausePatienceNow;
+    /// <summary>Set while the order-complete reaction plays: no emotion changes and no second completion.</summary>
+    public bool CanNotRefreshEmotion;
     /// <summary>A small-food boost is flying to this customer.</summary>
     public bool IsSmallFoodNow { get; set; }
     /// <summary>The big-food boost holds this customer's patience full until it leaves.</summary>
@@ -321,14 +320,13 @@ public sealed class Customer
         Events.Dispatch(GameEventConst.C_ProvideFood, foodId, this);
         if (OrderController?.IsProvideAll(false) == true)
         {
-            // Several dishes of one order can land after every slot was claimed: only the first completes it, and
-            // only that one adds the customer's patience to the level's sum.
+            LevelCollection.LevelResult.TotalPatience += CurrentProcess;
+            // Several dishes of one order can land after every slot was claimed: only the first completes it.
             if (CanNotRefreshEmotion)
             {
                 DebugUtil.Log("忽略重复触发, 因为上菜间隔太短，导致2到3个菜品飞行结束后，都判断成了provide all" + AvatarName);
                 return;
             }
-            LevelCollection.LevelResult.TotalPatience += CurrentProcess;
             CanNotRefreshEmotion = true;
             DebugUtil.Log("发送 OnOrderFinish" + AvatarName);
             Events.Dispatch(GameEventConst.C_OrderFinish, this);

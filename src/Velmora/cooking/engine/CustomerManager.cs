@@ -65,12 +65,13 @@ public class CustomerManager : ILevelPart
             try
             {
                 built.Add(new Customer(CustomerCountTick, LevelCollection!, row));
+                CustomerCountTick++;
             }
             catch (Exception e)
             {
-                DebugUtil.LogError("初始化顾客" + CustomerCountTick.ToString(CultureInfo.InvariantCulture) + "失败" + e);
+                // A customer that cannot be built uses up no index.
+                DebugUtil.LogError("初始化顾客" + (CustomerCountTick - 1).ToString(CultureInfo.InvariantCulture) + "失败" + e);
             }
-            finally { CustomerCountTick++; }
         }
         return built;
     }

@@ -9,11 +9,16 @@ namespace Velmora;
 /// </summary>
 public static class EndlessLevelRows
 {
-    /// <summary>The level row, or none when the main level or the tournament's rows are missing (the level then cannot start).</summary>
-    public static CookLevelConfig? LevelConfig(CookLevelConfig? main)
+    /// <summary>The level row; throws with the table named when the main level or the tournament's rows are missing.</summary>
+    public static CookLevelConfig LevelConfig(CookLevelConfig? main, int levelId)
     {
         var manager = EndlessActivityConfigManager.Instance;
-        if (main is null || manager.GetEndlessLevelConfig() is not { } row || manager.GetEndlessConfig() is not { } config) return null;
+        if (main is null)
+            throw new InvalidOperationException($"tournament level: its main-game level {levelId} is not a level of map {levelId / 1000}");
+        var row = manager.GetEndlessLevelConfig()
+            ?? throw new InvalidOperationException("tournament level: the tournament's level table has no row");
+        var config = manager.GetEndlessConfig()
+            ?? throw new InvalidOperationException("tournament level: the tournament's event table has no row (its DailyReward3Score is the target)");
         var copy = (CookLevelConfig)main.Clone();
         copy.OverlappedDefaultPatience = row.OverlappedDefaultPatience;
         copy.LevelFailType = row.LevelFailType;
@@ -27,10 +32,16 @@ public static class EndlessLevelRows
         return copy;
     }
 
-    /// <summary>A copy of the tournament's timeline of <paramref name="activityLevelId"/>, or none when it has none.</summary>
-    public static TimelineConfig? Timeline(int activityLevelId)
+    /// <summary>A copy of the tournament's timeline of <paramref name="activityLevelId"/>; throws with the table named when it has none.</summary>
+    public static TimelineConfig Timeline(int activityLevelId)
     {
         try { return EndlessActivityConfigManager.Instance.GetTimeLineConfigByActivityLevelId(activityLevelId).DeepClone(); }
-        catch (ArgumentOutOfRangeException) { return null; }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw new InvalidOperationException($"tournament level {activityLevelId}: the tournament's table \"{ConfigConst.C_NoDieChallengeTimeLineTableName}\" has no timeline for it");
+        }
     }
+
+    /// <summary>The tournament's kitchen level of upgrade item <paramref name="id"/> in the event level; 0 when it names none.</summary>
+    public static int UpgradeLevel(int activityLevelId, int id) => ActivityKitchen.UpgradeLevel(EndlessActivityConfigManager.Instance, activityLevelId, id);
 }

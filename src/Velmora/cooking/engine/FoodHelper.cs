@@ -153,8 +153,12 @@ public sealed class FoodHelper : Manager<FoodHelper>
         return shown;
     }
 
-    /// <summary>Shows the stand-in node of each child food that is missing from the dish (its mutex node), at that food's level.</summary>
-    internal void DrawMutexNodes(LevelCollection lc, Transform scale, List<string> shown, Func<FoodConfig, string?> hangPoint)
+    /// <summary>
+    /// Shows the stand-in node of each child food that is missing from the dish (its mutex node), at that food's
+    /// level. A food picture also hides the stand-in of each food drawn (the last child leading to a node decides);
+    /// a plate leaves those as it hid them before, so that any missing food shows its stand-in.
+    /// </summary>
+    internal void DrawMutexNodes(LevelCollection lc, Transform scale, List<string> shown, Func<FoodConfig, string?> hangPoint, bool hideForShown = true)
     {
         var foods = lc.MapConfigSet.FoodConfigs;
         if (foods is null) return;
@@ -162,6 +166,7 @@ public sealed class FoodHelper : Manager<FoodHelper>
         {
             var c = scale.GetChild(i);
             if (c.name.Contains("StaticSprites", StringComparison.Ordinal)) continue;
+            if (!hideForShown && shown.Contains(c.name)) continue;
             var m = foods.Find(f => hangPoint(f) == c.name);
             if (m is null || string.IsNullOrEmpty(m.MutexHungPoint) || scale.Find(m.MutexHungPoint) is not { } mutex) continue;
             if (shown.Contains(c.name)) CommonUtils.SetVisible(mutex, false);

@@ -30,6 +30,8 @@ public sealed class GameItemPool : Manager<GameItemPool>
     public const int OrderFoodPreload = 3;
     /// <summary>Name of the check mark under each order picture.</summary>
     public const string OrderCheckedName = "OrderChecked(Clone)";
+    /// <summary>The candy event's own templates, below the cooking folder.</summary>
+    public const string HalloweenCandyFolder = PathManager.CookingPrefabPrefix + "HalloweenCandy/";
     /// <summary>Seconds a prewarm object is shown.</summary>
     public const float PrewarmSeconds = 0.2f;
 
@@ -72,23 +74,23 @@ public sealed class GameItemPool : Manager<GameItemPool>
     public readonly Dictionary<GamePrefabEnum, List<Transform>> CloneMap = new();
     /// <summary>Each kind's preload operation: makes that many more copies.</summary>
     public readonly Dictionary<GamePrefabEnum, Action<int>> FuncMap = new();
-    /// <summary>Map id → that map's animated objects were prewarmed.</summary>
-    public readonly Dictionary<int, bool> AnimatorPrewarmPoolMap = new();
-    /// <summary>The map prewarm objects, in creation order.</summary>
-    public readonly List<GameObject> AnimatorPrewarmGameObjects = new();
-    /// <summary>The effect copies were made (once per game).</summary>
-    public bool IsInitDone { get; private set; }
-
-    private readonly Dictionary<string, List<Transform>> FlyFoodCloneMap = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<Transform>> AvatarCloneMap = new(StringComparer.Ordinal);
-    private Transform? AvatarRoot;
-    private Transform? FlyFoodRoot;
-    private Transform? FlyCoinRoot;
-    private LevelCollection? LevelCollection;
 
     /// <summary>The UI root's effect layer, above every window: the parent of the effect copies (the cooking root without one).</summary>
     public Transform? MainEffectRoot =>
         UIRoot.HasInstance ? UIRoot.Instance.transform.Find(EffectManager.EffectRootPath) ?? UIRoot.Instance.cookRoot?.transform : null;
+
+    private Transform? FlyFoodRoot;
+    private Transform? FlyCoinRoot;
+    private Transform? AvatarRoot;
+    private LevelCollection? LevelCollection;
+    private readonly Dictionary<string, List<Transform>> FlyFoodCloneMap = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Transform>> AvatarCloneMap = new(StringComparer.Ordinal);
+    /// <summary>The effect copies were made (once per game).</summary>
+    public bool IsInitDone { get; private set; }
+    /// <summary>Map id → that map's animated objects were prewarmed.</summary>
+    public readonly Dictionary<int, bool> AnimatorPrewarmPoolMap = new();
+    /// <summary>The map prewarm objects, in creation order.</summary>
+    public readonly List<GameObject> AnimatorPrewarmGameObjects = new();
 
     /// <summary>Name of the holder of the level's effect copies under the effect layer.</summary>
     public const string LevelEffectsName = "LevelEffects";
@@ -309,6 +311,7 @@ public sealed class GameItemPool : Manager<GameItemPool>
             AnimatorPrewarmGameObjects.RemoveAt(i);
         }
         Resources.UnloadUnusedAssets();
+        GC.Collect();
     }
 
     // ---- the level ----
@@ -334,6 +337,12 @@ public sealed class GameItemPool : Manager<GameItemPool>
             if (string.IsNullOrEmpty(row.Name) || AvatarCloneMap.ContainsKey(row.Name)) continue;
             AvatarCloneMap[row.Name] = new List<Transform>();
             PreloadAvatarClone(row.Name, AvatarPreload);
+        }
+        var candyAvatar = HalloweenCandyModel.AvatarName;
+        if (HalloweenCandyModel.Instance.IsActivityOpened() && !AvatarCloneMap.ContainsKey(candyAvatar))
+        {
+            AvatarCloneMap[candyAvatar] = new List<Transform>();
+            PreloadActivityAvatarClone(candyAvatar, AvatarPreload, HalloweenCandyFolder);
         }
         FlyCoinRoot = collection.DeskCtr?.FlyCoinRoot;
         foreach (var kind in new[] { GamePrefabEnum.Pay, GamePrefabEnum.FlyCoin })
@@ -373,13 +382,41 @@ public sealed class GameItemPool : Manager<GameItemPool>
         }
     }
 
-    /// <summary>A hidden figure of the NPC, made when every one is in use; none for a name that is no NPC of this level.</summary>
+    /// <summary>Makes <paramref name="count"/> hidden figures of an event's own avatar from <paramref name="resPath"/>, each with its animation controller (its skin as made).</summary>
+    public void PreloadActivityAvatarClone(string avatarName, int count, string resPath)
+    {
+        if (AvatarRoot is null || !AvatarCloneMap.TryGetValue(avatarName, out var list)) return;
+        var template = ResourcesManager.Instance.LoadResource<Template>(resPath + avatarName, false, true, null);
+        if (template is null)
+        {
+            DebugUtil.LogError("GameItemPool: no figure template \"{0}\"", resPath + avatarName);
+            return;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var copy = template.Instantiate(AvatarRoot);
+            copy.AddComponent<SpineAnimationController>();
+            CommonUtils.SetVisible(copy.transform, false);
+            list.Add(copy.transform);
+        }
+    }
+
+    /// <summary>
+    /// A hidden figure of the NPC, made when every one is in use (for the open candy event's own avatar, from the
+    /// event's template when the event carries one); none for a name that is no NPC of this level.
+    /// </summary>
     public Transform? GetAvatarClone(string avatarName)
     {
         if (!AvatarCloneMap.TryGetValue(avatarName, out var list)) return null;
         list.RemoveAll(t => !EngineObject.IsAlive(t));
         if (FirstHidden(list) is { } free) return free;
-        PreloadAvatarClone(avatarName, 1);
+        var candy = HalloweenCandyModel.Instance;
+        // The candy figure also stands in the NPC table (the ordinary figure of its name): that one is made when the
+        // event brings no template of its own.
+        if (candy.IsActivityOpened() && AvatarConfig.IsCollectionAvatarName(candy.ActivityType.ToString(), avatarName)
+            && Templates.Exists(HalloweenCandyFolder + HalloweenCandyModel.AvatarName))
+            PreloadActivityAvatarClone(HalloweenCandyModel.AvatarName, 1, HalloweenCandyFolder);
+        else PreloadAvatarClone(avatarName, 1);
         return FirstHidden(list);
     }
 

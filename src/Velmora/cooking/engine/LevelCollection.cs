@@ -17,8 +17,6 @@ public sealed class LevelCollection
     public MyTinyGame? SceneFsmGame;
     public GameUIController? GameUICtr;
     public ComboManager? ComboMgr;
-    /// <summary>The end rule of the running level (kept with the HUD's count).</summary>
-    public LevelEndRule? EndRule;
     public CookLevelConfig? CookLevelConfig;
     public TimelineConfig? TimelineConfig;
     public List<CustomerTypeConfig> CustomerTypeConfigs;
@@ -46,10 +44,13 @@ public sealed class LevelCollection
     public Dictionary<int, int> AreaLevels = new();
     public List<BoostTypeEnum> BoostIds;
     public Dictionary<int, BoostConfig>? BoostConfigs;
-    /// <summary>The combo master's chest the won level opened (handed to the completed screen), or none.</summary>
-    public ComboMasterActivityChestConfig? ComboMasterChest;
     /// <summary>How many running combos ran out of time in this level.</summary>
     public uint ComboBreakTimes;
+
+    /// <summary>The end rule of the running level (kept with the HUD's count).</summary>
+    public LevelEndRule? EndRule;
+    /// <summary>The combo master's chest the won level opened (handed to the completed screen), or none.</summary>
+    public ComboMasterActivityChestConfig? ComboMasterChest;
 
     /// <summary>
     /// The clock of the level's logic: it runs under the engine clock at the level run's speed ratio and stands still
@@ -70,13 +71,15 @@ public sealed class LevelCollection
         MapConfigSet = MapConfigManager.Instance.MapConfigDict.TryGetValue(MapId, out var set)
             ? set
             : throw new InvalidOperationException($"level {levelId}: map {MapId} has no configuration (Configs/Cooking/Map{MapId}Config/mapconfigs)");
-        CookLevelConfig = GetLevelConfig(MapConfigSet);
-        TimelineConfig = GetTimelineConfig(MapConfigSet);
+        CookLevelConfig = GetLevelConfig(MapConfigSet)
+            ?? throw new InvalidOperationException($"level {levelId}: {MapConfigSet.DocumentPath(MapId)}, table \"{ConfigConst.C_LevelTableName}\", has no row with LevelId {levelId}");
+        TimelineConfig = GetTimelineConfig(MapConfigSet)
+            ?? throw new InvalidOperationException($"level {levelId}: {MapConfigSet.DocumentPath(MapId)}, table \"{ConfigConst.C_TimelineTableName}\", has no timeline with LevelId {levelId}");
+        LevelResult = new LevelResult(this);
         var global = CookingGlobalConfigManager.Instance;
         CustomerTypeConfigs = global.CustomerTypeConfigs ?? new();
         ComboConfigs = global.ComboConfigs ?? new();
         BoostConfigs = global.BoostConfigsDic;
-        LevelResult = new LevelResult(this);
         WorldId = CommonUtils.GetWorldIdByRoundId(CommonUtils.GetRoundIdByLevelId(levelId));
         var worlds = WorldConfigManager.Instance.WorldConfigs;
         if (worlds is null || WorldId < 1 || WorldId > worlds.Count)
@@ -94,7 +97,7 @@ public sealed class LevelCollection
     public CookLevelConfig? GetLevelConfig(MapConfigSet mapConfigs) =>
         ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.LevelRow(mapConfigs, LevelId, ActivityLevelId)
         : SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId)
-        : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.LevelConfig(mapConfigs.GetCookLevelConfig(LevelId))
+        : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.LevelConfig(mapConfigs.GetCookLevelConfig(LevelId), LevelId)
         : null;
 
     /// <summary>The arrival timeline: the map's own for normal, collection-rank and room levels; the event's for no-die and endless levels.</summary>
@@ -134,10 +137,14 @@ public sealed class LevelCollection
         }
     }
 
-    /// <summary>The upgrade level of one upgrade item in this level: the player's saved level on this map (0 when none).</summary>
+    /// <summary>
+    /// The upgrade level of one upgrade item in this level: the player's saved level on this map, or for a no-die or
+    /// tournament level the event's fixed level for its event level (0 when none).
+    /// </summary>
     public int GetUpgradeLevel(int id)
     {
         if (ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) return NoDieLevelRows.UpgradeLevel(ActivityLevelId, id);
+        if (ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS) return EndlessLevelRows.UpgradeLevel(ActivityLevelId, id);
         if (!SharesRows(ActivityType)) return 0;
         var maps = StorageManager.RunningRecord<StorageCook>()?.UpgradeData.MapUpgradeData;
         if (maps is null || !maps.TryGetValue(MapId.ToString(CultureInfo.InvariantCulture), out var rec)) return 0;

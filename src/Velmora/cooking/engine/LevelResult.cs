@@ -41,12 +41,14 @@ public sealed class LevelResult
     public GameFailedTypeEnum TriggeredFailedType;
     /// <summary>The target: the level's pass value.</summary>
     public int NeedScore;
+
+    /// <summary>Score so far, in the unit of the pass type.</summary>
+    public int CurrentScore { get; set; }
+
     public int RewardDiamond;
     public int RewardFragment;
     public int RewardCoins;
     public bool IsPerfect;
-    /// <summary>The won level's rewards are granted and saved: however many screens it opens, it pays once.</summary>
-    public bool Banked;
     public LevelCollection LevelCollection;
     public GamePassTypeEnum PassType;
     public bool UseSuperCookBoost;
@@ -77,8 +79,8 @@ public sealed class LevelResult
     /// <summary>The room's tip buff, once per settled customer.</summary>
     public int buffTips;
 
-    /// <summary>Score so far, in the unit of the pass type.</summary>
-    public int CurrentScore { get; set; }
+    /// <summary>The won level's rewards are granted and saved: however many screens it opens, it pays once.</summary>
+    public bool Banked;
 
     public int LevelId => LevelCollection.LevelId;
 
@@ -90,7 +92,6 @@ public sealed class LevelResult
     public LevelResult(LevelCollection levelCollection)
     {
         LevelCollection = levelCollection;
-        ComboMasterActivityModel.Instance.OnLevelStart();
         var config = levelCollection.CookLevelConfig;
         PassType = (GamePassTypeEnum)(config?.LevelPassType ?? 0);
         NeedScore = config?.LevelPassValue ?? 0;
@@ -110,6 +111,7 @@ public sealed class LevelResult
             if (!stockAlwaysPays && (WinStreakActivityModel.Instance.IsHaveBuff(boost) || MysteryBoxActivityModel.Instance.IsHaveBuff(boost))) continue;
             StoreUIModel.Instance.UseBoost(boost, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PlayLevel) { data1 = levelText }, UseItemEvent.Location.BeforeLevel, true);
         }
+        ComboMasterActivityModel.Instance.OnLevelStart();
         CurrentSmileCount = 0;
         CurrentActivityCount = new();
     }
@@ -162,12 +164,7 @@ public sealed class LevelResult
     }
 
     /// <summary>The tip buff of the room the player is in (or last unlocked); 0 without one.</summary>
-    private static int RoomTipBuff()
-    {
-        if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom is not { } room) return 0;
-        var home = StorageManager.RunningRecord<StorageHome>();
-        return home is not null && home.Rooms.TryGetValue(room.data.RoomId, out var saved) ? saved.Tip_buff : 0;
-    }
+    private static int RoomTipBuff() => RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data.GetCookingBuff_Tip() ?? 0;
 
     /// <summary>A combo was made: its coins count toward coin and combo-coin targets, and are kept on the others.</summary>
     public void OnCombo(int comboCount)

@@ -81,8 +81,6 @@ public sealed class MyTinyGame
             EngineLog.Error($"MyTinyGame.Enter: level {enterGameParm.LevelID} of the live event {enterGameParm.ActivityType} cannot be played: that event's levels are not available");
             return;
         }
-        // A new attempt: the rescue offers are counted again.
-        GameStaticMemberManager.Instance.SecondChanceBoostTime = 0;
         var client = ClientMgr.Instance;
         client.m_isLastLevelSuccess = false;
         client.m_isDoubleCoin = false;
@@ -90,13 +88,15 @@ public sealed class MyTinyGame
         if (lvCollection is null) return;
         EventDispatcher.Instance.DispatchEvent(new LevelBeginEvent());
         TakeEntryEnergy();
-        // A no-die, tournament or bonus-star level parks no win streak: it neither counts for the streak nor breaks it.
+        if (IsFsLevel) return;
+        // A no-die or tournament level parks no win streak: it neither counts for the streak nor breaks it.
         if (ParksWinStreak)
         {
             WinStreakActivityModel.Instance.SaveCurrentWinCount();
             MysteryBoxActivityModel.Instance.SaveCurrentWinCount();
-            PreloadSubSystem.ExceptTag = 1;
         }
+        // Until the level is left, a process killed inside it counts as a failed level at the next home.
+        PreloadSubSystem.ExceptTag = 1;
     }
 
     /// <summary>Takes the one energy a level costs, remembering whether one was really taken (none while energy is unlimited).</summary>
@@ -134,8 +134,11 @@ public sealed class MyTinyGame
         isInit = false;
         GameSpeedRatio = 1;
         AvatarConfig.ResetRandomNames();
+        // A collect challenge's level is a main-line level played while the challenge runs: it is fought like any other.
         if (enterGmaeParm.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK)
             ClientMgr.Instance.CurrentLastFightLevelId = enterGmaeParm.LevelID;
+        else if (enterGmaeParm.ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS)
+            LevelGuide.Current?.SetGameGuideActionType(GameGuideActionType.Ignore);
         LevelCollection lc;
         try { lc = new LevelCollection(enterGmaeParm.LevelID, enterGmaeParm.BoostIds, enterGmaeParm.ActivityLevelId, enterGmaeParm.ActivityType); }
         catch (InvalidOperationException e)
@@ -159,7 +162,19 @@ public sealed class MyTinyGame
         var endless = lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS;
         var hud = Parts.OpenHud(lc, endless ? EndlessActivityModel.Instance.GetResFolder() + EndlessGameUIController.PathPart : GameUIController.WindowPath, endless);
         lc.DeskCtr = desk;
-        desk.Init(lc);
+        try { desk.Init(lc); }
+        catch (InvalidOperationException e)
+        {
+            // A row of the map's document the desk cannot set up (a device naming a formula the map lacks): the level
+            // does not start, and nothing of it stays on screen.
+            EngineLog.Error($"MyTinyGame.Init: level {lc.LevelId} cannot start: " + e.Message);
+            UIManager.Instance.CloseWindow(hud?.WindowName ?? GameUIController.WindowPath, true);
+            EngineObject.Destroy(mapObject);
+            LevelClock?.Dispose();
+            LevelClock = null;
+            lvCollection = null;
+            return;
+        }
         lc.SceneFsmGame = this;
         lc.CustomerMgr = Parts.CreateCustomerManager(lc);
         lc.CustomerMgr?.Init(lc);
@@ -178,8 +193,6 @@ public sealed class MyTinyGame
         SendBiEvent(lc.LevelId);
         if (LevelGuide.Current is { } guide)
         {
-            if (lc.ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS)
-                guide.SetGameGuideActionType(GameGuideActionType.Ignore);
             guide.LevelCollection = lc;
             guide.ResetSpecialGuide(lc.LevelId);
         }
@@ -458,24 +471,21 @@ public sealed class MyTinyGame
             WinNoDieLevel(lc);
             return;
         }
+        // A guide still running (its chef and mask) would stand over the end screen: it stops, unrecorded.
+        LevelGuide.Current?.Reset();
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
+        {
+            Parts.OpenEndlessResult(lc);
+            return;
+        }
         if (ParksWinStreak)
         {
             WinStreakActivityModel.Instance.RecoveryWinCount();
             MysteryBoxActivityModel.Instance.RecoveryWinCount();
         }
         EventDispatcher.Instance.DispatchEvent(new GuideGameEvent(GGEventTypeEnum.LevelSuccess, lc.LevelId));
-        // A guide still running (its chef and mask) would stand over the completed screen: it stops, unrecorded.
-        LevelGuide.Current?.Reset();
-        ClientMgr.Instance.m_isLastLevelSuccess = true;
         // A won main-line, collect challenge or room event level settles the combo master's spoon and chest.
-        lc.ComboMasterChest = lc.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM
-            ? ComboMasterActivityModel.Instance.SaveSpoonCount(lc.LevelId, lc.ComboMgr?.MaxComboRecord ?? 0)
-            : null;
-        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
-        {
-            Parts.OpenEndlessResult(lc);
-            return;
-        }
+        lc.ComboMasterChest = ComboMasterActivityModel.Instance.SaveSpoonCount(lc.LevelId, lc.ComboMgr?.MaxComboRecord ?? 0);
         Parts.OpenLevelCompleted(lc);
         // Only an energy that was taken at entry goes back: a level entered at zero energy, or while energy was
         // unlimited, must not create one.
@@ -490,7 +500,6 @@ public sealed class MyTinyGame
     private void WinNoDieLevel(LevelCollection lc)
     {
         LevelGuide.Current?.Reset();
-        ClientMgr.Instance.m_isLastLevelSuccess = true;
         NoDieChallengeActivityModel.Instance.FinishLevel(lc.ActivityLevelId);
         Parts.OpenLevelCompleted(lc);
         if (_entryEnergyTaken) NoDieChallengeEnergyModel.Instance.AddEnergy(1, Reason(HvBI.ItemChangeReason.PassLevel));

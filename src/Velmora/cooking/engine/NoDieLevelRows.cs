@@ -41,11 +41,18 @@ public static class NoDieLevelRows
     }
 
     /// <summary>The challenge's kitchen level of upgrade item <paramref name="id"/> in the level; 0 when it names none.</summary>
-    public static int UpgradeLevel(int activityLevelId, int id)
+    public static int UpgradeLevel(int activityLevelId, int id) => ActivityKitchen.UpgradeLevel(Tables, activityLevelId, id);
+}
+
+/// <summary>The fixed kitchen levels an event gives its event levels ("activityupgrade", one row per event level).</summary>
+public static class ActivityKitchen
+{
+    /// <summary>The level of upgrade item <paramref name="id"/> in the row of <paramref name="activityLevelId"/>; 0 when the event names none.</summary>
+    public static int UpgradeLevel<T>(ActivityLevelConfigManagerBase<T> tables, int activityLevelId, int id) where T : ActivityLevelConfigManagerBase<T>
     {
         try
         {
-            var row = Tables.GetUpgradeConfigByActivityLevelId(activityLevelId);
+            var row = tables.GetUpgradeConfigByActivityLevelId(activityLevelId);
             if (ActivityLevelLookup.UpgradeLevel(row) != activityLevelId) return 0;
             return row.TryGetValue(id.ToString(System.Globalization.CultureInfo.InvariantCulture), out var level) ? level : 0;
         }

@@ -33,15 +33,16 @@ public sealed class OrderFrameController : Behaviour
     /// <summary>One entry per slot, in order: the food's row and its slot node.</summary>
     public List<OrvaneTuple<FoodConfig, Transform>> FoodsMap = new();
     public Transform? FoodFrame;
+
+    /// <summary>The patience ratio last shown.</summary>
+    public float CurrentProcess { get; set; }
+
     public Customer? Customer;
     public Transform? SmileTS;
     public bool IsSmileCollectionRank;
     public float SmileRatio;
     /// <summary>Served slots: the node, seconds until it hides, and the initial countdown.</summary>
     public List<OrvaneTuple<Transform, float, float>> CheckedTSDelayTimeMap = new();
-
-    /// <summary>The patience ratio last shown.</summary>
-    public float CurrentProcess { get; set; }
 
     /// <summary>Empties the slot frame and makes its pooled pictures for the level's foods.</summary>
     public void PreloadOrderFood(LevelCollection collection)

@@ -178,7 +178,7 @@ public sealed class PlateComponent : BaseComponent
         if (scale is null) return;
         var dish = CurrentFoodId == 0 ? null : LevelCollection.MapConfigSet.GetFoodConfigByFoodId(CurrentFoodId);
         var shown = dish is null ? new List<string>() : Foods.DrawIngredients(LevelCollection, dish, scale, static f => f.FoodHungPoint);
-        Foods.DrawMutexNodes(LevelCollection, scale, shown, static f => f.FoodHungPoint);
+        Foods.DrawMutexNodes(LevelCollection, scale, shown, static f => f.FoodHungPoint, hideForShown: false);
     }
 
     /// <summary>Shows a static decoration at the level of its bound food or area.</summary>

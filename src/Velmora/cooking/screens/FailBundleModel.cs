@@ -197,10 +197,13 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IFailBundle
     /// </summary>
     public void OnPurchaseSuccess(ShopConfig shopRow, string reference, List<ItemData> items)
     {
-        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_SUCCESS : GameEventType.GAME_EVENT_FAIL_BUNDLE_SUCCESS, shopRow.Product_Id);
+        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_SUCCESS : GameEventType.GAME_EVENT_FAIL_BUNDLE_SUCCESS, StoreUIModel.GetProductId(shopRow));
         var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ChefsBundle) { data1 = shopRow.Product_Id ?? "", data2 = reference };
         foreach (var item in items)
+        {
+            StoreUIModel.SendMonetizationIAPBI(shopRow, item.id, (uint)Math.Max(0, item.count), reference, shopRow);
             if (item.count > 0) CommonUtils.AddReward(item.id, (uint)item.count, reason);
+        }
         UIPublicRewardController.ShowUserDataUpdate(items, MoreguestController.PlayHideBundleAnim);
         lastRandomBuyIndex = -1;
         if (ShopStorage.Running)

@@ -36,7 +36,6 @@ public sealed class LevelPropertyController : UIWindowController
     public static readonly UIChild<Image> Mask = new("__Mask");
     public static readonly UIChild<RectTransform> State1 = new("ROOT/LevelToggleList/InformationGroup/State1");
     public static readonly UIChild<RectTransform> State2 = new("ROOT/LevelToggleList/InformationGroup/State2");
-    public static readonly UIChild<RectTransform> State3 = new("ROOT/LevelToggleList/InformationGroup/State3");
     private const string StarStates = "ROOT/LevelToggleList/InformationGroup/State1/InformationGroup/LevelStarStates";
     public static readonly UIChild<Image>[] StarChildren =
     {
@@ -118,10 +117,9 @@ public sealed class LevelPropertyController : UIWindowController
         TitleText?.SetText(LocalizationManager.Instance.GetLocalizedString(p.restaurantModel.StaticData.MapName), true);
         _start?.Init(_view, p.targetLevelModel);
         var find = Get(State2) is { } s2 ? new LevelFindJobStateView(s2) : null;
-        var box = Get(State3) is { } s3 ? new LevelKeyBoxStateView(s3) : null;
         if (LevelListController is { } list)
         {
-            list.Init(_view, LevelToggle, p, _start, find, box);
+            list.Init(_view, LevelToggle, p, _start, find);
             if (p.targetLevelModel is not null) list.Focus(p.targetLevelModel, true);
             else list.Focus2CellBaseOnDefaultRules();
         }

@@ -196,6 +196,18 @@ public sealed class UIComingGiftMainController : UIWindowController
 
     public void OnClickOK() => Close(false);
 
+    /// <summary>
+    /// The back key does what the window's own way out does (closed alone, it never called <c>onEnd</c>): while the
+    /// gift is on its way it closes as the close button does; once it has come it opens it, as the open button does.
+    /// </summary>
+    public override bool OnBack()
+    {
+        if (_closing || inRequest) return true;
+        if (inCDTime || current is null) Close(false);
+        else OnClickOpen();
+        return true;
+    }
+
     public void OnClickClose() => Close(false);
 
     public void OnClickOpen()

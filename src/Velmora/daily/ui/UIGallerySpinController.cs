@@ -301,8 +301,9 @@ public sealed class UIGallerySpinController : UIWindowController
     {
         if (_spinGroup is not null) _spinGroup.SpinEnd = null;
         UIMainGroupController.TryAnimShow(this, true);
-        // Back to the shop, unless the window goes with a change of scene.
-        if (Main.Game?.IsInHome() == true && SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home)
+        // Back to the shop, wherever the wheel was opened (over a paused level too), unless the window goes with every
+        // other (a change of scene, Play).
+        if (UIManager.HasInstance && !UIManager.Instance.ClosingAll)
             GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
     }
 }

@@ -52,7 +52,7 @@ public sealed class ShowFPS : Behaviour
             mFrameCount = 0;
             mTime = 0;
         }
-        if (DebugOverlays.IsDevelopmentBuild && DebugCmdExecute.ShowDebugInfo) Show(true);
+        if (DebugOverlays.BadgesShown && DebugCmdExecute.ShowDebugInfo) Show(true);
     }
 
     private void Show(bool on)

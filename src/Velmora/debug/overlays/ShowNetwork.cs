@@ -26,7 +26,7 @@ public sealed class ShowNetwork : Behaviour
 
     private bool _placed;
 
-    private static bool Active => DebugOverlays.IsDevelopmentBuild && DebugOverlays.IsTestBuild;
+    private static bool Active => DebugOverlays.BadgesShown && DebugOverlays.IsTestBuild;
 
     protected override void Awake()
     {

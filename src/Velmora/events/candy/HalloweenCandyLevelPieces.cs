@@ -121,6 +121,13 @@ public sealed class HalloweenCandyDiscontinueWarningController : UIWindowControl
         InvokeOnce(ref ActionCloseWarningCallback);
     }
 
+    /// <summary>The back key goes back to the window that asked, as the go-back button does; the candies are kept.</summary>
+    public override bool OnBack()
+    {
+        OnGoBack();
+        return true;
+    }
+
     /// <summary>Goes back to the window that asked.</summary>
     public void OnGoBack()
     {

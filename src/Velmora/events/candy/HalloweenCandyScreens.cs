@@ -79,6 +79,7 @@ public sealed class HalloweenCandyButtonController : Behaviour, IEventStripButto
     public static IEventStripButton? Create(Transform parent)
     {
         if (!Model.IsActivityOpened() && !Model.IsActivityInReward()) return null;
+        DebugUtil.Log("添加HalloweenCandy活动按钮");
         return HalloweenCandyUi.Load(HalloweenCandyUi.ButtonPath)?.Instantiate(parent).AddComponent<HalloweenCandyButtonController>();
     }
 
@@ -466,6 +467,13 @@ public sealed class HalloweenCandyRewardController : UIWindowController
             image.SetNativeSize();
         }
         _cells.Add(cell);
+    }
+
+    /// <summary>The back key takes the box as the Get button does.</summary>
+    public override bool OnBack()
+    {
+        OnBtnGetReward();
+        return true;
     }
 
     /// <summary>Grants the box once: a stage is marked first (so a second press grants nothing), then its items; the final box sets its flag.</summary>

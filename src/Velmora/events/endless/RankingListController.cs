@@ -77,6 +77,9 @@ public sealed class RankingListController : UIWindowController
             itemSelf.selfRank = me is null ? 0 : RankingModel.RankOf(me);
             itemSelf.Show(me);
             itemSelf.Setup(scrollView);
+            // The player's own row shows the social network's picture once the account is bound to it.
+            itemSelf.fbId = RankingModel.Instance.GetSelfFacebookId() ?? "";
+            if (itemSelf.fbId.Length > 0) FacebookPicMgr.Instance.GetFacebookPic(itemSelf.fbId, itemSelf.OnPicLoaded);
         }
     }
 
@@ -98,7 +101,7 @@ public sealed class RankingListController : UIWindowController
         {
             Canvas.ForceUpdateCanvases();
             scrollView.verticalNormalizedPosition = ScrollPosition(RankingModel.RankOf(me));
-            itemSelf?.FixLocalPosition();
+            itemSelf?.FixLocalPosition(scrollView.normalizedPosition);
         }
         HvBI.SendOpsEvent(new OpsEvent
         {
@@ -110,7 +113,7 @@ public sealed class RankingListController : UIWindowController
     /// <summary>The list's vertical position for a rank: 1 − (rank − 1) × 0.01, kept within [0.001, 0.999].</summary>
     public static float ScrollPosition(int rank) => Math.Clamp(1f - (rank - 1) * 0.01f, 0.001f, 0.999f);
 
-    public void OnScrollChange(System.Numerics.Vector2 vec) => itemSelf?.FixLocalPosition();
+    public void OnScrollChange(System.Numerics.Vector2 vec) => itemSelf?.FixLocalPosition(vec);
 
     protected override void Update()
     {
@@ -133,7 +136,9 @@ public sealed class RankingListController : UIWindowController
 public abstract class RankingRow : ReuseItemBase
 {
     protected Text? rankText, nameText, pointText;
-    protected Image? boxImage, medalImage, bgImage, avatarImage;
+    protected Image? boxImage;
+    protected Button? boxButton;
+    protected Image? medalImage, bgImage, avatarImage;
 
     protected override void Awake()
     {
@@ -141,9 +146,20 @@ public abstract class RankingRow : ReuseItemBase
         nameText = transform.Find("Name")?.GetComponent<Text>();
         pointText = transform.Find("Text2")?.GetComponent<Text>();
         boxImage = transform.Find("Box")?.GetComponent<Image>();
+        boxButton = transform.Find("Box")?.GetComponent<Button>();
+        // A tap on a row's box shows nothing.
+        boxButton?.onClick.AddListener(static () => { });
         medalImage = transform.Find("Medal")?.GetComponent<Image>();
         bgImage = transform.Find("Line4")?.GetComponent<Image>();
         avatarImage = transform.Find("Image")?.GetComponent<Image>();
+    }
+
+    /// <summary>The picture of a row's player: the top-left 84 × 84 of it in the avatar, when it is this row's.</summary>
+    public void OnPicLoaded(string facebookId, WebTexture? pic)
+    {
+        if (facebookId != fbId || avatarImage is null || !EngineObject.IsAlive(avatarImage) || pic is null) return;
+        if (pic.MakeSprite(new Rect(0, 0, EndlessRankBoardController.PictureSize, EndlessRankBoardController.PictureSize), new System.Numerics.Vector2(0.5f, 0.5f)) is { } sprite)
+            avatarImage.sprite = sprite;
     }
 
     /// <summary>The own row's "You" in the player's language.</summary>
@@ -215,16 +231,19 @@ public sealed class ReuseItemSelf : RankingRow
     public int selfRank;
     private ScrollRect? targetSR;
     private RectTransform? contentRT;
-    private float selfSize, viewPortSize, minOffY, maxOffY, lastAppearY, firstAppearY;
+    private RectTransform? selfTransform;
+    private float selfSize, viewPortSize, scrollSize, minOffY, maxOffY, lastAppearY, firstAppearY;
 
     public void Setup(ScrollRect sr)
     {
         targetSR = sr;
         contentRT = sr.content;
-        selfSize = (transform as RectTransform)?.rect.height ?? RowHeight;
+        selfTransform = transform as RectTransform;
+        selfSize = selfTransform?.rect.height ?? RowHeight;
         if (selfSize <= 0) selfSize = RowHeight;
         // The rows show inside the scroll view's viewport (inset in its frame): the pinned row keeps inside it.
         viewPortSize = (sr.viewport ?? sr.transform as RectTransform)?.rect.height ?? 0;
+        scrollSize = contentRT?.rect.height ?? 0;
         minOffY = 0.55f * selfSize - viewPortSize;
         maxOffY = -0.5f * selfSize;
         // A player with no place yet (rank 0) has nowhere in the list to show: the row waits at the bottom edge, as
@@ -234,9 +253,10 @@ public sealed class ReuseItemSelf : RankingRow
         MatchAppearPosition();
     }
 
-    public void FixLocalPosition()
+    /// <summary>Called on every scroll of the list (the position itself is not needed).</summary>
+    public void FixLocalPosition(System.Numerics.Vector2 vec)
     {
-        if (contentRT is null || transform is not RectTransform self) return;
+        if (contentRT is null || selfTransform is not { } self) return;
         var y = contentRT.anchoredPosition.Y;
         if (firstAppearY <= y && y <= lastAppearY) self.anchoredPosition = new System.Numerics.Vector2(0, y - lastAppearY - 0.5f * selfSize);
         else MatchAppearPosition();
@@ -244,7 +264,7 @@ public sealed class ReuseItemSelf : RankingRow
 
     public void MatchAppearPosition()
     {
-        if (contentRT is null || transform is not RectTransform self) return;
+        if (contentRT is null || selfTransform is not { } self) return;
         if (contentRT.anchoredPosition.Y > lastAppearY) self.anchoredPosition = new System.Numerics.Vector2(0, maxOffY);
         if (contentRT.anchoredPosition.Y < firstAppearY) self.anchoredPosition = new System.Numerics.Vector2(0, minOffY);
     }

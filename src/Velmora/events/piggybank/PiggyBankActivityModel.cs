@@ -121,7 +121,7 @@ public sealed class PiggyBankActivityModel : ActivityEntityBaseModel<PiggyBankAc
         foreach (var id in Configs.GetPiggyBankActivityConfigIDs())
         {
             if (Configs.GetConfig(id) is not { } row) continue;
-            if (ActivityModel.Instance.CheckOpenType(row.OpenType, row.OpenTypeParam, "piggy bank " + id) && !record.OpenState.ContainsKey(id))
+            if (ActivityModel.Instance.CheckOpenType(row.OpenType, row.OpenTypeParam, "存钱罐" + id) && !record.OpenState.ContainsKey(id))
                 record.OpenState.Add(id, true);
         }
     }
@@ -262,7 +262,15 @@ public sealed class PiggyBankActivityModel : ActivityEntityBaseModel<PiggyBankAc
         DebugUtil.LogError("PiggyBankActivityModel:PopRewardUIWindow: configId " + configId);
         string? failure = null;
         if (configId.Length == 0)
-            failure = "PiggyBankActivityModel:PopRewardUIWindow: configId ERROR 2/2: shopConfig.Id " + shopConfig.Id;
+        {
+            DebugUtil.LogError("PiggyBankActivityModel:PopRewardUIWindow: configId ERROR 1/2: shopConfig.Id " + shopConfig.Id);
+            if (Configs.GetAllPiggyBankActivityConfigs().FirstOrDefault(r => r.ShopItemId == shopConfig.Id) is { } cfg)
+            {
+                DebugUtil.LogError("PiggyBankActivityModel:PopRewardUIWindow: cfg.Id{0}  cfg.ShopItemId{1}", cfg.Id, cfg.ShopItemId);
+                configId = cfg.Id;
+            }
+            else failure = "PiggyBankActivityModel:PopRewardUIWindow: configId ERROR 2/2: shopConfig.Id " + shopConfig.Id;
+        }
         else if (!ActivityModel.Instance.IsActivityResourcesDownloaded(ActivityId))
             failure = "PiggyBankActivityModel:PopRewardUIWindow: IsActivityResourcesDownloaded ERROR: " + LogClip.Of(ActivityId ?? "");
         if (failure is null)

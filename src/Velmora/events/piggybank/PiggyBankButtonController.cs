@@ -38,7 +38,12 @@ public sealed class PiggyBankButtonController : Behaviour, IEventStripButton
 
 
     /// <summary>The strip's creator: the button from the event's resources while the event runs or pays out; none otherwise (a missing template logged once per event).</summary>
-    public static IEventStripButton? CreateForStrip(Transform parent) => Model.IsShown() ? Create(parent) : null;
+    public static IEventStripButton? CreateForStrip(Transform parent)
+    {
+        if (!Model.IsShown()) return null;
+        Halvik.DebugUtil.Log("添加PiggyBank活动按钮");
+        return Create(parent);
+    }
 
     /// <summary>Makes the button under <paramref name="parent"/> from the event's resources; none (logged once per event) without them.</summary>
     public static PiggyBankButtonController? Create(Transform parent) =>

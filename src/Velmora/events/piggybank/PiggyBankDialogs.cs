@@ -90,6 +90,13 @@ public sealed class PiggyBankLeadController : UIWindowController
         CloseWindowWithinUIMgr(true);
     }
 
+    /// <summary>The back key answers as a tap does: the next line, or the page's end (the gift handed over).</summary>
+    public override bool OnBack()
+    {
+        OnClickDialogButton();
+        return true;
+    }
+
     private void NextLine()
     {
         if (Lines(PageType).Second is { } second) PiggyBankMainUIController.SetText(DescText, LocalizationManager.Instance.GetLocalizedString(second));
@@ -147,6 +154,13 @@ public sealed class PiggyBankWarningController : UIWindowController
     }
 
     public void CloseWindowUI() => CloseWindowWithinUIMgr(true);
+
+    /// <summary>The back key lets the bank go as the cancel button does.</summary>
+    public override bool OnBack()
+    {
+        OnBtnClose();
+        return true;
+    }
 
     public void OnBtnBuy()
     {

@@ -256,6 +256,13 @@ public sealed class PiggyBankMainUIController : UIWindowController
         });
     }
 
+    /// <summary>The back key closes as the close button does (after the bank's time ran out: the warning or the restart).</summary>
+    public override bool OnBack()
+    {
+        OnBtnClose();
+        return true;
+    }
+
     public void OnHelpBuy() => UIManager.Instance.OpenCookingWindow(PiggyBankActivityModel.HelpPath, UIWindowType.PopupTip);
 
     /// <summary>Closes; after the bank's time ran out, warns while it can still be bought, else restarts it.</summary>
@@ -325,19 +332,18 @@ public sealed class PiggyBankHelpController : UIWindowController
         PiggyBankActivityModel.Instance.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_HELP);
     }
 
-    public override void OnOpenWindow(object?[] objs)
-    {
-        if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
-    }
+    public override void OnOpenWindow(object?[] objs) => CommonUtils.TweenOpen(transform, false);
 
     public override void OnCloseWindow(bool destroy) { }
 
     public override void OnReloadWindow() { }
 
-    public void OnTap()
+    public void OnTap() => CommonUtils.TweenClose(transform, () => CloseWindowWithinUIMgr(true));
+
+    public override bool OnBack()
     {
-        if (mAniNode is not null && EngineObject.IsAlive(mAniNode)) CommonUtils.TweenClose(mAniNode, () => CloseWindowWithinUIMgr(true));
-        else CloseWindowWithinUIMgr(true);
+        OnTap();
+        return true;
     }
 
     protected override void Update()

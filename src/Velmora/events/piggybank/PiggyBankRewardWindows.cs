@@ -97,6 +97,13 @@ public sealed class PiggyBankRewardAniController : UIWindowController
         _animator.Play(ShowUpState);
     }
 
+    /// <summary>The back key skips the drop as a tap does; the window closes at the drop's end.</summary>
+    public override bool OnBack()
+    {
+        if (_closeButton is null || _closeButton.interactable) Skip();
+        return true;
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -164,6 +171,19 @@ public sealed class PiggyBankRewardController : UIWindowController
     public override void OnCloseWindow(bool destroy)
     {
         if (destroy) UIMainGroupController.TryAnimShow(this, true);
+    }
+
+    /// <summary>
+    /// The window is a fixed one, which the back key passes over in general; until its claim it takes the key (else
+    /// the key reached the home beneath, and its quit question came up over the unclaimed purchase).
+    /// </summary>
+    public override bool TakesBackInAMode => !_claimed;
+
+    /// <summary>The back key claims as the claim button does.</summary>
+    public override bool OnBack()
+    {
+        OnBtnClose();
+        return true;
     }
 
     /// <summary>The claim: closes, flies the diamonds, moves the chain on, grants, reloads the home button.</summary>

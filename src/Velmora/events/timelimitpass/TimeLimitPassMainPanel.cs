@@ -17,9 +17,27 @@ public abstract class TimeLimitPassMainPanel : TimeLimitPassWindow
     protected Button? btn_Close, btn_GiftButton, btn_GiftButton_1, btn_GiftButton_2, btn_GiftButton_3, btn_GiftButton_4, btn_PlayButton;
     protected Animator? anim_Cell1, anim_Cell2, anim_Cell3, anim_Cell4, anim_Cell5;
     protected Text? tmp_Text, tmp_DescriptionText, tmp_TimeText;
-    protected Image? img_GrowGroup, img_CharacterImage1, img_CharacterImage2;
+    protected Image? img_GrowGroup, img_IconImage1, img_IconImage2, img_IconImage3, img_IconImage4, img_IconImage5, img_IconImage6;
     protected Slider? sld_ProgressBar;
     protected CanvasGroup? cgp_GiftGroup_1;
+    protected Image? img_CharacterImage1, img_CharacterImage2;
+    protected Image? img_CheckImage, img_CheckImage_1, img_CheckImage_2, img_CheckImage_3, img_CheckImage_4;
+
+    /// <summary>The template's decoration, bound with the rest (boards, pins, title, beams, bar and button art).</summary>
+    public static readonly string[] DecorationPaths =
+    [
+        "Root/Bg/bgBoard/LeftBoard", "Root/Bg/bgBoard/RightBoard", "Root/Bg/bgBoard", "Root/Background/Pot", "Root/Background",
+        "Root/TopGroup/Title/LeftTitleBoard/LeftPin", "Root/TopGroup/Title/LeftTitleBoard", "Root/TopGroup/Title/RightTitleBoard/RightPin",
+        "Root/TopGroup/Title/RightTitleBoard", "Root/TopGroup/Title/TitleText", "Root/MiddleGroup/ActivityGroup/CharacterImage",
+        "Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/ProgressBar/FillArea", "Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/RulerImage",
+        "Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/GiftBeam/Bottom1", "Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/GiftBeam/Bottom2",
+        "Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/GiftBeam/Bottom3", "Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/GiftBeam/Bottom4",
+        "Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/GiftBeam/Bottom5", "Root/MiddleGroup/SettlementGroup/UndoneState/CharacterImage1",
+        "Root/MiddleGroup/Time/Bg", "Root/MiddleGroup/Time/Icon", "Root/BottomGroup/PlayButton/BtnImage", "Root",
+    ];
+
+    /// <summary>The decoration's nodes, in the order of <see cref="DecorationPaths"/> (none where the template lacks one).</summary>
+    protected Transform?[] Decoration = [];
 
     private Button?[] Buttons => new[] { btn_Close, btn_GiftButton, btn_GiftButton_1, btn_GiftButton_2, btn_GiftButton_3, btn_GiftButton_4, btn_PlayButton };
 
@@ -43,10 +61,22 @@ public abstract class TimeLimitPassMainPanel : TimeLimitPassWindow
         tmp_DescriptionText = At<Text>("Root/MiddleGroup/DescriptionText");
         tmp_TimeText = At<Text>("Root/MiddleGroup/Time/TimeText");
         img_GrowGroup = At<Image>("Root/MiddleGroup/GrowGroup");
+        img_IconImage1 = At<Image>("Root/MiddleGroup/GrowGroup/IconImage1");
+        img_IconImage2 = At<Image>("Root/MiddleGroup/GrowGroup/IconImage2");
+        img_IconImage3 = At<Image>("Root/MiddleGroup/GrowGroup/IconImage3");
+        img_IconImage4 = At<Image>("Root/MiddleGroup/GrowGroup/IconImage4");
+        img_IconImage5 = At<Image>("Root/MiddleGroup/GrowGroup/IconImage5");
+        img_IconImage6 = At<Image>("Root/MiddleGroup/GrowGroup/IconImage6");
         sld_ProgressBar = At<Slider>("Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/ProgressBar");
         cgp_GiftGroup_1 = At<CanvasGroup>("Root/MiddleGroup/ActivityGroup/GiftGroup");
         img_CharacterImage1 = At<Image>("Root/MiddleGroup/SettlementGroup/AllFinishedState/CharacterImage1");
         img_CharacterImage2 = At<Image>("Root/MiddleGroup/SettlementGroup/AllFinishedState/CharacterImage2");
+        img_CheckImage = At<Image>(Ladder + "/StateGroup1/FinishState/CheckImage");
+        img_CheckImage_1 = At<Image>(Ladder + "/StateGroup2/FinishState/CheckImage");
+        img_CheckImage_2 = At<Image>(Ladder + "/StateGroup3/FinishState/CheckImage");
+        img_CheckImage_3 = At<Image>(Ladder + "/StateGroup4/FinishState/CheckImage");
+        img_CheckImage_4 = At<Image>(Ladder + "/StateGroup5/FinishState/CheckImage");
+        Decoration = DecorationPaths.Select(p => transform.Find(p)).ToArray();
         btn_Close?.onClick.AddListener(CloseClicked);
         btn_GiftButton?.onClick.AddListener(GiftButtonClicked);
         btn_GiftButton_1?.onClick.AddListener(GiftButton_1Clicked);
@@ -266,6 +296,13 @@ public sealed class TimeLimitPassMainPanelController : TimeLimitPassMainPanel
 
     protected override void CloseClicked() => Leave(false);
 
+    /// <summary>The back key leaves as the close button does: nothing while the box opening plays, as for the button.</summary>
+    public override bool OnBack()
+    {
+        Leave(false);
+        return true;
+    }
+
     protected override void PlayButtonClicked() => Leave(true);
 
     private void Leave(bool play)
@@ -288,8 +325,7 @@ public sealed class TimeLimitPassMainPanelController : TimeLimitPassMainPanel
     private static void OpenLevelWindow()
     {
         if (GameStates.IsInTinyGame || !(GameStates.IsInHome || GameStates.IsInMap)) return;
-        var data = CookingDataUtils.Instance;
-        data.CheckShowCookingStartPanel(data.MapId2RoomId(data.GetNewestRestaurantId()), -1, OpenLevelUIEvent.Tab.Level);
+        CookingDataUtils.Instance.OpenCookingStartNotInGame(OpenLevelUIEvent.Tab.Level);
     }
 
     private void FinishActivityWhenOpenLastBox(BaseEvent e)

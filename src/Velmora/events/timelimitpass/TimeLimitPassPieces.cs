@@ -92,12 +92,24 @@ public sealed class TimeLimitPassButtonController : TimeLimitPassButton
 /// <summary>The pass's strip on the level result screens: its nodes, bound when it wakes.</summary>
 public class TimeLimitPassStartUiSchedule : Behaviour
 {
+    protected Image? img_Bg, img_FillArea;
     protected Slider? sld_ProgressBar;
+    protected Image? img_IconImage1, img_IconImage2, img_IconImage3, img_IconImage4, img_IconImage5, img_IconImage6;
+    protected Image? img_TimerBG;
     protected Text? tmp_TimerText;
 
     protected override void Awake()
     {
+        img_Bg = transform.Find("Root/Bg")?.GetComponent<Image>();
+        img_FillArea = transform.Find("Root/ProgressBar/FillArea")?.GetComponent<Image>();
         sld_ProgressBar = transform.Find("Root/ProgressBar")?.GetComponent<Slider>();
+        img_IconImage1 = transform.Find("Root/GrowGroup/IconImage1")?.GetComponent<Image>();
+        img_IconImage2 = transform.Find("Root/GrowGroup/IconImage2")?.GetComponent<Image>();
+        img_IconImage3 = transform.Find("Root/GrowGroup/IconImage3")?.GetComponent<Image>();
+        img_IconImage4 = transform.Find("Root/GrowGroup/IconImage4")?.GetComponent<Image>();
+        img_IconImage5 = transform.Find("Root/GrowGroup/IconImage5")?.GetComponent<Image>();
+        img_IconImage6 = transform.Find("Root/GrowGroup/IconImage6")?.GetComponent<Image>();
+        img_TimerBG = transform.Find("Root/TimerGroup/TimerBG")?.GetComponent<Image>();
         tmp_TimerText = transform.Find("Root/TimerGroup/TimerText")?.GetComponent<Text>();
         Initialize();
     }
@@ -339,6 +351,13 @@ public sealed class TimeLimitPassEnabledWarningController : TimeLimitPassEnabled
     {
         CloseButtonClick();
         ContinueAction?.Invoke();
+    }
+
+    /// <summary>The back key goes back as the close button does; the pass is not lowered.</summary>
+    public override bool OnBack()
+    {
+        if (!Closing) CloseClicked();
+        return true;
     }
 
     protected override void ContinueButtonClicked()

@@ -91,11 +91,11 @@ public sealed class MysteryBoxActivityDescriptionController : UITweenedNotice
     {
         m_View = MysteryBoxUi.Bind<MysteryBoxActivityDescriptionView>(this);
         SetTweened(transform.Find("Root") as RectTransform);
-        LevelMarks = m_View.Cells.Where(c => c is not null).ToList();
+        LevelMarks = m_View.Cells.OfType<MysteryBoxActivityDescriptionLevelCellView>().ToList();
         TimeStr = transform.Find("Root/TimerGroup/TimerText")?.GetComponent<Text>();
         ButtonPlay = transform.Find("Root/BottomGroup/ConfirmButton")?.GetComponent<Button>();
         ButtonPlay?.onClick.AddListener(OnPlayClick);
-        m_View.closeButton?.onClick.AddListener(OnCloseClick);
+        m_View.CloseButton?.onClick.AddListener(OnCloseClick);
         m_View.ButtonButton?.onClick.AddListener(OnHelpClick);
     }
 
@@ -190,7 +190,7 @@ public sealed class MysteryBoxHelpController : UITweenedNotice
     protected override void PrivateAwake()
     {
         m_View = MysteryBoxUi.Bind<MysteryBoxHelpView>(this);
-        SetTweened(m_View.ROOTTransform);
+        SetTweened(m_View.ROOTRectTransform);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -199,13 +199,23 @@ public sealed class MysteryBoxHelpController : UITweenedNotice
         StartCoroutine(BuffGameUi.EndAfter(BuffEventUi.RewardOpenSeconds, OnAnimationFinished));
     }
 
+    private bool _closes;
+
     public void OnAnimationFinished()
     {
+        _closes = true;
         m_View.Button?.onClick.RemoveAllListeners();
         m_View.Button?.onClick.AddListener(OnCloseClick);
     }
 
     public void OnCloseClick() => CloseWindowWithinUIMgr(true);
+
+    /// <summary>The back key closes the help as its tap does, once its opening has played (taken and waiting before).</summary>
+    public override bool OnBack()
+    {
+        if (_closes) OnCloseClick();
+        return true;
+    }
 }
 
 /// <summary>The mystery box's notice; closing it lets the home's pop-ups go on.</summary>
@@ -262,7 +272,7 @@ public sealed class MysteryBoxDisabledWarningController : BuffWarningController
     {
         m_View = MysteryBoxUi.Bind<MysteryBoxDisabledWarningView>(this);
         SetTweened(transform.Find("Root") as RectTransform);
-        LevelMarks = m_View.Cells.Where(c => c is not null).ToList();
+        LevelMarks = m_View.Cells.OfType<MysteryBoxDisabledWarningLevelCellView>().ToList();
         m_View.ExitButtonButton?.onClick.AddListener(OnCloseClick);
         m_View.ContinueButtonButton?.onClick.AddListener(OnContinueClick);
     }
@@ -405,9 +415,22 @@ public sealed class MysteryBoxGetBuffRewardController : UIWindowController
         AudioManager.Instance.PlaySound("sfx_mysterybox_get_1", 1f);
     }
 
-    public void OnAnimationFinished() => m_View.ConfirmButtonButton?.onClick.AddListener(OnCloseClick);
+    private bool _confirms;
+
+    public void OnAnimationFinished()
+    {
+        _confirms = true;
+        m_View.ConfirmButtonButton?.onClick.AddListener(OnCloseClick);
+    }
 
     public void OnCloseClick() => CloseWindowWithinUIMgr(true);
+
+    /// <summary>The back key closes the window as its confirm button does, once its opening has played (taken and waiting before).</summary>
+    public override bool OnBack()
+    {
+        if (_confirms) OnCloseClick();
+        return true;
+    }
 }
 
 /// <summary>The mystery box's badge at a level's start for its boost; at its end the boost's slot shows unlimited.</summary>

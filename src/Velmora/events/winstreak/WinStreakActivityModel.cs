@@ -159,10 +159,11 @@ public sealed class WinStreakActivityModel : WinStreakParking<WinStreakActivityM
         set => GetStorageActivityData().WinLevelContinuousAmount = value;
     }
 
+    /// <summary>Stores the run (the win streak logs it at error level).</summary>
     public override void SetWinLevelContinuousAmount(uint count)
     {
         StoredWinCount = count;
-        DebugUtil.Log("SetWinLevelContinuousAmount : " + count.ToString(CultureInfo.InvariantCulture));
+        DebugUtil.LogError("SetWinLevelContinuousAmount : " + count.ToString(CultureInfo.InvariantCulture));
     }
 
     public override bool IsHaveBuff(BoostTypeEnum boostType) => BuffGate() && Row!.BuffReward.Contains((int)boostType);

@@ -159,6 +159,13 @@ public sealed class WinStreakNoticeController : UITweenedNotice
         BuffEventUi.RunOnRoot(next);
     }
 
+    /// <summary>The back key closes the notice as its close button does, so what waits for it goes on.</summary>
+    public override bool OnBack()
+    {
+        OnCloseCLick();
+        return true;
+    }
+
     public void OnPlayClick()
     {
         _next = null;
@@ -198,6 +205,16 @@ public abstract class BuffWarningController : UITweenedNotice
 
     /// <summary>Go on: the window closes, the screen that asked comes back.</summary>
     public void OnContinueClick() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, ActionOpenLastWindow);
+
+    /// <summary>
+    /// The back key goes back to the level as going on does (closed alone, the window left the level with neither of
+    /// its ways on); the streak is kept.
+    /// </summary>
+    public override bool OnBack()
+    {
+        OnContinueClick();
+        return true;
+    }
 
     private void Finish(OpsEventAction action, Action? then)
     {

@@ -244,7 +244,8 @@ public sealed partial class UIMainGroupController
         }
         SetButtonClickEnable(true);
         _bottom?.gameObject.SetActive(true);
-        CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
+        // The home's set, unless a window that chose the bar's counters is open over it (the shop keeps its coins).
+        CurrencyUtils.ShowNormal(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         if (HomeHudLinks.InActivityRoom())
         {
             Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.TryShow();
@@ -555,8 +556,9 @@ public sealed partial class UIMainGroupController
     // Whether the strip's buttons are wider than its viewport (it scrolls, with its arrows).
     private bool _stripScrolls;
 
-    // The arrows that can move the strip show and take presses; one that cannot (the previous arrow at the strip's
-    // start, the next at its end) is hidden, and both are while the strip does not scroll.
+    // Both arrows show while the strip scrolls and neither while it does not; each takes presses while it can move
+    // the strip (the previous arrow away from the strip's start, the next away from its end) and stands inert, dimmed,
+    // at its own end.
     private void SetArrows(bool prev, bool next)
     {
         SetArrow(_prev, prev);
@@ -568,7 +570,7 @@ public sealed partial class UIMainGroupController
     {
         if (arrow is null) return;
         arrow.interactable = can;
-        arrow.gameObject.SetActive(_stripScrolls && can);
+        arrow.gameObject.SetActive(_stripScrolls);
     }
 
     // ---- the strip's viewport: whole cells at either end ----
@@ -798,8 +800,7 @@ public sealed partial class UIMainGroupController
         GameStates.EnterChapterMap(worldId, roomId ?? -1);
     }
 
-    /// <summary>Starts the next level: the iris transition into the word game, or the coming-soon box past the last level.</summary>
-    public void OpenWordGame()
+    public partial void OpenWordGame()
     {
         GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.StartLevel);
         if (ClientMgr.Instance.WordLevel > 6000)

@@ -63,7 +63,7 @@ public static class WorldMapRooms
     public static void DownloadOrEnterRoom(int roomId) =>
         DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.UnlockMap, roomId.ToString(CultureInfo.InvariantCulture), _ =>
         {
-            if (DataVisiter.Instance?.GetRoomCfg(roomId) is not null) EnterCurrentRoom(roomId);
+            if (LevelResVisiter.Instance?.IsRoomExist(roomId) == true) EnterCurrentRoom(roomId);
             else Gameplay.UI.UIInterface.Instance.ShowMsgBox(Message("UI_map_last_restaurant"));
         }, true);
 

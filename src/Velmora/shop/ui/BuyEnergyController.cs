@@ -72,9 +72,16 @@ public sealed class BuyEnergyController : UIWindowController
         if (FindObj(PathPanel) is { } panel) CommonUtils.TweenOpen(panel.transform, false);
         if (TextDiamondPrice is not null) TextDiamondPrice.text = ShopStorage.Global.EnergyGemPrice.ToString(CultureInfo.InvariantCulture);
         PlaySound(ClickSound);
-        // The desktop has no advert service: no video offers energy here.
-        ButtonVideoButton?.SetActive(false);
+        ButtonVideoButton?.SetActive(true);
+        // The home's buttons slide away, and the bar with them.
+        UIMainGroupController.AnimHide(false);
         Refresh();
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        UIMainGroupController.TryAnimShow(this, true);
+        base.OnCloseWindow(destroy);
     }
 
     protected override void Update()

@@ -72,8 +72,9 @@ public sealed class CouponController : UIWindowController
 
     public void ReloadFromData()
     {
-        if (TitleText is not null && !string.IsNullOrWhiteSpace(TitleStr)) TitleText.text = TitleStr;
-        if (DescText is not null && !string.IsNullOrWhiteSpace(DescStr)) DescText.text = DescStr;
+        // An empty text, or "none", leaves the template's own.
+        if (TitleText is not null && !TitleStr.IsEmptyString()) TitleText.text = TitleStr;
+        if (DescText is not null && !DescStr.IsEmptyString()) DescText.text = DescStr;
         if (ContentNode is null) return;
         CommonUtils.DestroyAllChildren(ContentNode);
         var template = ResourcesManager.Instance.LoadResource<Template>(CellPath);
@@ -81,7 +82,11 @@ public sealed class CouponController : UIWindowController
         {
             if (template?.Instantiate(ContentNode) is not { } cell) break;
             if (cell.transform.Find("Text")?.GetComponent<Text>() is { } t) t.text = UserData.ParseRewardNumText(id, count);
-            if (cell.transform.Find("Image")?.GetComponent<Image>() is { } img) img.sprite = UserData.GetResourceIcon(id);
+            if (cell.transform.Find("Image")?.GetComponent<Image>() is { } img)
+            {
+                img.sprite = UserData.GetResourceIcon(id, UserData.ResourceSubType.Small);
+                img.SetNativeSize();
+            }
         }
     }
 

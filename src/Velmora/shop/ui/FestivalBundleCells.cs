@@ -57,7 +57,7 @@ public abstract class FestivalBundleCell : Behaviour, IPurchaseItem
         SetText(PathPriceText, ShopCells.PriceText(shopId, info));
         var ids = info.BundleItemList ?? new List<int>();
         var counts = info.BundleItemCountList ?? new List<uint>();
-        if (counts.Count > 0) SetText(PathHeadText, "x" + ((int)counts[0]).ToString("N0", CultureInfo.CurrentCulture));
+        if (counts.Count > 0) SetText(PathHeadText, ShopCells.Amount(counts[0]));
         // The headline's icon is the first item's, whatever the template shows.
         if (ids.Count > 0 && ShopCells.ImageAt(gameObject, PathHeadIcon) is { } head && UserData.GetResourceIcon(ids[0]) is { } icon) head.sprite = icon;
         SetText(PathOff, info.Off ?? "");

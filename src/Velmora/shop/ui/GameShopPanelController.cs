@@ -20,6 +20,9 @@ public sealed class GameShopPanelController : GameShopPanel
 
     public const float CELL_ALPHA_DURATION = 0.2f, CELL_SCALE_DURATION = 0.5f, CELL_APPEAR_DURATION = 0.03f;
 
+    /// <summary>The pause between two cells of an appearing animation.</summary>
+    private static readonly WaitForSeconds APPEAR_WAITER = new(CELL_APPEAR_DURATION);
+
     private Action? action;
     private readonly List<BundleConfig> bigList = new(), smallList = new();
     private readonly List<IPurchaseItem> bigPurchaseItems = new(), smallPurchaseItems = new();
@@ -131,6 +134,7 @@ public sealed class GameShopPanelController : GameShopPanel
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_SHOP_OPEN, parm.data1, parm.data2, parm.data3);
             }
         }
+        GameServices.Current.Find<IShopScreenFit>()?.ShopOpened();
         if (root is not null) CommonUtils.TweenOpen(root.transform, false);
         ShowDiamonds();
         // Led here by the first recharge notice while its double diamonds last: straight to the diamond offers.
@@ -221,7 +225,7 @@ public sealed class GameShopPanelController : GameShopPanel
     {
         foreach (var c in bigPurchaseItems.Concat(smallPurchaseItems)) Hide(c);
         expansionButton?.SetActive(false);
-        var wait = new WaitForSeconds(CELL_APPEAR_DURATION);
+        var wait = APPEAR_WAITER;
         foreach (var c in bigPurchaseItems.ToList())
         {
             yield return wait;
@@ -268,7 +272,7 @@ public sealed class GameShopPanelController : GameShopPanel
 
     private IEnumerator LoadMoreAnim(List<IPurchaseItem> oldBig, List<IPurchaseItem> oldSmall)
     {
-        var wait = new WaitForSeconds(CELL_APPEAR_DURATION);
+        var wait = APPEAR_WAITER;
         foreach (var c in oldBig) { Vanish(c); yield return wait; }
         foreach (var c in oldSmall) { Vanish(c); yield return wait; }
         foreach (var c in bigPurchaseItems.Concat(ExtraBigCells()).ToList())
@@ -336,7 +340,7 @@ public sealed class GameShopPanelController : GameShopPanel
             else StartCoroutine(LoadMoreItem(false));
             return;
         }
-        StoreUIModel.Instance.BuyWithGemSales(id, false);
+        StoreUIModel.Instance.BuyWithGemSales(id, true);
     }
 
     /// <summary>
@@ -440,8 +444,8 @@ public sealed class GameShopPanelController : GameShopPanel
             return;
         }
         if (!_loadMore && bundle.Type is 3 or 4 or 5 or 6) RemoveSpecialItem(bundle);
-        Tell(bigPurchaseItems, bundle);
-        Tell(smallPurchaseItems, bundle);
+        UpdateBigItemAdsIcon(bundle);
+        UpdateSmallItemAdsIcon(bundle);
         if (!_loadMore) return;
         if (bundle.Type is 5 or 6) UpdateFestivalCell(bundle);
         if (!StoreSaleModel.Instance.HasGemSaleLive() && FirstRechargeCell is { } shown) StartCoroutine(removeItem(shown.gameObject));
@@ -503,6 +507,15 @@ public sealed class GameShopPanelController : GameShopPanel
         if (abbrBigGroup is null) return;
         foreach (var row in bigList.Take(2)) bigPurchaseItems.Add(CreateBig(row, abbrBigGroup.transform));
     }
+
+    private void UpdateBigItemAdsIcon(BundleConfig bundle) => Tell(bigPurchaseItems, bundle);
+
+    private void UpdateSmallItemAdsIcon(BundleConfig bundle) => Tell(smallPurchaseItems, bundle);
+
+    /// <summary>The tabs of the window's template: the offers and the boosts always show together, so they switch nothing.</summary>
+    public void TogglePurchaseType(bool on) { }
+
+    public void ToggleBoostType(bool on) { }
 
     private static void Tell(List<IPurchaseItem> cells, BundleConfig bundle)
     {
@@ -579,6 +592,7 @@ public sealed class GameShopPanelController : GameShopPanel
         var a = action;
         action = null;
         a?.Invoke();
+        GameServices.Current.Find<IShopScreenFit>()?.ShopClosed();
         if (!destroy) return;
         _loadMore = false;
         DebugUtil.Log("shop destory");

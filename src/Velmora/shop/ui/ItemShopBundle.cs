@@ -88,7 +88,7 @@ public sealed class ItemShopBundle : UIShopBaseBundleItem, IPurchaseItem
         var counts = info.BundleItemCountList ?? new List<uint>();
         if (ids.Count > 0 && counts.Count > 0)
         {
-            SetText(PathHeadText, "x" + ((int)counts[0]).ToString("N0", CultureInfo.CurrentCulture));
+            SetText(PathHeadText, ShopCells.Amount(counts[0]));
             if (ShopCells.ImageAt(gameObject, PathHeadIcon) is { } head && UserData.GetResourceIcon(ids[0]) is { } s) head.sprite = s;
         }
         ShopCells.OnTap(gameObject, PathPrice, purchase);

@@ -96,10 +96,10 @@ public sealed class ItemShopCoin : UIShopBaseCommodityItem, IPurchaseItem
         SetPrice(_priceText);
         var id = info.BundleItemList is { Count: > 0 } ids ? ids[0] : 0;
         var amount = info.BundleItemCountList is { Count: > 0 } counts ? (int)counts[0] : 0;
-        SetText(PathNormalText, "x" + amount.ToString("N0", CultureInfo.CurrentCulture));
+        SetText(PathNormalText, ShopCells.Amount(amount));
         if (ShopCells.ImageAt(gameObject, PathNormalIcon) is { } icon && UserData.GetResourceIcon(id) is { } s) icon.sprite = s;
-        SetText(PathFirstOld, "x" + amount.ToString("N0", CultureInfo.CurrentCulture));
-        SetText(PathFirstText, "x" + (amount * 2).ToString("N0", CultureInfo.CurrentCulture));
+        SetText(PathFirstOld, ShopCells.Amount(amount));
+        SetText(PathFirstText, ShopCells.Amount(amount * 2));
         UpdateAdsIcon();
     }
 
@@ -149,7 +149,7 @@ public sealed class ItemShopCoin : UIShopBaseCommodityItem, IPurchaseItem
     {
         var amount = _info?.BundleItemCountList is { Count: > 0 } counts ? (int)counts[0] : 0;
         var loc = LocalizationManager.Instance;
-        var text = "x" + amount.ToString("N0", CultureInfo.CurrentCulture);
+        var text = ShopCells.Amount(amount);
         SetText(PathBogoText, text);
         SetText(PathBogoBuy, loc.GetLocalizedStringWithFormat("&key.UI_store_bogo_buy_n_text", "2"));
         SetText(PathBogoGet, loc.GetLocalizedStringWithFormat("&key.UI_store_bogo_get_n_text", "1"));

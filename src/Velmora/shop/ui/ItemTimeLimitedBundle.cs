@@ -83,7 +83,7 @@ public abstract class TimeLimitedBundleView : ShopCellView, IPurchaseItem
         if (tmp_Price is not null) tmp_Price.text = ShopCells.PriceText(shopId, info);
         var ids = info.BundleItemList ?? new List<int>();
         var counts = info.BundleItemCountList ?? new List<uint>();
-        if (tmp_HeadCount is not null && counts.Count > 0) tmp_HeadCount.text = string.Format(CultureInfo.CurrentCulture, HeadlineFormat, (int)counts[0]);
+        if (tmp_HeadCount is not null && counts.Count > 0) tmp_HeadCount.text = ShopCells.Amount(counts[0], HeadlineFormat);
         if (tmp_Discount is not null) tmp_Discount.text = info.Off ?? "";
         ShopCells.OnTap(gameObject, PathPrice, purchase);
         if (grid_Content is not null) FillContent(grid_Content, ids, counts);
@@ -144,19 +144,19 @@ public sealed class ItemTimeLimitedBundle : UIShopTimeLimitedActivityBundleItem1
     public static ItemTimeLimitedBundle? Create(Transform parent) =>
         ShopCells.Instantiate(UINameConst.UIShopTimeLimitedActivityBundleItem1, parent)?.AddComponent<ItemTimeLimitedBundle>();
 
-    protected override string HeadlineFormat => "x{0:N0}";
+    protected override string HeadlineFormat => ShopCells.AmountFormat;
 
     protected override string ClickLog(int shopId) => string.Format(CultureInfo.InvariantCulture, "Click purchase pid = {0}", shopId);
 }
 
-/// <summary>The daily gift's cell (bundle type 4): its main item's amount as "X3,000" (a capital X), further items, discount and price.</summary>
+/// <summary>The daily gift's cell (bundle type 4): its main item's amount as "X3000" (a capital X), further items, discount and price.</summary>
 public sealed class ItemTimeLimitedBundle2 : UIShopTimeLimitedActivityBundleItem2
 {
     /// <summary>A new cell under <paramref name="parent"/>, from the preloaded template.</summary>
     public static ItemTimeLimitedBundle2? Create(Transform parent) =>
         ShopCells.Instantiate(UINameConst.UIShopTimeLimitedActivityBundleItem2, parent)?.AddComponent<ItemTimeLimitedBundle2>();
 
-    protected override string HeadlineFormat => "X{0:N0}";
+    protected override string HeadlineFormat => "X{0}";
 
     protected override string ClickLog(int shopId) => "Click purchase pid =" + shopId.ToString(CultureInfo.InvariantCulture);
 }

@@ -105,7 +105,7 @@ public sealed class HolidaySaleButtonController : Behaviour
         if (_timer is not null) _timer.text = SaleModel.Instance.GetActivityLeftTimeString(_ids[i]);
         if (SentCollectionBI) return;
         SentCollectionBI = true;
-        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_SHOW_ICON);
+        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_SHOW_ICON, _ids[i], "lobby");
     }
 
     public void RootClicked()

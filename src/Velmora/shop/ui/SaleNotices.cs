@@ -119,6 +119,11 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
     }
 
     private StorageCook? storageCook;
+    private Animator? animator;
+    private bool _closing;
+
+    /// <summary>The clip the notice plays as it goes, before its close (its template rests in a state that moves nothing until then).</summary>
+    public const string DisappearAnimation = "UIFirstRechargeNotice_disappear";
 
     /// <summary>The device clock, in UTC milliseconds.</summary>
     private static long Now => (long)VuUtils.GetTimeStamp(true);
@@ -127,7 +132,11 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
 
     public static UIFirstRechargeNoticeController? Open(Action closeAction, params object?[] objs) => Open<UIFirstRechargeNoticeController>(AssetPath, closeAction, objs);
 
-    public override void Initialize() => storageCook = StorageManager.Instance.GetStorage<StorageCook>();
+    public override void Initialize()
+    {
+        animator = GetComponent<Animator>();
+        storageCook = StorageManager.Instance.GetStorage<StorageCook>();
+    }
 
     public override void OnOpenWindow(object?[] objs)
     {
@@ -141,13 +150,24 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
 
     public override void ButtonClicked() => Close(false);
 
+    // The period starts at the first closing; the notice plays its going, then closes and, from the main button, leads
+    // into the shop. Once: a second press while it goes does nothing.
     private void Close(bool closeBtn)
     {
+        if (_closing) return;
+        _closing = true;
         if (storageCook is { OpenDoubleDiamondStartTime: 0 } cook)
         {
             cook.OpenDoubleDiamondStartTime = Now + PeriodMs;
             cook.IsPayDoubleDiamond = false;
         }
+        if (animator is not null) VuUtils.PlayAnim(animator, DisappearAnimation, () => Closed(closeBtn));
+        else Closed(closeBtn);
+    }
+
+    private void Closed(bool closeBtn)
+    {
+        if (!EngineObject.IsAlive(this)) return;
         CloseButtonClick();
         if (closeBtn)
         {
@@ -279,7 +299,9 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
         var items = config.Items() ?? new List<(int Id, int Count)>();
         var loc = LocalizationManager.Instance;
         if (FindObj(PathTitle)?.GetComponent<Text>() is { } title) title.text = loc.GetLocalizedString(config.Name);
-        if (FindObj(PathCount)?.GetComponent<Text>() is { } count && items.Count > 0) count.text = UserData.ParseRewardNumText(items[0].Id, items[0].Count);
+        // The headline: the first amount as the row writes it.
+        var first = config.ItemNum.Split(',', StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
+        if (FindObj(PathCount)?.GetComponent<Text>() is { } count && first.Length > 0) count.text = first;
         if (FindObj(PathOff)?.GetComponent<Text>() is { } off) off.text = loc.GetLocalizedString(config.Off);
         if (FindObj(PathPrice)?.GetComponent<Text>() is { } price) price.text = StoreUIModel.Instance.GetLocalePriceStringByID(config.ShopId);
         if (FindObj(PathRow) is { } row)
@@ -290,7 +312,7 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
                 slot.gameObject.SetActive(shown);
                 if (!shown) continue;
                 var (id, n) = items[i + 1];
-                if (slot.Find("Icon")?.GetComponent<Image>() is { } icon) icon.sprite = UserData.GetResourceIcon(id);
+                if (slot.Find("Icon")?.GetComponent<Image>() is { } icon) icon.sprite = UserData.GetResourceIcon(id, UserData.ResourceSubType.Small);
                 if (slot.Find("Text")?.GetComponent<Text>() is { } t) t.text = "x" + UserData.ParseRewardNumText(id, n);
             }
         if (!_listening)
@@ -316,7 +338,10 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SECOND_POP);
     }
 
-    public override void ButtonClicked()
+    public override void ButtonClicked() => BuyButtonClicked();
+
+    /// <summary>The buy button: offline, the no-connection window; otherwise the purchase of the row's shop item.</summary>
+    public void BuyButtonClicked()
     {
         if (config is null) return;
         if (!SaleWindows.Online())

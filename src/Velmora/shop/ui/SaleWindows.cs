@@ -147,7 +147,7 @@ public sealed class GiftItem
     public void ButtonClicked()
     {
         AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
-        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_PURCHASE);
+        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_PURCHASE, _activityBundleId, "lobby", ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(_shopId)?.Product_Id ?? "");
         if (!SaleWindows.Online())
         {
             SaleWindows.ShowOffline();
@@ -369,7 +369,7 @@ public sealed class SaleRewardController : UIWindowController
     {
         var c = _shopConfig is null ? null : SaleModel.Instance.GetSaleConfigByShopConfigId(_shopConfig.Id);
         var id = c?.ActivityBundleId ?? "";
-        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_PURCHASE_SUCCESS);
+        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_PURCHASE_SUCCESS, id, "lobby");
         if (c is null || id.Length == 0)
         {
             CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString(SaleModel.ResendKey) });

@@ -11,13 +11,19 @@ public static class ShopCells
     public const string Folder = "Prefabs/UI/Cooking/";
     public const string ShopAtlas = "UIShopAtlas";
 
+    /// <summary>How a cell writes an amount: "x2000", with no group separator, as the purchase pop-ups do.</summary>
+    public const string AmountFormat = "x{0}";
+
+    /// <summary>An amount in <paramref name="format"/> ("x{0}", or the daily gift's "X{0}").</summary>
+    public static string Amount(long amount, string format = AmountFormat) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, amount);
+
     /// <summary>The cell templates (not windows): the shop instantiates them under its groups.</summary>
     public static readonly string[] Templates =
     {
         UINameConst.UIShopBaseCommodityItem, UINameConst.UIShopBaseBundleItem, UINameConst.UIShopBaseCommodityAbbreviationItem,
         UINameConst.UIShopBaseBundleCommodityItem1, UIShopBaseBoostItemController.TemplatePath,
         UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2,
-        UINameConst.UIShopSpinItem, UINameConst.UIShopSpinItemSmall, UINameConst.UIShopBaseFirstRechargeItemShow,
+        UIShopSpinItemController.Template, UIShopSpinItemController.TemplateSmall, UIShopBaseFirstRechargeItemShowController.Template,
     };
 
     /// <summary>

@@ -148,7 +148,7 @@ public class shopPurchaseController : UIWindowController
         if (shopConfig is not { } row) return;
         SetPackIcon(row, out _);
         amount = _granted ?? row.Amount;
-        SetText(string.Format(CultureInfo.InvariantCulture, "x{0}", amount));
+        SetText(ShopCells.Amount(amount));
     }
 
     /// <summary>OK: closes the window, runs the stored action, then reports the shop row, the picture's position and the amount.</summary>
@@ -261,12 +261,12 @@ public sealed class shopPurchase2Controller : shopPurchaseController
         {
             // No items to show (no bundle row, logged above, or an empty one): the shop row's amount and currency.
             amount = row.Amount;
-            SetText(string.Format(CultureInfo.InvariantCulture, "x{0}", amount));
+            SetText(ShopCells.Amount(amount));
             if (_diamondImage is not null && ShopPurchaseWindows.CurrencyOf(row) is var c and > 0 && UserData.GetResourceIcon(c) is { } currency) _diamondImage.sprite = currency;
             return;
         }
         amount = (int)counts[0];
-        SetText(string.Format(CultureInfo.InvariantCulture, "x{0}", amount));
+        SetText(ShopCells.Amount(amount));
         if (_diamondImage is not null && UserData.GetResourceIcon(ids[0]) is { } first) _diamondImage.sprite = first;
         for (var i = 1; i < ids.Count && i < counts.Count; i++)
         {

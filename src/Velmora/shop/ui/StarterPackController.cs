@@ -23,7 +23,12 @@ public sealed class StarterPackController : UIWindowController
 
     private static readonly UIChild<GameObject>[] Declared = new[] { PathPanel, PathTime, PathDiscount, PathBuy, PathPrice, PathClose }.Concat(RewardPaths).Select(p => new UIChild<GameObject>(p)).ToArray();
 
+    /// <summary>The panel's animations: its coming as the window opens, its going before it closes.</summary>
+    public const string AppearAnimation = "StarterPack_Appear", DisappearAnimation = "StarterPack_disappear";
+
     private Text? _time, _price, _discount;
+    private GameObject? _panel;
+    private Animator? _animator;
     public DateTime BeginTime;
     public long LeftSeconds = -1;
     public bool IsFirstPopUp;
@@ -34,6 +39,8 @@ public sealed class StarterPackController : UIWindowController
 
     protected override void PrivateAwake()
     {
+        _panel = FindObj(PathPanel);
+        _animator = _panel?.GetComponent<Animator>();
         _time = GetItem<Text>(PathTime);
         _price = GetItem<Text>(PathPrice);
         _discount = GetItem<Text>(PathDiscount);
@@ -64,8 +71,10 @@ public sealed class StarterPackController : UIWindowController
             IsFirstPopUp = cook.StarterPackLastPopTime <= 0;
             cook.StarterPackLastPopTime = CommonUtils.GetTimeStamp();
         }
-        if (FindObj(PathPanel) is { } panel) CommonUtils.TweenOpen(panel.transform, false);
+        if (_animator is not null && _animator.HasState(AppearAnimation)) _animator.Play(AppearAnimation);
+        else if (_panel is not null) CommonUtils.TweenOpen(_panel.transform, false);
         CurrencyUtils.SetButtonEnabled(false);
+        CurrencyUtils.Show(TopCurrencyType.None, true, true);
         PlaySound("sfx_newbie_open");
         Tick();
     }
@@ -113,7 +122,8 @@ public sealed class StarterPackController : UIWindowController
             if (!IsFirstPopUp) CloseWindowWithinUIMgr(true);
             else RoutineManager.Instance!.StartRoutine(FlyToIcon(static () => UIMainGroupController.Instance?.UpdateStarterPacker()));
         }
-        if (FindObj(PathPanel) is { } panel) CommonUtils.TweenClose(panel.transform, Done);
+        if (_animator is not null && _animator.HasState(DisappearAnimation)) VuUtils.PlayAnim(_animator, DisappearAnimation, () => { if (EngineObject.IsAlive(this)) Done(); });
+        else if (_panel is not null) CommonUtils.TweenClose(_panel.transform, Done);
         else Done();
     }
 

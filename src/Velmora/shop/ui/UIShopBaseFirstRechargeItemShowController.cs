@@ -41,7 +41,10 @@ public abstract class UIShopBaseFirstRechargeItemShow : ShopCellView
 /// </summary>
 public sealed class UIShopBaseFirstRechargeItemShowController : UIShopBaseFirstRechargeItemShow, IPurchaseItem
 {
-    public const string AssetPath = ShopCells.Folder + UINameConst.UIShopBaseFirstRechargeItemShow;
+    /// <summary>The cell template under the cooking UI folder.</summary>
+    public const string Template = "Home/UIShopBaseFirstRechargeItemShow";
+
+    public const string AssetPath = ShopCells.Folder + Template;
     public const string FinishText = "00:00";
 
     private int productId = -1;
@@ -51,7 +54,7 @@ public sealed class UIShopBaseFirstRechargeItemShowController : UIShopBaseFirstR
     private bool _firstCharge;
 
     public static UIShopBaseFirstRechargeItemShowController? Create(Transform parent) =>
-        ShopCells.Instantiate(UINameConst.UIShopBaseFirstRechargeItemShow, parent)?.AddComponent<UIShopBaseFirstRechargeItemShowController>();
+        ShopCells.Instantiate(Template, parent)?.AddComponent<UIShopBaseFirstRechargeItemShowController>();
 
     public string ShownTime => tmp_Time?.text ?? "";
     public string ShownDesc => tmp_Desc?.text ?? "";

@@ -44,17 +44,20 @@ public abstract class UIShopSpinItem : ShopCellView
 /// </summary>
 public sealed class UIShopSpinItemController : UIShopSpinItem, IPurchaseItem
 {
-    public const string AssetPath = ShopCells.Folder + UINameConst.UIShopSpinItem;
-    public const string AssetPathSmall = ShopCells.Folder + UINameConst.UIShopSpinItemSmall;
+    /// <summary>The cell templates under the cooking UI folder.</summary>
+    public const string Template = "Home/UIShopSpinItem", TemplateSmall = "Home/UIShopSpinItemSmall";
+
+    public const string AssetPath = ShopCells.Folder + Template;
+    public const string AssetPathSmall = ShopCells.Folder + TemplateSmall;
 
     private int _shopId;
     private Action<int>? buyAction;
 
     public static UIShopSpinItemController? Create(Transform parent) =>
-        ShopCells.Instantiate(UINameConst.UIShopSpinItem, parent)?.AddComponent<UIShopSpinItemController>();
+        ShopCells.Instantiate(Template, parent)?.AddComponent<UIShopSpinItemController>();
 
     public static UIShopSpinItemController? CreateSmall(Transform parent) =>
-        ShopCells.Instantiate(UINameConst.UIShopSpinItemSmall, parent)?.AddComponent<UIShopSpinItemController>();
+        ShopCells.Instantiate(TemplateSmall, parent)?.AddComponent<UIShopSpinItemController>();
 
     /// <summary>The price text shown (none while locked), whether the red point is lit and whether the lock shows.</summary>
     public string ShownPrice => txt_Price is { gameObject.activeSelf: true } t ? t.text : "";

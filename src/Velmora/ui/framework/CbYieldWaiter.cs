@@ -1,7 +1,5 @@
 using Velmora.Engine;
 
-namespace Framework;
-
 /// <summary>A wait that a routine yields until a callback calls <see cref="Finish"/>.</summary>
 public sealed class CbYieldWaiter : CustomYieldInstruction
 {

@@ -2,17 +2,22 @@ using Velmora.Engine;
 
 namespace Framework;
 
-/// <summary>The transforms and renderers over an object and all its descendants, depth first, inactive ones included.</summary>
+/// <summary>
+/// The transforms, renderers and particle systems over an object and all its descendants, depth first, inactive ones
+/// included. The engine has no box colliders or mesh filters, so there are no such collections.
+/// </summary>
 public sealed class ComponentCollector
 {
     public readonly Transform[] Transforms;
     public readonly Renderer[] Renderers;
     public readonly Renderer? FirstRenderer;
+    public readonly ParticleSystem[] ParticleSystems;
 
     public ComponentCollector(GameObject obj)
     {
         Transforms = CollectAll<Transform>(obj);
         Renderers = CollectAll<Renderer>(obj);
+        ParticleSystems = CollectAll<ParticleSystem>(obj);
         FirstRenderer = Renderers.Length > 0 ? Renderers[0] : null;
     }
 

@@ -1,8 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
-namespace Framework;
-
 /// <summary>Keeps the renderers below it ordered relative to the canvas that holds them: each keeps its base order plus the canvas's order.</summary>
 public sealed class ParticalOrderInLayer : Behaviour
 {

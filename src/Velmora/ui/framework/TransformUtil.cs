@@ -36,7 +36,6 @@ public static class TransformUtil
     public static float GetAngleH(Quaternion rotation)
     {
         var q = Quaternion.Normalize(rotation);
-        if (q.W < 0) q = Quaternion.Negate(q);
         var angle = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f));
         var s = MathF.Sqrt(MathF.Max(0, 1 - q.W * q.W));
         var axisY = s < 1e-6f ? 0 : q.Y / s;

@@ -15,7 +15,7 @@ public sealed class UILoadingController : UIWindowController
 {
     public enum SceneType { WordGame = 0, Nothing = 1 }
 
-    public const string AssetPath = UINameConst.UILoading;
+    public const string AssetPath = "UILoading";
     public const string MaskMaterialPath = "Materials/UIMaterials" + "/UI_TutorialMask";
     public const string CenterProperty = "_Center";
     public const string RadiusProperty = "_Radius";

@@ -151,6 +151,9 @@ public sealed partial class UIMainGroupController : UIWindowController
     /// <summary>The starter pack's button shows while its offer is open.</summary>
     public partial void UpdateStarterPacker();
 
+    /// <summary>Starts the next level: the iris transition into the word game, or the coming-soon box past the last level.</summary>
+    public partial void OpenWordGame();
+
     // What a show and a hide do beyond the HUD's own groups, on the home screen (filled in where the home screen is written): the return
     // to login keeps it hidden, a show hides the advertising banner, the strip sits aside on a full-screen iOS
     // device turned landscape-left, and the experience bar, the activity room's bar and the decoration window's
@@ -360,8 +363,9 @@ public sealed partial class UIMainGroupController : UIWindowController
             hud.isBtnsShowed = true;
             hud.PlayInAnims();
         }
-        CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
-        CurrencyUtils.SetButtonEnabled(true);
+        // Coins and home stars, or nothing while a window that empties the bar is open.
+        CurrencyUtils.Show(answer.Currencies, true);
+        CurrencyUtils.SetButtonEnabled(answer.Currencies != TopCurrencyType.None);
         ShowHomePieces(ui);
         hud?.CheckStatusOnShow();
         return true;

@@ -28,8 +28,8 @@ public enum LoadStatus { NotLoad = 0, Loading = 1, Loaded = 2 }
 
 /// <summary>
 /// A loaded instance of an object template hung under its own <see cref="Node"/>, with its transforms (as a
-/// skeleton) and renderers collected and registered for hit queries. The engine has no colliders, particle systems
-/// or meshes: those collections are empty.
+/// skeleton), renderers and particle systems collected and registered for hit queries. The engine has no colliders
+/// or meshes: those two stay empty.
 /// </summary>
 public sealed class Unit : IDisposable
 {
@@ -39,7 +39,7 @@ public sealed class Unit : IDisposable
     public Skeleton? Skeleton;
     public RendererWrapper? RendererWrapper;
     public object[] BoxColliders = Array.Empty<object>();
-    public object[] ParticleSystems = Array.Empty<object>();
+    public ParticleSystem[] ParticleSystems = Array.Empty<ParticleSystem>();
     public object? MeshFilter;
     private readonly int _id;
     private Node? _node;
@@ -95,6 +95,7 @@ public sealed class Unit : IDisposable
             var collector = new ComponentCollector(instance);
             Skeleton = new Skeleton(collector.Transforms);
             RendererWrapper = new RendererWrapper(collector.Renderers);
+            ParticleSystems = collector.ParticleSystems;
             GameplayInfoManager.Instance?.Register(instance.GetInstanceID(), new GameplayInfoManager.GameplayInfo { id = _id, type = GameplayInfoManager.GameInfoType.Unit });
             _node.AttachChild(_goWrpper);
             DebugUtil.Log("------------unit({0}) loaded, path = {1}", _id, _path);
@@ -175,21 +176,5 @@ public sealed class RendererWrapper
         }
         for (var i = 0; i < _renderers.Length; i++)
             if (_renderers[i] is { } r) r.materials = _originalMaterials[i];
-    }
-}
-
-/// <summary>The one shared property block of a run, handed out cleared.</summary>
-public static class MaterialPropertyBlockVisitor
-{
-    private sealed class Holder { public readonly MaterialPropertyBlock Block = new(); }
-
-    public static MaterialPropertyBlock Instance
-    {
-        get
-        {
-            var b = Velmora.GameState<Holder>.Current.Block;
-            b.Clear();
-            return b;
-        }
     }
 }

@@ -22,9 +22,11 @@ public sealed class FoodCookerUpgradeStateView
     public readonly LocalizeTextMeshProUGUI? NameText;
     public readonly FoodCookerUpgradePropView? PropCoin, PropTime, PropTrench;
     public readonly Slider? Slider;
-    public readonly LocalizeTextMeshProUGUI? ExpText, DescriptionText, TextCookingExp, UpgradeText;
+    public readonly LocalizeTextMeshProUGUI? ExpText, DescriptionText;
     public readonly Transform? TransCookingExp;
+    public readonly LocalizeTextMeshProUGUI? TextCookingExp;
     public readonly Button? UpgradeButton;
+    public readonly LocalizeTextMeshProUGUI? UpgradeText;
     public bool canLevelUp;
 
     public FoodCookerUpgradeStateView(Transform t)
@@ -85,18 +87,16 @@ public sealed class FoodCookerUpgradeStateView
         PropCoin?.Refresh(m.UpCoin, item.Level, m.CoinFrom, m.CoinTo, true);
         PropTime?.Refresh(m.UpTime, item.Level, m.TimeFrom, m.TimeTo, false);
         PropTrench?.Refresh(m.UpTrench, item.Level, m.TrenchFrom, m.TrenchTo, false);
-        TextCookingExp?.SetText(row.AddExp > 0 ? "+" + row.AddExp : "", true);
+        TextCookingExp?.SetText(row.AddExp.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
         TextCookingExp?.gameObject.SetActive(!festival);
     }
 
-    /// <summary>The upgrade button: with the held experience when it suffices (a cooker first shows its next level, whose continue button upgrades), else the offer to buy the missing experience with diamonds or the level with coins.</summary>
+    /// <summary>The upgrade button: with the held experience when it suffices, else the offer to buy the missing experience with diamonds or the level with coins.</summary>
     public void OnClick()
     {
         if (detailModel is null) return;
-        if (!canLevelUp) UIManager.Instance.OpenHomeWindow(CookerLevelUpWindow, detailModel);
-        else if (!detailModel.TheItemModel.StaticData.IsFood && Templates.Exists(UIRoot.WindowFolder + "/" + CookerLevelUpUIController.AssetPath))
-            UIManager.Instance.OpenCookingWindow(CookerLevelUpUIController.AssetPath, UIWindowType.PopupTip, detailModel); // its continue button upgrades
-        else detailModel.TheItemModel.UpgradeWithCookerExp();
+        if (canLevelUp) detailModel.TheItemModel.UpgradeWithCookerExp();
+        else UIManager.Instance.OpenHomeWindow(CookerLevelUpWindow, detailModel);
     }
 
     /// <summary>
@@ -105,18 +105,23 @@ public sealed class FoodCookerUpgradeStateView
     /// </summary>
     public bool PlayFlyExpAnimation(int exp, Action<int, Action?> callback)
     {
-        var bar = UIManager.Instance.GetOpenedWindowByPath(ExpBarWindow);
-        if (bar is null || Templates.Load(FlyEffect) is not { } template) return false;
+        var template = Templates.Load(FlyEffect);
+        if (UIManager.Instance.GetOpenedWindowByPath(ExpBarWindow) is not UIDecorationExpBarController bar || template is null) return false;
         var effect = template.Instantiate(bar.transform);
         UIUtils.SetAtlasImage(effect.transform.Find("Image")?.GetComponent<Image>(), "UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart", "common_icon_EXP_1");
         AudioManager.Instance.PlaySound("sfx_room_exp_fly", 1f);
+        bar.PlayApearAnimation();
         effect.SetActive(false);
-        var target = bar.transform.Find("Icon") ?? bar.transform;
+        var target = bar.IconPoint ?? bar.transform;
         var start = TransCookingExp?.position ?? transform.position;
         TransformFly.FlyToTargetTransform(start, target, effect, null, bar.transform, new TransformFly.FlyData(1, 0.7f, false, 1f, TransformFly.ControlType.Left), _ =>
         {
             EngineObject.Destroy(effect);
-            callback(exp, null);
+            // Once the room has taken the experience, the bar goes again while the level window stays.
+            callback(exp, () =>
+            {
+                if (EngineObject.IsAlive(bar) && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null) bar.PlayDisapearAnimation();
+            });
         }, 0f);
         return true;
     }

@@ -20,6 +20,7 @@ public sealed class Fragment1Controller : UITweenedNotice
     public static readonly UIChild<Button> CloseButton = new("Fragment1/close");
     public static readonly UIChild<Button> MainButton = new("Fragment1/Button");
 
+    private RectTransform? mAniNode;
     public LocalizeTextMeshProUGUI? KeyText;
     private LocalizeTextMeshProUGUI? _buttonText;
     private GameObject? _goKey;
@@ -37,7 +38,8 @@ public sealed class Fragment1Controller : UITweenedNotice
 
     protected override void PrivateAwake()
     {
-        SetTweened(Get(AniNode));
+        mAniNode = Get(AniNode);
+        SetTweened(mAniNode);
         KeyText = Get(KeyTextChild);
         _buttonText = Get(ButtonText);
         _buttonText?.SetTerm("");
@@ -77,7 +79,13 @@ public sealed class Fragment1Controller : UITweenedNotice
         if (ShowMainBtn) UIMainGroupController.TryAnimShow(null, true);
         var missing = _goKey?.activeSelf == true;
         var level = _levelModel;
-        CloseStep();
+        CloseStep(then: () => AfterFindKey(missing, level));
+    }
+
+    // Once the window has closed: with keys missing, to the first level with keys to win; with keys enough, the
+    // level's round opens (when its map's content is installed).
+    private void AfterFindKey(bool missing, LevelModel? level)
+    {
         if (missing)
         {
             RestaurantUtils.FindKey();

@@ -92,6 +92,9 @@ public sealed class UpgradeItemController : Behaviour
             SetTextUI(true);
             StarImage?.gameObject.SetActive(false);
         }
+        RecommendImage?.SetNativeSize();
+        CookerImage?.SetNativeSize();
+        StateIconImage?.SetNativeSize();
     }
 
     private void SetItemPicture()

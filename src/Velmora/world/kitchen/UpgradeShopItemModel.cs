@@ -41,7 +41,10 @@ public sealed class UpgradeShopItemModel
         StaticData = Configs[Level];
         CastCoin = GetNextConfig().Cash;
         UnlockLevelId = GetUnlockLevelId();
-        ItemState = UnlockLevelId < ClientMgr.Instance.MainMaxLevel
+        // The unlock level counts once it is won (the progress level is the highest level won): the item is on
+        // offer from then on, as the restaurant's "new item" test counts it, and is not shown as still to unlock at
+        // the level the player has just won.
+        ItemState = UnlockLevelId <= ClientMgr.Instance.MainMaxLevel
             ? IsIntroduced() ? UpgradeShopItemState.Unlock : UpgradeShopItemState.WillUnlock
             : UpgradeShopItemState.Locked;
     }

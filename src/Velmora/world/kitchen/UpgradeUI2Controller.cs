@@ -19,6 +19,7 @@ public sealed class UpgradeUI2Controller : UITweenedNotice
     public static readonly UIChild<Button> Upgrade = new("Upgrade2/Button/UpgradeButton");
 
     public UpgradeDetailModel? TheUpgradeDetailModel;
+    private RectTransform? mAniNode;
     public LocalizeTextMeshProUGUI? CoinText, DiamondText;
     public Image? CoinImage;
     public Button? CloseButton, UpgradeButton;
@@ -29,7 +30,8 @@ public sealed class UpgradeUI2Controller : UITweenedNotice
 
     protected override void PrivateAwake()
     {
-        SetTweened(Get(AniNode));
+        mAniNode = Get(AniNode);
+        SetTweened(mAniNode);
         CoinText = Get(Coins);
         CoinImage = Get(CoinIcon);
         DiamondText = Get(Diamonds);
@@ -63,8 +65,14 @@ public sealed class UpgradeUI2Controller : UITweenedNotice
         if (TheUpgradeDetailModel is not { } detail) return;
         if (UpgradeButton is not null) UpgradeButton.interactable = false;
         PlaySound("sfx_upgrade_confirm");
-        detail.TheItemModel.Upgrade(detail.UseCoin, detail.UseDiamond);
-        CloseStep();
+        // The close tween, then the purchase, then the window closes.
+        void Buy()
+        {
+            detail.TheItemModel.Upgrade(detail.UseCoin, detail.UseDiamond);
+            CloseStep(noTween: true);
+        }
+        if (mAniNode is null) Buy();
+        else CommonUtils.TweenClose(mAniNode, Buy);
     }
 
     public void OnBtnClose() => CloseStep();

@@ -20,13 +20,15 @@ public sealed class UpgradeUI3Controller : UITweenedNotice
     public static readonly UIChild<LocalizeTextMeshProUGUI> TrenchLabel = new("Upgrade3/MidImage2/UI/Trench/Text");
 
     public UpgradeDetailModel? TheUpgradeDetailModel;
+    private RectTransform? mAniNode;
     public LocalizeTextMeshProUGUI? TitleText, CoinText, TimeText, TrenchText;
     public Transform? CoinTr, TimeTr, TrenchTr;
     public Image? CoinImage;
 
     protected override void PrivateAwake()
     {
-        SetTweened(Get(AniNode));
+        mAniNode = Get(AniNode);
+        SetTweened(mAniNode);
         TitleText = Get(Title);
         BindClick(Close, _ => OnBtnClose());
         CoinTr = Get(Coin);

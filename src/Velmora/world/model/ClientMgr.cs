@@ -18,25 +18,18 @@ namespace Velmora;
 public sealed class ClientMgr : Manager<ClientMgr>
 {
     public bool isBackToLogining;
+    public int WordsType;
 
     /// <summary>The last screen orientation seen (landscape-left is 3).</summary>
     public int Lastorientation = (int)ScreenOrientation.LandscapeLeft;
-    public int WordsType;
     public int CurrWorldId = 1;
     public int NextWorldId = 1;
 
-    private int? _cookingNewestLevelId;
-
     /// <summary>
     /// The newest main-line tier the player may play: the first tier-1 id above the highest finished level, or that
-    /// level itself. Kept from the last read of the progress (<see cref="ReadStorage"/>, a won level, a word level);
-    /// worked out from the save data until the first read.
+    /// level itself. Kept from the last read of the progress (<see cref="ReadStorage"/>, a won level, a word level).
     /// </summary>
-    public int CookingNewestLevelId
-    {
-        get => _cookingNewestLevelId ?? NewestLevel();
-        set => _cookingNewestLevelId = value;
-    }
+    public int CookingNewestLevelId = 1;
 
     public bool m_isLastLevelSuccess;
     public bool m_isDoubleCoin;

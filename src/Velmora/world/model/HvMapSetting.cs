@@ -18,6 +18,10 @@ public sealed class HvMapSetting
 
     public HvMapInfo[] MapInfos { get; set; } = Array.Empty<HvMapInfo>();
 
+    // The pairing is the identity: these stay empty and are not consulted.
+    private readonly Dictionary<int, int> _cacheLocal2Remote = new();
+    private readonly Dictionary<int, int> _cacheRemote2Local = new();
+
     private sealed class Loaded(HvMapSetting asset) { public readonly HvMapSetting Asset = asset; }
 
     /// <summary>The asset, loaded on first use for the running game; an empty one when the asset is missing or broken (reported with its path).</summary>

@@ -52,21 +52,22 @@ public sealed class LevelCellController : Behaviour
     public static readonly UIChild<LocalizeTextMeshProUGUI> NeedKeyNumber = new(Disabled + "/__NeedKey/__NeedKeyNumber");
     public static readonly UIChild<Animator> KeyImage = new(Disabled + "/__NeedKey/KeyImage");
     public static readonly UIChild<RectTransform> KeyFlyTargetPoint = new(Disabled + "/__KeyFlyTargetPoint");
-    public static readonly UIChild<RectTransform> NextBg = new(Disabled + "/NextBg");
-    public static readonly UIChild<Image> NextImg = new(Disabled + "/NextBg/NextImg");
-    public static readonly UIChild<RectTransform> NextMarker = new(Disabled + "/NextBg/Image");
+
+    // Looked up below the key box part when a box is refreshed, not kept: the next restaurant's picture and its marker.
+    public const string NextBg = "NextBg", NextImg = "NextBg/NextImg", NextMarker = "NextBg/Image";
 
     /// <summary>The cell's click without its sound, for guides: a touch inside a spotlight clicks the cell.</summary>
     public Action ClickAction = null!;
 
     private LevelCellView _view = null!;
     private EnterRestaurantParm _parm = null!;
-    private Animator? _animatorKeyImage;
 
     public LevelModel LevelModel { get; private set; } = null!;
 
     /// <summary>Whether the keys owned reach the box's target; false until a box refresh sets it.</summary>
     public bool CanKeyBoxOpen { get; private set; }
+
+    private Animator? _animatorKeyImage;
 
     internal LevelCellView View => _view;
 
@@ -79,7 +80,7 @@ public sealed class LevelCellController : Behaviour
             OnClick();
         });
         ClickAction = OnClick;
-        _animatorKeyImage = _view.KeyImageAnimator;
+        _animatorKeyImage = KeyImage.In(this);
         if (_animatorKeyImage is not null) _animatorKeyImage.enabled = false;
         EventDispatcher.Instance.AddEventListener(TouchLevelCellEvent.EventName, OnSelected);
     }
@@ -151,14 +152,14 @@ public sealed class LevelCellController : Behaviour
         _view._txt_StarsText?.SetText(number, true);
         _view._txt_AllClearText?.SetText(number, true);
         var state = LevelModel.LevelState;
-        Show(_view._img_Star[0], state >= LevelState.Star1);
-        Show(_view._img_Star[1], state >= LevelState.Star2);
-        Show(_view._img_Star[2], state == LevelState.Star3);
+        Show(_view._img_Star1, state >= LevelState.Star1);
+        Show(_view._img_Star2, state >= LevelState.Star2);
+        Show(_view._img_Star3, state == LevelState.Star3);
         Show(_view._img_3StarsAllClearBg, state == LevelState.Star3);
         bool Carries(int sub) => LevelModel.GetSublevelConfig(sub).UnlockFragment > 0;
-        Show(_view._img_Key[0], state == LevelState.Normal && Carries(0));
-        Show(_view._img_Key[1], state is LevelState.Normal or LevelState.Star1 && Carries(1));
-        Show(_view._img_Key[2], state is LevelState.Normal or LevelState.Star1 or LevelState.Star2 && Carries(2));
+        Show(_view._img_Key1, state == LevelState.Normal && Carries(0));
+        Show(_view._img_Key2, state is LevelState.Normal or LevelState.Star1 && Carries(1));
+        Show(_view._img_Key3, state is LevelState.Normal or LevelState.Star1 or LevelState.Star2 && Carries(2));
     }
 
     public void RefreshReunlock()
@@ -176,7 +177,7 @@ public sealed class LevelCellController : Behaviour
         Show(_view.tf_Keys);
         SetInteractable(true);
         Show(_view.tf_DisabledState);
-        Show(_view.tf_NextBg, false);
+        Show(_view.tf_DisabledState?.Find(NextBg), false);
         UIUtils.SetAtlasImage(_view.tf_Box?.GetComponent<Image>(), WorldAtlas, "levelcell_gate");
         var owned = KeyModel.Instance.TotalKeyCount;
         var needed = CommonUtils.KeysProducedBeforeWorld(ClientMgr.Instance.CurrWorldId + 1);
@@ -190,33 +191,31 @@ public sealed class LevelCellController : Behaviour
         SetInteractable(true);
         Show(_view.tf_DisabledState);
         var mapId = LevelModel.MapId;
-        var (owned, target) = KeyCounter();
-        var box = new KeyBoxModel(owned, target) { TheLevelModel = LevelModel };
+        var box = new KeyBoxModel(OwnedKeys(false), GetTargetKey()) { TheLevelModel = LevelModel };
+        var target = box.TargetKeyCount;
         CanKeyBoxOpen = box.CanOpen;
         SetCounter(box.CurrentKeyCount, target);
+        var nextBg = _view.tf_DisabledState?.Find(NextBg);
         var locked = RoomManager.Instance?.GetFirstLockedRoom();
         if (locked is null)
         {
-            Show(_view.tf_NextBg);
+            Show(nextBg);
             Show(_view.tf_Box, false);
             return;
         }
         if (locked.Unlock_Key == target)
         {
-            Show(_view.tf_NextBg);
+            Show(nextBg);
             Show(_view.tf_Box, false);
             var sprite = "ui_world1_levelcell_unlock_icon_" + mapId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            UIUtils.SetAtlasImage(_view.NextImg, RankIconAtlas, sprite);
-            Show(_view.tf_NextMarker, KeyModel.Instance.KeyCount >= LevelModel.KeysCost() && !IsBelonged2CurrentRestaurant);
+            UIUtils.SetAtlasImage(_view.tf_DisabledState?.Find(NextImg)?.GetComponent<Image>(), RankIconAtlas, sprite);
+            Show(_view.tf_DisabledState?.Find(NextMarker), KeyModel.Instance.KeyCount >= LevelModel.KeysCost() && !IsBelonged2CurrentRestaurant);
             return;
         }
-        Show(_view.tf_NextBg, false);
+        Show(nextBg, false);
         Show(_view.tf_Box);
         Play(CanKeyBoxOpen ? AnimationMaxKeys : AnimationLoop);
     }
-
-    /// <summary>The box's counter: the keys owned for its line and the keys it needs.</summary>
-    public (int owned, int target) KeyCounter() => (OwnedKeys(false), GetTargetKey());
 
     /// <summary>Rewrites the key counter only; before a key's flight a main box leaves out the key in the air.</summary>
     public void RefreshKeyCount(bool beforeKeyAnimation) => SetCounter(OwnedKeys(beforeKeyAnimation), GetTargetKey());
@@ -284,15 +283,16 @@ public sealed class LevelCellController : Behaviour
             AudioManager.Instance.PlaySound("sfx_open_keybox", 1f);
             return;
         }
-        StartUnlockNewRestaurant(cost);
+        StartCoroutine(StartUnlockNewRestaurant());
     }
 
     /// <summary>The box of the next restaurant: opens its round (when its content is installed) and shows the restaurant unlock.</summary>
-    public void StartUnlockNewRestaurant(int cost)
+    public System.Collections.IEnumerator StartUnlockNewRestaurant()
     {
+        var cost = LevelModel.KeysCost();
         var row = LevelModel.Config;
         if (row.MapId == "2") HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_UNLOCK_MAP_TAP_BOX);
-        if (row.LevelId / 1000 > CookingDataUtils.Instance.GetMaxOpenMapId()) return;
+        if (row.LevelId / 1000 > CookingDataUtils.Instance.GetMaxOpenMapId()) yield break;
         var target = GetTargetKey();
         var held = OwnedKeys(false);
         var mapId = ClientMgr.Instance.UnlockRoundByLevelId(row.LevelId, cost, true);
@@ -352,9 +352,8 @@ public sealed class LevelCellController : Behaviour
 
     private static int CurrentChapterId()
     {
-        var stored = Halvik.Storage.StorageManager.RunningRecord<StorageHome>()?.CurrentChapter ?? 0;
-        if (stored > 0) return stored;
-        return DataVisiter.Instance?.ChapterConfigsList is { Count: > 0 } chapters ? chapters[0].id : -1;
+        if (RoomManager.Instance is not { } rooms) return -1;
+        return rooms.PlayingChapterId != 0 ? rooms.PlayingChapterId : rooms.GetCurrentChapterId();
     }
 
     // ---- animations ----
@@ -386,7 +385,7 @@ public sealed class LevelCellController : Behaviour
             LevelState.Star3 => Carries(2),
             _ => false,
         };
-        return fromSlot && _view._img_Key[0] is { } slot ? slot.transform.position : transform.position;
+        return fromSlot && _view.tf_Key1 is { } slot ? slot.position : transform.position;
     }
 
     /// <summary>Where an arriving key lands.</summary>

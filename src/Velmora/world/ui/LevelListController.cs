@@ -31,8 +31,6 @@ public sealed class LevelListController : Behaviour
     private float _viewportHeight;
     public LevelStart2PlayStateView? State1;
     public LevelFindJobStateView? State2;
-    /// <summary>The key box panel: a focused box's keys and the button that opens it (or finds keys).</summary>
-    public LevelKeyBoxStateView? State3;
 
     protected override void Awake()
     {
@@ -51,14 +49,13 @@ public sealed class LevelListController : Behaviour
         EventDispatcher.Instance.RemoveEventListener(UnlockNewRoundEvent.EventName, OnUnlockNewRound);
     }
 
-    public void Init(LevelPropertyView view, Toggle? toggle, EnterRestaurantParm p, LevelStart2PlayStateView? s1, LevelFindJobStateView? s2, LevelKeyBoxStateView? s3 = null)
+    public void Init(LevelPropertyView view, Toggle? toggle, EnterRestaurantParm p, LevelStart2PlayStateView? s1, LevelFindJobStateView? s2)
     {
         _view = view;
         Toggle = toggle;
         parm = p;
         State1 = s1;
         State2 = s2;
-        State3 = s3;
         if (toggle is not null)
         {
             toggle.onValueChanged.RemoveAllListeners();
@@ -153,12 +150,6 @@ public sealed class LevelListController : Behaviour
             State2?.SetActive(true);
             State2?.Refresh(model);
         }
-        else if (model.LevelState == LevelState.KeyBox && cell is not null && !model.IsWorldGate)
-        {
-            // A box never stands alone beside an empty half: its panel gives its keys and the way on.
-            State3?.SetActive(true);
-            State3?.Refresh(cell);
-        }
         else if (model.LevelState is not (LevelState.Hide or LevelState.KeyBox) && !model.IsWorldGate)
         {
             State1?.SetActive(true);
@@ -171,7 +162,6 @@ public sealed class LevelListController : Behaviour
     {
         State1?.SetActive(false);
         State2?.SetActive(false);
-        State3?.SetActive(false);
     }
 
     /// <summary>

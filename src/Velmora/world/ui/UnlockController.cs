@@ -75,12 +75,12 @@ public sealed class UnlockController : UITweenedNotice
         UIUtils.SetAtlasImage(_dishes, Atlas, "ui_cooking_restaurant_unlock_dishes_1_" + room);
     }
 
+    // The close tween, then the window closes (destroyed) and the close action runs.
     private void CloseButtonClick()
     {
         var then = CloseAction;
         CloseAction = null;
-        CloseStep();
-        then?.Invoke();
+        CloseStep(then: then);
     }
 
     public void closeClicked()

@@ -18,6 +18,16 @@ public class HudTests
         return (game, UIMainGroupController.Instance!);
     }
 
+    /// <summary>At home, with the opening story's video (which takes every press while it plays) skipped, ready for presses.</summary>
+    private static (GameHarness game, UIMainGroupController hud) AtHomeForPresses()
+    {
+        var (game, hud) = AtHome();
+        game.SkipStoryVideo();
+        EventSystem.Ensure();
+        game.Frames(10);
+        return (game, hud);
+    }
+
     private static GameObject Child(UIWindow w, IUIChild c) => w.transform.Find(c.Path)?.gameObject
                                                                ?? throw new Xunit.Sdk.XunitException("no " + c.Path);
 
@@ -154,16 +164,21 @@ public class HudTests
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel));
     }
 
+    // Both arrows show while the strip's buttons are wider than its viewport, and neither otherwise; the arrow that
+    // cannot move the strip (the previous one at its start, the next at its end) stands inert: a press on it moves
+    // nothing, and the other arrow's press takes the strip to its own end.
     [Fact]
-    public void TheEventStripShowsItsArrowsOnlyWhenItsButtonsAreWiderThanItsViewport()
+    public void TheEventStripShowsBothArrowsWhileItScrollsAndTheOneAtItsEndIsInert()
     {
-        var (game, hud) = AtHome();
+        var (game, hud) = AtHomeForPresses();
         using var _ = game;
         Assert.False(hud.StripScrolls); // nothing on the strip of a new player
         var group = Child(hud, UIMainGroupController.InsertActivityGroupChild).transform;
         var viewport = ((RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform.parent!).rect.width;
         var filler = (RectTransform)GameObject.CreateUI("Event", group).transform;
         var content = (RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform;
+        var prev = Child(hud, UIMainGroupController.PrevButtonChild);
+        var next = Child(hud, UIMainGroupController.NextButtonChild);
         filler.sizeDelta = new System.Numerics.Vector2(100, 96);
         game.Frames(2);
         var around = content.rect.width - 100; // the spacing and the other groups
@@ -173,24 +188,34 @@ public class HudTests
         Assert.Equal(viewport, content.rect.width, 1);
         Assert.False(hud.StripScrolls); // exactly as wide: no arrows, no scrolling
         Assert.False(Child(hud, UIMainGroupController.ActivityUIChild).GetComponent<ScrollRect>()!.enabled);
+        Assert.Equal((false, false), (prev.activeInHierarchy, next.activeInHierarchy));
 
         filler.sizeDelta = new System.Numerics.Vector2(viewport - around + 120, 96);
         UIMainGroupController.RefreshUI();
         game.Frames(4);
         Assert.True(hud.StripScrolls, $"content {content.rect.width}, viewport {viewport}, group {((RectTransform)group).rect.width}");
         Assert.True(Child(hud, UIMainGroupController.ActivityUIChild).GetComponent<ScrollRect>()!.enabled);
-        var prev = Child(hud, UIMainGroupController.PrevButtonChild);
-        var next = Child(hud, UIMainGroupController.NextButtonChild);
-        // Only the arrow that can move the strip shows: at its start the next one, at its end the previous one.
-        Assert.Equal((false, true), (prev.activeInHierarchy, next.activeInHierarchy));
-        next.GetComponent<Button>()!.onClick.Invoke();
+        (bool shown, bool takes) State(GameObject arrow) => (arrow.activeInHierarchy, arrow.GetComponent<Button>()!.IsInteractable());
+        var start = content.anchoredPosition.X;
+        // At the start both show; only the next arrow takes presses, and a press on the previous one moves nothing.
+        Assert.Equal(((true, false), (true, true)), (State(prev), State(next)));
+        game.Click(prev);
         game.Frames(40);
-        Assert.Equal(-120, ((RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform).anchoredPosition.X, 1);
-        Assert.False(next.GetComponent<Button>()!.interactable);
-        Assert.Equal((true, false), (prev.activeInHierarchy, next.activeInHierarchy));
-        prev.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(start, content.anchoredPosition.X, 1);
+        Assert.Equal(((true, false), (true, true)), (State(prev), State(next)));
+
+        game.Click(next);
         game.Frames(40);
-        Assert.Equal((false, true), (prev.activeInHierarchy, next.activeInHierarchy));
+        Assert.Equal(-120, content.anchoredPosition.X, 1);
+        Assert.Equal(((true, true), (true, false)), (State(prev), State(next)));
+        game.Click(next); // inert at the end
+        game.Frames(40);
+        Assert.Equal(-120, content.anchoredPosition.X, 1);
+
+        game.Click(prev);
+        game.Frames(40);
+        Assert.Equal(start, content.anchoredPosition.X, 1);
+        Assert.Equal(((true, false), (true, true)), (State(prev), State(next)));
     }
 
     /// <summary>Fills the event strip with one wide button, so that its buttons take <paramref name="pages"/> viewports; answers its content.</summary>
@@ -213,7 +238,7 @@ public class HudTests
     [Fact]
     public void TheEventStripsArrowsMoveItToTheirEndsInHalfASecond()
     {
-        var (game, hud) = AtHome();
+        var (game, hud) = AtHomeForPresses();
         using var _ = game;
         var content = FillStrip(game, hud, 3);
         var w = ((RectTransform)content.parent!).rect.width;
@@ -221,7 +246,7 @@ public class HudTests
         Button Arrow(UIChild<Button> child) => Child(hud, child).GetComponent<Button>()!;
         float Press(UIChild<Button> child, int frames = 32)
         {
-            Arrow(child).onClick.Invoke();
+            game.Click(Arrow(child).gameObject);
             game.Frames(frames);
             return content.anchoredPosition.X;
         }
@@ -426,6 +451,29 @@ public class HudTests
         game.Frames(40);
         Assert.False(UIMainGroupController.gTinyGame);
         Assert.True(Shown(hud), string.Join("\n", game.LinesWith("TryAnimShow")));
+    }
+
+    // The box shown when the player lacks a resource: for home stars the coins-for-stars window; for another
+    // resource a picture box whose confirm, pressed at home, starts the next level from the HUD.
+    [Fact]
+    public void TheLackOfResourceBoxsConfirmStartsTheNextLevelFromTheHud()
+    {
+        var (game, _) = AtHomeForPresses();
+        using var __ = game;
+        Gameplay.UI.UIInterface.Instance.ShowLackResMsgBox((int)UserData.ResourceId.HomeStar);
+        game.Frames(3);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationCoinInstead));
+        UIManager.Instance.CloseWindow(UINameConst.UIDecorationCoinInstead, true);
+        game.Frames(40);
+
+        Gameplay.UI.UIInterface.Instance.ShowLackResMsgBox((int)UserData.ResourceId.Energy);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxWithTextureController.AssetPath) is not null, "the picture box", 20);
+        var box = UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxWithTextureController.AssetPath)!;
+        game.Frames(30);
+        game.Click(box.transform.Find(UIMsgBoxWithTextureController.ConfirmButton.Path)!.gameObject);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxWithTextureController.AssetPath));
+        Assert.True(UIMainGroupController.goingGame);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameMainUI) is not null, "the word game", 300);
     }
 
     [Fact]

@@ -26,10 +26,10 @@ public static class BarOverWindows
     public static readonly IReadOnlyDictionary<string, string[]> Slots = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         // Pop-ups over home that leave its buttons and bar as they are.
-        ["ComingGift/UIComingGiftPopTip"] = Home, ["Common/BuyEnergy"] = Home, ["Common/ChooseProgress"] = Home, ["Common/CookerLevelUpUI"] = Home,
+        ["ComingGift/UIComingGiftPopTip"] = Home, ["Common/ChooseProgress"] = Home, ["Common/CookerLevelUpUI"] = Home,
         ["Common/FBLike"] = Home, ["Common/Fragment1"] = Home, ["Common/Login"] = Home, ["Common/NewEvent"] = Home, ["Common/Notice4"] = Home,
         ["Common/Promo"] = Home, ["Common/RewardNWInfinityEnergy"] = Home, ["Common/SandboxAdCard"] = Home, ["Common/SaveProgress"] = Home,
-        ["Common/StarterPack"] = Home, ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIMsgBox"] = Home,
+        ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIMsgBox"] = Home,
         ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = new[] { Coin }, ["Words/RandomReward"] = Home,
         ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home,
         ["Common/UIStarBar"] = Home, ["DecorationTask/UIDecorationTaskNotice"] = Home,

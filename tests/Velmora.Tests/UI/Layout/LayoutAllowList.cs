@@ -13,11 +13,10 @@ public static class LayoutAllowList
         // ---- buttons that stand in each other's place, one shown at a time ----
         new("Overlap:ActivityRoomXmas/UIActivityRoomXmas", "Root/ButtonGroup/EnterBtn", "Root/ButtonGroup/DownloadBtn", "enter once downloaded, download before: " + OneAtATime),
         new("Overlap:ComingGift/UIComingGiftMain", "Root/BottomGroup/OKButton", "Root/BottomGroup/OpenButtonWithTimer/OpenButton", "OK once the gift is open, open while it waits: " + OneAtATime),
-        new("Overlap:Common/BuyEnergy", "BuyEnergy/VideoButton", "BuyEnergy/BuyButton", "the window hides the video button whenever it opens (no advert offers energy on the desktop)"),
         new("Overlap:Common/HourlyBonus", "HourlyBonus/LeftGroup/__GetItNowButton", "HourlyBonus/LeftGroup/__GetItNowButtonDisabled", "the oven's collect button and its greyed twin: " + OneAtATime),
         new("Overlap:Common/HourlyBonus", "HourlyBonus/RightGroup/__UpgradeButton", "HourlyBonus/RightGroup/__LevelMaxButton", "upgrade, or the last level reached: " + OneAtATime),
         new("Overlap:Common/InviteBackground", "Store/Image/LayoutButton/*", "Store/Image/LayoutButton/*", "the friends window's action for the tab and login shown: " + OneAtATime),
-        new("Overlap:Common/LevelProperty", "ROOT/LevelToggleList/InformationGroup/{State1,State2}/*", "ROOT/LevelToggleList/InformationGroup/{State2,State3}/*", "the start panel, the find-extra panel and the key box panel of the focused level: " + OneAtATime),
+        new("Overlap:Common/LevelProperty", "ROOT/LevelToggleList/InformationGroup/State1/*", "ROOT/LevelToggleList/InformationGroup/State2/*", "the start panel and the find-extra panel of the focused level: " + OneAtATime),
         new("Overlap:Common/LevelProperty", "ROOT/LevelToggleList/InformationGroup/*", "ROOT/__FoodCookerStates/*", "the levels tab and the cookers tab: one tab shows"),
         new("Overlap:Common/LevelProperty", "ROOT/LevelToggleList/InformationGroup/State1/PlayButton", "ROOT/LevelToggleList/InformationGroup/State1/__NonPaymentButtonGroup/*", "play, or the group offering it for a video: " + OneAtATime),
         new("Overlap:Common/LevelRetry", "ROOT/BgImage/BottomGroup/*", "ROOT/BgImage/__NonPaymentButtonGroup/WatchButton", "the video group, or the play and retry buttons (ShowAd): " + OneAtATime),

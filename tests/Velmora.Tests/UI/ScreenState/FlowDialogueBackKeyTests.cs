@@ -116,6 +116,29 @@ public class FlowDialogueBackKeyTests
         h.RunUntil(() => Open(UIComingGiftMainController.AssetPath), "the coming gift after its dialogue", 600);
     }
 
+    // Closed alone by the back key, the coming gift's window never called back whoever opened it (the home's pop-ups
+    // waited on it). While the gift is on its way the key closes it as its close button does: its end is called once
+    // and nothing is granted.
+    [Fact]
+    public void TheBackKeyOnTheComingGiftsWindowClosesItAsItsCloseButtonDoes()
+    {
+        using var h = QuietHome.Start();
+        var now = (ulong)ComingGiftModel.Now();
+        var gifts = Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>().ComingGifts;
+        gifts.Add(new StorageComingGift { Id = 1, AppearTIme = now, ArrivalTime = now + 3600, IsGained = false });
+        var ended = 0;
+        UIComingGiftMainController.Show(() => ended++);
+        h.RunUntil(() => Open(UIComingGiftMainController.AssetPath), "the coming gift's window", 300);
+        h.Frames(60);
+
+        PressBack(h);
+        Assert.Equal(UIComingGiftMainController.AssetPath, BackEventManager.Instance!.LastPress.Window);
+        h.RunUntil(() => !Open(UIComingGiftMainController.AssetPath), "the window closing", 300);
+        h.Frames(30);
+        Assert.Equal(1, ended);
+        Assert.False(gifts[^1].IsGained);
+    }
+
     // A level's start: the dialogue before cooking, then the level plays.
     [Fact]
     public void TheBackKeyOnTheDialogueBeforeALevelEndsItAndTheLevelPlays()

@@ -29,7 +29,7 @@ public static class PressSweep
     private static readonly string[] Overlays =
     {
         UINameConst.UICurrencyGroup, UINameConst.UIGuidePortrait, UINameConst.UITipBox, UINameConst.UICameraDebug, UINameConst.UIWaiting,
-        UINameConst.UITransition, UINameConst.UILoading,
+        UINameConst.UITransition, UILoadingController.AssetPath,
     };
 
     private static bool IsWindow(UIWindow w) => EngineObject.IsAlive(w) && w.mIsOpen && w.gameObject.activeInHierarchy && Array.IndexOf(Overlays, w.WindowName) < 0;

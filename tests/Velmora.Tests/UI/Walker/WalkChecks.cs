@@ -51,7 +51,7 @@ public sealed class WalkChecks
     public static readonly HashSet<string> ScreenPieces = new(StringComparer.Ordinal)
     {
         UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup, UINameConst.UIGuidePortrait,
-        UINameConst.UITipBox, UINameConst.UITransition, UINameConst.UIWaiting, UINameConst.UILoading, "Common/GameUI", "Common/UIGameTarget", "Home/FlyMain",
+        UINameConst.UITipBox, UINameConst.UITransition, UINameConst.UIWaiting, UILoadingController.AssetPath, "Common/GameUI", "Common/UIGameTarget", "Home/FlyMain",
     };
 
     /// <summary>Frames after one of the walk's inputs within which a window that opens counts as opened by the player.</summary>
@@ -345,7 +345,7 @@ public sealed class WalkChecks
         {
             var w = before[i];
             // A window that covers a change of screen goes by itself when the change is done, whatever the key did.
-            if (w.Path is UINameConst.UITransition or UINameConst.UILoading) continue;
+            if (w.Path is UINameConst.UITransition or UILoadingController.AssetPath) continue;
             if (!open.Contains(w.Window) && open.Contains(target))
                 Report(4, w.Path, $"closed by the back key while {target.WindowName} lay over it and stayed open");
         }

@@ -1,5 +1,6 @@
 using Framework;
 using Halvik;
+using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
@@ -262,6 +263,30 @@ public sealed class WalkChecksTests : IDisposable
         Assert.Equal(seeThrough, Found(checks, 5).Any(f => f.Other.StartsWith("took a press under " + UINameConst.GameShopPanel, StringComparison.Ordinal)));
     }
 
+    // The video offer that follows the shop's close fades in over what the player saw there: a press made while it
+    // is not yet shown goes to what lies beneath, as it does under a window that opens by itself.
+    [Fact]
+    public void APressWhileTheShopsClosingOfferFadesInGoesToWhatIsDrawnBeneath()
+    {
+        using var game = AtHome();
+        RewardedVideos.Instance.Player = (_, done) => done(true, "watched");
+        game.Harness.LoadAdverts();
+        var checks = new WalkChecks(game, "test");
+        UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+        game.Frames(60);
+        game.Key(KeyCode.Escape);
+        Assert.True(game.Until(() => Open(UIShopCloseLicenseController.AssetPath) is not null, 120), "the shop's closing offer never came");
+        // The home's buttons, back from under the shop, are what the screen shows there as the offer begins.
+        var hud = UIMainGroupController.Instance!;
+        var at = Velmora.Tests.Engine.Pointer.ScreenCentre(game.Runtime, hud.transform.Find(UIMainGroupController.BottomChild.Path)!.gameObject);
+        Assert.Contains(WalkDrawing.Commands(game.Runtime), d => d.Area.Contains(at) && d.Alpha >= 0.1f && d.Owner.Contains(UINameConst.UIMainGroup, StringComparison.Ordinal));
+        checks.BeforePress(at);
+        Assert.DoesNotContain(Found(checks, 5), f => f.What.Contains(UIShopCloseLicenseController.AssetPath, StringComparison.Ordinal));
+        // Once shown, the offer takes the presses on it.
+        game.Frames(30);
+        Assert.True(ScreenModel.TakesPresses(Open(UIShopCloseLicenseController.AssetPath)!));
+    }
+
     public static TheoryData<string, string?> LedgerCases() => new()
     {
         // How the coins change in one frame, and what the ledger says of it (none: nothing).
@@ -452,5 +477,61 @@ public sealed class WalkChecksTests : IDisposable
         var texts = Found(checks, 11).Where(f => f.What == "TestCaption").ToList();
         if (!found) Assert.Empty(texts);
         else Assert.Contains(texts, f => f.Other == $"shows \"{label}\": the name of a scene");
+    }
+
+    private static UIWindow? Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true } w ? w : null;
+
+    private static System.Numerics.Vector2 At(WalkGame game, Transform t) => Velmora.Tests.Engine.Pointer.ScreenCentre(game.Runtime, t.gameObject);
+
+    // The shop opened from a paused level's boost and its spin slot pressed: the wheel's close leads back to the shop
+    // over the level still paused, and the way home (the top window's ways out and the back key) still reaches home.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSpinSlotOfTheShopOverAPausedLevelLeavesAWayHome(bool spun)
+    {
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 } }");
+        using var game = new WalkGame(_folder, 1, WalkState.Start, guides: false, dialogues: false, afterStart: () =>
+        {
+            // A player past the wheel's unlocking level, with no double profit left.
+            var cook = StorageManager.Instance.GetStorage<StorageCook>();
+            cook.MaxLevel = 1051;
+            cook.BoostsData["2"] = 0;
+            DebugLevelEntry.Request(1031);
+        });
+        Assert.True(game.Until(() => GameStates.IsInTinyGame && Main.Game?.GetTinyGame() is { isInit: true, lvCollection.LevelId: 1031 }
+                                     && Open(UIGameTargetController.AssetPath) is null, 3000), "level 1031 never began");
+        game.Frames(120);
+        game.Key(KeyCode.Escape);
+        Assert.True(game.Until(() => Open(PauseController.AssetPath) is not null, 120), "no pause");
+        game.Frames(40);
+        game.Click(At(game, Open(PauseController.AssetPath)!.transform.Find("Pause/BoostGroup/Boost/Boost2")!));
+        Assert.True(game.Until(() => Open(GameShopPanelController.AssetPath) is GameShopPanelController { SpinCell: not null }, 240), "no shop from the pause's boost: " + string.Join(", ", ScreenModel.Current.Windows.Select(w => w.Path)) + " " + string.Join(",", StorageManager.Instance.GetStorage<StorageCook>().BoostsData));
+        game.Frames(120);
+        var shop = (GameShopPanelController)Open(GameShopPanelController.AssetPath)!;
+        game.Click(At(game, shop.SpinCell!.transform.Find(UIShopSpinItem.PathPrice)!));
+        Assert.True(game.Until(() => Open(UINameConst.UIGallerySpin) is not null, 120), "no prize wheel: " + string.Join(", ", ScreenModel.Current.Windows.Select(w => w.Path)));
+        game.Frames(60);
+        // The day's first turn is free: the wheel turns and its prize waits to be collected.
+        if (spun)
+        {
+            var free = Open(UINameConst.UIGallerySpin)!.transform.Find(UIGallerySpinController.FreeButtonChild.Path)!;
+            Assert.True(free.gameObject.activeInHierarchy);
+            game.Click(At(game, free));
+            game.Frames(30);
+            Assert.NotEqual(UIGallerySpinController.SpinStatus.Waiting, ((UIGallerySpinController)Open(UINameConst.UIGallerySpin)!).Status);
+        }
+        else
+        {
+            // The wheel's close leads back to the shop, over the level still paused.
+            game.Click(At(game, Open(UINameConst.UIGallerySpin)!.transform.Find(UIGallerySpinController.CloseChild.Path)!));
+            Assert.True(game.Until(() => Open(UINameConst.UIGallerySpin) is null && Open(GameShopPanelController.AssetPath) is not null, 120),
+                "the wheel's close did not lead back to the shop: " + string.Join(", ", ScreenModel.Current.Windows.Select(w => w.Path)));
+            Assert.True(Main.Game?.GetTinyGame() is { IsPause: true });
+            Assert.NotNull(Open(PauseController.AssetPath));
+        }
+        var log = string.Join(", ", ScreenModel.Current.Windows.Select(w => w.Path));
+        var walker = new Walker(game, WalkState.Cooking, 1);
+        Assert.True(walker.WayHome(), "after the spin slot: " + log + "\n" + string.Join("\n", walker.Checks.Found) + "\n" + string.Join("\n", walker.Log.TakeLast(30)));
     }
 }

@@ -3,7 +3,7 @@ namespace Velmora.Config;
 /// <summary>A big-sale row (table "bigsale"): the super sale notice's bundle.</summary>
 public class BigSaleConfig
 {
-    public int Id { get; set; }
+    public int ID { get; set; }
 
     /// <summary>The shop row (product type 8) that buys the bundle.</summary>
     public int ShopId { get; set; }
@@ -19,6 +19,11 @@ public class BigSaleConfig
 
     /// <summary>The discount's text key.</summary>
     public string Off { get; set; } = "";
+
+    // Carried with the row; nothing here reads them.
+    public int UnlockLevel { get; set; }
+    public int RollLevel1 { get; set; }
+    public int RollLevel2 { get; set; }
 
     /// <summary>The bundle's items (id, amount) in order; none when the lists do not pair up as whole numbers.</summary>
     public List<(int Id, int Count)>? Items()

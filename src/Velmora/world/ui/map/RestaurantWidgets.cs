@@ -81,6 +81,7 @@ public sealed class RestaurantCellController : RestaurantCell
     public Action<int, RestaurantCellController>? ClickedAction;
     public Action<int>? ConfirmAction, DownloadAction;
     public int chapterId;
+    public bool showLocked;
     public RoomData? roomLevel, nextroom;
 
     public static RestaurantCellController? Create(Transform parent) => Create(UIRoot.WindowFolder + "/" + AssetPath, parent);
@@ -178,19 +179,56 @@ public sealed class RestaurantCellController : RestaurantCell
     }
 }
 
+/// <summary>The parts of a room's download button: its progress slider, its download button and their group.</summary>
+public abstract class RestaurantDownloadButton : Behaviour
+{
+    private const string Group = "Root/ButtonGroup", SliderPath = Group + "/DownloadingSlider", ButtonPath = Group + "/DownloadBtn";
+    public static readonly UIChild<Slider> SliderChild = new(SliderPath);
+    public static readonly UIChild<Text> SliderTextChild = new(SliderPath + "/Text");
+    public static readonly UIChild<Button> ButtonChild = new(ButtonPath);
+    public static readonly UIChild<CanvasGroup> GroupChild = new(Group);
+
+    protected Slider? sld_DownloadingSlider;
+    protected Image? img_Background, img_Fill, img_Arrow;
+    protected Text? tmt_Text;
+    protected Button? btn_DownloadBtn;
+    protected Image? img_BtnImage;
+    protected HorizontalLayoutGroup? hlg_Info;
+    protected Image? img_Icon;
+    protected Text? tmt_InfoText;
+    protected Image? img_BtnArrow;
+    protected CanvasGroup? cg_ButtonGroup;
+
+    private T? Part<T>(string path) where T : Component => transform.Find(path)?.GetComponent<T>();
+
+    protected override void Awake()
+    {
+        sld_DownloadingSlider = SliderChild.In(this);
+        img_Background = Part<Image>(SliderPath + "/Background");
+        img_Fill = Part<Image>(SliderPath + "/Fill Area/Fill");
+        img_Arrow = Part<Image>(SliderPath + "/Arrow");
+        tmt_Text = SliderTextChild.In(this);
+        btn_DownloadBtn = ButtonChild.In(this);
+        img_BtnImage = Part<Image>(ButtonPath + "/BtnImage");
+        hlg_Info = Part<HorizontalLayoutGroup>(ButtonPath + "/Info");
+        img_Icon = Part<Image>(ButtonPath + "/Info/Icon");
+        tmt_InfoText = Part<Text>(ButtonPath + "/Info/Text");
+        img_BtnArrow = Part<Image>(ButtonPath + "/Arrow");
+        cg_ButtonGroup = GroupChild.In(this);
+        btn_DownloadBtn?.onClick.AddListener(DownloadBtnClicked);
+        Initialize();
+    }
+
+    protected virtual void Initialize() { }
+    public abstract void DownloadBtnClicked();
+    protected override void OnDestroy() => btn_DownloadBtn?.onClick.RemoveAllListeners();
+}
+
 /// <summary>The download button of a room: fetches its resources with a progress bar, then hides itself.</summary>
-public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingListener
+public sealed class RestaurantDownloadButtonController : RestaurantDownloadButton, DownloadingListener
 {
     public const string AssetPath = "WorldCommon/RestaurantDownloadButton";
 
-    public static readonly UIChild<Slider> SliderChild = new("Root/ButtonGroup/DownloadingSlider");
-    public static readonly UIChild<Text> SliderTextChild = new("Root/ButtonGroup/DownloadingSlider/Text");
-    public static readonly UIChild<Button> ButtonChild = new("Root/ButtonGroup/DownloadBtn");
-    public static readonly UIChild<CanvasGroup> GroupChild = new("Root/ButtonGroup");
-
-    private Slider? sld_DownloadingSlider;
-    private Text? tmt_Text;
-    private Button? btn_DownloadBtn;
     private readonly List<DownloadInfo> _downloads = new();
     private bool _finishedReported;
 
@@ -210,12 +248,8 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
     public static RestaurantDownloadButtonController? Create(Transform parent) =>
         Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent)?.GetOrAddComponent<RestaurantDownloadButtonController>();
 
-    protected override void Awake()
+    protected override void Initialize()
     {
-        sld_DownloadingSlider = SliderChild.In(this);
-        tmt_Text = SliderTextChild.In(this);
-        btn_DownloadBtn = ButtonChild.In(this);
-        btn_DownloadBtn?.onClick.AddListener(DownloadBtnClicked);
         if (sld_DownloadingSlider is not null) sld_DownloadingSlider.value = 0;
         UpdateState(ResDownloadState);
     }
@@ -259,7 +293,7 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
 
     private static bool Offline => DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork || VersionManager.Instance.OfflineMode;
 
-    public void DownloadBtnClicked()
+    public override void DownloadBtnClicked()
     {
         if (DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork)
         {
@@ -276,6 +310,8 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
     {
         DebugUtil.Log("downloading:{0} room id {1}", IsDownloading, roomId);
         if (IsDownloading || roomLevel is null) return;
+        var vm = VersionManager.Instance;
+        if (vm.ProtectMode) vm.EndProtect();
         if (Offline)
         {
             CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_no_internet_tips") });
@@ -284,8 +320,6 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
         IsDownloading = true;
         _finishedReported = false;
         Prepare2Download(true);
-        var vm = VersionManager.Instance;
-        vm.EndProtect();
         vm.LoadVersionFile(ok =>
         {
             if (!EngineObject.IsAlive(this)) return;
@@ -389,23 +423,61 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
 
     protected override void OnDestroy()
     {
-        btn_DownloadBtn?.onClick.RemoveAllListeners();
+        base.OnDestroy();
         AbortDownload();
     }
 }
 
+/// <summary>The parts of a room's row of stars: its background boards and six rank cells, each a hole, a star and a check mark.</summary>
+public abstract class RestaurantTimingRewardGenerator : Behaviour
+{
+    public const string RanksPath = "Root/Middle/RanksContent";
+
+    protected Image? img_BgLeft, img_BgRight;
+    protected HorizontalLayoutGroup? hlg_Bg, hlg_RanksContent;
+    protected readonly Image?[] img_Hole = new Image?[6], img_Star = new Image?[6], img_Checkmark = new Image?[6];
+
+    private T? Part<T>(string path) where T : Component => transform.Find(path)?.GetComponent<T>();
+
+    protected override void Awake()
+    {
+        img_BgLeft = Part<Image>("Root/Bg/Left");
+        img_BgRight = Part<Image>("Root/Bg/Right");
+        hlg_Bg = Part<HorizontalLayoutGroup>("Root/Bg");
+        hlg_RanksContent = Part<HorizontalLayoutGroup>(RanksPath);
+        for (var i = 0; i < 6; i++)
+        {
+            var cell = RanksPath + "/RankCell" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            img_Hole[i] = Part<Image>(cell + "/Hole");
+            img_Star[i] = Part<Image>(cell + "/Star");
+            img_Checkmark[i] = Part<Image>(cell + "/Star/Checkmark");
+        }
+        Initialize();
+    }
+
+    protected virtual void Initialize() { }
+    public abstract void NotificationButtonClicked();
+    public abstract void ConfirmButtonClicked();
+    protected override void OnDestroy() { }
+}
+
 /// <summary>The row of six stars that follows a room's cooking level.</summary>
-public sealed class RestaurantTimingRewardGeneratorController : Behaviour
+public sealed class RestaurantTimingRewardGeneratorController : RestaurantTimingRewardGenerator
 {
     public const string AssetPath = "WorldCommon/RestaurantTimingRewardGenerator";
     /// <summary>The event the room experience bar sends: the room id and the room's level minus 1.</summary>
     public const string ProgressEvent = UIDecorationExpBarController.TaskProgressEvent;
 
-    private readonly List<Image> stars = new();
-    private Action<BaseEvent>? _listener;
     public Action<int>? ConfirmAction;
+    private readonly List<Image> stars = new();
     public int chapterId;
     public RoomData? roomLevel;
+    // Kept from the widget's timer and reward, which this row of stars does not use.
+    public bool isTimeEnd;
+    public string finishStr = "";
+    public int defaultCoin;
+    public bool clicked;
+    private Action<BaseEvent>? _listener;
 
     /// <summary>How many stars show.</summary>
     public int ShownStars => stars.Count(s => s.gameObject.activeSelf);
@@ -413,10 +485,10 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
     public static RestaurantTimingRewardGeneratorController? Create(Transform parent) =>
         Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent)?.GetOrAddComponent<RestaurantTimingRewardGeneratorController>();
 
-    protected override void Awake()
+    protected override void Initialize()
     {
-        for (var i = 1; i <= 6; i++)
-            if (transform.Find("Root/Middle/RanksContent/RankCell" + i + "/Star")?.GetComponent<Image>() is { } star)
+        foreach (var star in img_Star)
+            if (star is not null)
             {
                 star.gameObject.SetActive(false);
                 stars.Add(star);
@@ -451,12 +523,14 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
         image.fillAmount = 0;
     }
 
+    /// <summary>Keeps the room and chapter; the map's star count is asked for, which makes the map's upgrade record when it has none.</summary>
     public void SetData(RoomData room, int chapter)
     {
         roomLevel = room;
         chapterId = chapter;
+        CookingDataUtils.Instance.StarCount(room.mapId.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void NotificationButtonClicked() => DebugUtil.Log("RestaurantTimingRewardGeneratorController.NotificationButtonClicked");
-    public void ConfirmButtonClicked() { }
+    public override void NotificationButtonClicked() => DebugUtil.Log("RestaurantTimingRewardGeneratorController.NotificationButtonClicked");
+    public override void ConfirmButtonClicked() { }
 }

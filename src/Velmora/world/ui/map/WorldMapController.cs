@@ -118,7 +118,7 @@ public sealed class WorldMapChapter : Behaviour, IWorldMap
     public void OnOpenWindow(int cid)
     {
         chapterId = cid;
-        tableChapter = DataVisiter.Instance?.GetChapterConfig(cid);
+        tableChapter = DataVisiter.Instance?.GetChapterConfig(cid) ?? TableManager.Instance.GetTableByID<TableChapter>(cid);
         var resid = tableChapter?.World_resId ?? 1;
         roomList = RoomManager.Instance?.GetAllRoom(chapterId) ?? new List<Room>();
         if (tableChapter is not null && DataVisiter.Instance?.GetSoundName(tableChapter.Sound_id) is { Length: > 0 } sound)

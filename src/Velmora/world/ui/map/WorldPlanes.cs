@@ -48,6 +48,8 @@ public abstract class WorldPlane : Behaviour
     public Action? NextAction;
     public TableChapter? tableChapter;
     public bool isClicked;
+
+    /// <summary>The animator parameter of the take-off (the engine's animators name their parameters).</summary>
     public const string Disappear = "Disappear";
     protected Button? btn_Plane;
     protected Animator? anim_Train;
@@ -124,12 +126,13 @@ public sealed class NextWorldController : WorldPlane
         }
         var keys = KeyModel.Instance.PlayerKeysRecord();
         DebugUtil.Log("$current have key count ={0}", keys);
-        var next = DataVisiter.Instance?.GetChapterConfig(world);
+        var next = DataVisiter.Instance?.GetChapterConfig(world) ?? TableManager.Instance.GetTableByID<TableChapter>(world);
         if (next is not null && (RoomManager.Instance?.GetMaxUnlockChapterId() ?? 0) < next.id && keys < next.UnlockChapterKey)
         {
             var info = WorldMapRooms.Message("UI_new_world_desc");
             info.txtOk = LocalizationManager.Instance.GetLocalizedString("UI_button_play");
-            info.onButtonOk = () => CookingDataUtils.Instance.CheckShowCookingStartPanel(CookingDataUtils.Instance.GetNewestRestaurantId(), -1, OpenLevelUIEvent.Tab.Level);
+            var data = CookingDataUtils.Instance;
+            info.onButtonOk = () => data.CheckShowCookingStartPanel(data.MapId2RoomId(data.GetNewestRestaurantId()), -1, OpenLevelUIEvent.Tab.Level);
             Gameplay.UI.UIInterface.Instance.ShowMsgBox(info);
             return;
         }
