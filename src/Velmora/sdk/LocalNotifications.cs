@@ -20,16 +20,22 @@ public static class LocalNotifications
     /// vibrates and lights the lamp, its large icon's name (empty for the app's own), its sound's name (none for the
     /// platform's), its channel and its actions.
     /// </summary>
-    public sealed record Look(byte[] BackgroundColor, bool Sound, bool Vibrate, bool Lights, string BigIcon, string? SoundName, string Channel, IReadOnlyList<string> Actions)
+    public sealed record Look(Rgba BackgroundColor, bool Sound, bool Vibrate, bool Lights, string BigIcon, string? SoundName, string Channel, IReadOnlyList<string> Actions)
     {
         /// <summary>The look the table's notifications have: red on a light red, sound, vibration and lights, the app's icon, channel "default".</summary>
-        public static Look Default(string bigIcon = "") => new(new byte[] { 255, 68, 68, 255 }, true, true, true, bigIcon, null, "default", Array.Empty<string>());
+        public static Look Default(string bigIcon = "") => new(new Rgba(255, 68, 68, 255), true, true, true, bigIcon, null, "default", Array.Empty<string>());
+    }
+
+    /// <summary>A colour as red, green, blue and alpha, 0 to 255 each.</summary>
+    public readonly record struct Rgba(byte R, byte G, byte B, byte A)
+    {
+        public override string ToString() => $"{R},{G},{B},{A}";
     }
 
     /// <summary>One scheduled notification.</summary>
     public sealed record Scheduled(int Id, DateTime DueUtc, long RepeatSeconds, string Title, string Message, Look Look)
     {
-        public string Channel => Look.Channel;
+        [System.Text.Json.Serialization.JsonIgnore] public string Channel => Look.Channel;
     }
 
     private sealed class State

@@ -16,7 +16,7 @@ namespace Velmora;
 public sealed class NotificationSubsystem : GlobalSystem<NotificationSubsystem>, IOnApplicationPause
 {
     // The reminders' background colour (red, green, blue, alpha) and large icon.
-    private static readonly byte[] _color = { 255, 68, 68, 255 };
+    private static readonly LocalNotifications.Rgba _color = new(255, 68, 68, 255);
     private const string _bigIcon = "app_icon";
 
     private DateTime _time = DateTime.Now;

@@ -47,7 +47,7 @@ public class NotificationTests
         // The table's notifications: red on light red, sound, vibration and lights, the app's own icon, channel "default", no actions.
         Assert.All(LocalNotifications.All, n => Assert.Equal(
             ("255,68,68,255", true, true, true, "", (string?)null, "default", 0),
-            (string.Join(",", n.Look.BackgroundColor), n.Look.Sound, n.Look.Vibrate, n.Look.Lights, n.Look.BigIcon, n.Look.SoundName, n.Look.Channel, n.Look.Actions.Count)));
+            (n.Look.BackgroundColor.ToString(), n.Look.Sound, n.Look.Vibrate, n.Look.Lights, n.Look.BigIcon, n.Look.SoundName, n.Look.Channel, n.Look.Actions.Count)));
 
         h.Frames(2);
         h.Runtime.SetPaused(false);
@@ -76,7 +76,7 @@ public class NotificationTests
         Assert.All(sent, n => Assert.Equal(TimeSpan.FromMilliseconds(5000), n.DueUtc - now));
         var texts = Enumerable.Range(1, 3).Select(i => LocalizationManager.Instance.GetLocalizedString("&key.Noti_Text_" + i)).ToList();
         Assert.Equal(texts.Order(StringComparer.Ordinal), sent.Select(n => n.Message).Order(StringComparer.Ordinal));
-        Assert.All(sent, n => Assert.Equal(("app_icon", "255,68,68,255", "default"), (n.Look.BigIcon, string.Join(",", n.Look.BackgroundColor), n.Look.Channel)));
+        Assert.All(sent, n => Assert.Equal(("app_icon", "255,68,68,255", "default"), (n.Look.BigIcon, n.Look.BackgroundColor.ToString(), n.Look.Channel)));
 
         // Switching off clears what was scheduled.
         reminders.SetNotification(false);
