@@ -93,6 +93,27 @@ public static class TransformTweens
             (start, _, p) => start + Sample(swings, p)).SetEase(Ease.Linear), t);
     }
 
+    /// <summary>
+    /// Punches the scale by <paramref name="punch"/> and lets it swing back to where it was, as
+    /// <see cref="TweenPunchRotation"/> swings the rotation: each swing smaller than the last, <paramref name="elasticity"/>
+    /// (0 to 1) how far one goes past the rest scale the other way.
+    /// </summary>
+    public static Tweener<float> TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var n = Math.Max(2, (int)MathF.Round(MathF.Max(1, vibrato) * MathF.Max(0.05f, duration)));
+        var back = Mathf.Clamp(elasticity, 0, 1);
+        var swings = new float[n + 1];
+        for (var i = 0; i < n; i++)
+        {
+            var size = 1f - (float)i / n;
+            swings[i] = (i & 1) == 0 ? size : -size * back;
+        }
+        swings[n] = 0;
+        var rest = t.localScale;
+        return On(Tweens.Make(() => 0f, v => t.localScale = rest + punch * v, 0f, duration,
+            (_, _, p) => Sample(swings, p)).SetEase(Ease.Linear), t);
+    }
+
     private static float[] ShakeSwings(float duration, float strength, int vibrato, float randomness, bool fadeOut)
     {
         var rnd = EngineRuntime.Current.Random;

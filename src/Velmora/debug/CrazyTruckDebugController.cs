@@ -12,7 +12,10 @@ namespace Velmora;
 /// </summary>
 public sealed class CrazyTruckDebugController : UIWindowController
 {
-    private static readonly Framework.GameValue<CrazyTruckGame?> Game = new((CrazyTruckGame?)null);
+    private static readonly Framework.GameValue<CrazyTruckGame?> _game = new((CrazyTruckGame?)null);
+
+    /// <summary>The opened window.</summary>
+    private static readonly Framework.GameValue<CrazyTruckDebugController?> _dlg = new((CrazyTruckDebugController?)null);
 
     /// <summary>The four entries, in order: a label and an action.</summary>
     public static readonly (string label, Action<CrazyTruckGame> action, bool closes)[] buttons =
@@ -25,8 +28,8 @@ public sealed class CrazyTruckDebugController : UIWindowController
 
     public static CrazyTruckDebugController? PopUp(CrazyTruckGame game)
     {
-        Game.Value = game;
-        return UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckDebug) as CrazyTruckDebugController;
+        _game.Value = game;
+        return _dlg.Value = UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckDebug) as CrazyTruckDebugController;
     }
 
     private static void Serve(CrazyTruckGame g)
@@ -54,7 +57,7 @@ public sealed class CrazyTruckDebugController : UIWindowController
             button.onClick.RemoveAllListeners();
             button.onClick.AddListener(() =>
             {
-                if (ScreenAnimating || Game.Value is not { } game) return;
+                if (ScreenAnimating || _game.Value is not { } game) return;
                 action(game);
                 if (closes) CloseWindowWithinUIMgr(true);
             });

@@ -9,9 +9,9 @@ namespace Velmora;
 public sealed class DebugCfg(string titleStr, string hint, Action<string, string> clickCallBack)
 {
     public string TitleStr = titleStr;
+    public Action<string, string> ClickCallBack = clickCallBack;
     /// <summary>What the entry does, in English, shown under its text.</summary>
     public string Hint = hint;
-    public Action<string, string> ClickCallBack = clickCallBack;
 }
 
 /// <summary>

@@ -194,7 +194,7 @@ public sealed class RobotController : LevelRobot
         var foods = new List<int>(customer.TimelineInfo.Foods ?? new List<int>());
         orders[customer.CustomerIndex] = new OrderStruct { Foods = foods, Customer = customer };
         foreach (var id in foods) orderFoods[id] = orderFoods.GetValueOrDefault(id) + 1;
-        DebugUtil.Log("[robot] {0:0.00} customer {1} order {2} {3} {4}", _clock, customer.CustomerIndex, At(foods, 0), At(foods, 1), At(foods, 2));
+        DebugUtil.Log("[robot] customer {0} order {1} {2} {3}", customer.CustomerIndex, At(foods, 0), At(foods, 1), At(foods, 2));
         LogTables();
     }
 
@@ -202,7 +202,7 @@ public sealed class RobotController : LevelRobot
 
     private void OnProvideFood(int foodId, Customer customer)
     {
-        DebugUtil.Log("[robot] {0:0.00} customer {1} provide food {2} progress {3:0.00}", _clock, customer.CustomerIndex, foodId, customer.CurrentProcess);
+        DebugUtil.Log("[robot] customer {0} provide food {1}", customer.CustomerIndex, foodId);
         if (prepareOutputMap.TryGetValue(foodId, out var input)) prepareLimits[input] = prepareLimits.GetValueOrDefault(input) + 1;
         if (!orders.TryGetValue(customer.CustomerIndex, out var order))
         {

@@ -17,9 +17,6 @@ public sealed partial class DialoguesController
         _fullScreenImage.color = color;
     }
 
-    // The skip button comes back when an opening or white-in effect is over, so the line can be skipped.
-    private void ShowSkip() => _skipBtn?.gameObject.SetActive(true);
-
     private void HideCover() => _fullScreenImage?.gameObject.SetActive(false);
 
     /// <summary>The first line appears; a line that changes no portrait shows its bubble and text; otherwise the changing sides swap their portraits first.</summary>
@@ -107,7 +104,6 @@ public sealed partial class DialoguesController
                 bg.TweenScale(Vector3.One, 3f).OnComplete(() =>
                 {
                     HideCover();
-                    ShowSkip();
                     done();
                 });
             }));
@@ -127,7 +123,6 @@ public sealed partial class DialoguesController
         cover.TweenFade(0, 1.5f).OnComplete(() =>
         {
             HideCover();
-            ShowSkip();
             done();
         });
     }

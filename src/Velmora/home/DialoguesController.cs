@@ -64,6 +64,9 @@ public sealed partial class DialoguesController : UIWindow
     private List<TableRoom_Dialogue> _curShowDialogues = new();
     private int _curShowIndex, _leftNpcIndex, _rightNpcIndex;
     private string _curLeftNpc = "", _curRightNpc = "";
+#pragma warning disable CS0169 // the window keeps them beside the characters; it reads the sprite names from the line
+    private string? _curLeftNpcImage, _curRightNpcImage;
+#pragma warning restore CS0169
     private int _curShowChapterId;
     private Action? _onDialogueEnd;
     private RectTransform? _contentFitPos;
@@ -73,6 +76,7 @@ public sealed partial class DialoguesController : UIWindow
     private string _curContent = "";
     private bool _autoClose, _isInClose;
     private RectTransform? _bgTrans;
+    private Transform? _leftNpcImageTrans, _rightNpcImageTrans;
     private Image? _fullScreenImage;
     private TableRoom_Dialogue? _curDialogueConfig;
     private Tween? _dialogueTween;
@@ -83,6 +87,7 @@ public sealed partial class DialoguesController : UIWindow
     private bool inSpecial;
     private Action? stopSpecial;
     private Vector2 _skipRest;
+    private bool _blackOutRunning;
 
     /// <summary>The chapter shown.</summary>
     public int ChapterId => _curShowChapterId;
@@ -119,8 +124,10 @@ public sealed partial class DialoguesController : UIWindow
         _rightDialogueObj = Get(DialogRightChild);
         _1bgImage = Get(Bg1Child);
         _2bgImage = Get(Bg2Child);
-        FillSlots(Get(LeftImagesChild), _leftImages, _leftSpines);
-        FillSlots(Get(RightImagesChild), _rightImages, _rightSpines);
+        _leftNpcImageTrans = Get(LeftImagesChild);
+        _rightNpcImageTrans = Get(RightImagesChild);
+        FillSlots(_leftNpcImageTrans, _leftImages, _leftSpines);
+        FillSlots(_rightNpcImageTrans, _rightImages, _rightSpines);
         _leftNpcName = Get(LeftNameChild);
         _rightNpcName = Get(RightNameChild);
         _contentLabel = Get(ContentChild);
@@ -187,8 +194,12 @@ public sealed partial class DialoguesController : UIWindow
         KillTextTween();
         if (_curDialogueConfig is { effectType: 1 })
         {
+            // A tap while the line leaves in black waits for it: a second black-out would end too and skip a line.
+            if (_blackOutRunning) return;
+            _blackOutRunning = true;
             PlayBlackOutEffect(() =>
             {
+                _blackOutRunning = false;
                 _curDialogueConfig = null;
                 ShowNext();
             });
@@ -386,7 +397,11 @@ public sealed partial class DialoguesController : UIWindow
         StopSpecailAction();
         PlaySound("sfx_resouce_disappear");
         base.OnCloseWindow(destroy);
-        if (destroy) mCacheSprites.Clear();
+        if (destroy)
+        {
+            foreach (var path in mCacheSprites.Keys) ResourcesManager.Instance.ReleaseRes(path.ToLowerInvariant(), true);
+            mCacheSprites.Clear();
+        }
         Resources.UnloadUnusedAssets();
     }
 

@@ -39,7 +39,7 @@ public sealed class UIRestaurantRankRewardCell : Behaviour
             return;
         }
         var start = (_iconImage?.transform ?? transform).position;
-        CurrencyUtils.flyRewardItem(item.id, start, new TransformFly.FlyData(1, 1f, false, 1f, TransformFly.ControlType.Left), callback, 10);
+        CurrencyUtils.flyRewardItem(item.id, start, TransformFly.FlyData.defaultOne, callback, 10);
     }
 }
 

@@ -34,8 +34,9 @@ public sealed class UIRestaurantRankRewardPopupController : UIWindowController
 
     private Image? _resttaurantIcon;
     private LocalizeTextMeshProUGUI? _nameText;
-    private RectTransform? _rewardGroup, _boostGroup;
+    private RectTransform? _rewardGroup;
     private GameObject? _maxLevelGroup;
+    private RectTransform? _boostGroup;
     private readonly List<UIItemData> _uiRewards = new();
 
     public IReadOnlyList<UIItemData> RewardWidgets => _uiRewards;

@@ -31,9 +31,6 @@ public sealed partial class AccountManager : Manager<AccountManager>
     /// <summary>Stored setting: 1 asks the next login of a logged-in player to re-authorise the social-network token first.</summary>
     public const string FBAccessTokenReauthKey = "FBAccessTokenReauth";
 
-    /// <summary>Seconds between two automatic logins while logged out.</summary>
-    public const float AUTO_LOGIN_INTERVAL = 30f;
-
     /// <summary>Seconds between two refreshes of the active days.</summary>
     public const float ActiveDaysInterval = 20f;
 
@@ -49,28 +46,35 @@ public sealed partial class AccountManager : Manager<AccountManager>
     private bool loginCalled;
 
     private float autoLoginTimer;
+
+    /// <summary>Seconds between two automatic logins while logged out.</summary>
+    public const float AUTO_LOGIN_INTERVAL = 30f;
+
+    /// <summary>The login state.</summary>
+    public LoginStatus loginStatus { get; private set; } = LoginStatus.LOGOUT;
+
+    /// <summary>The answer of the last successful login, kept in memory.</summary>
+    private SLogin? loginResult;
+
     private float refreshActiveTimer;
 
     /// <summary>The login token; empty when none is held. Never written to the log.</summary>
     public string token { get; private set; } = "";
 
-    /// <summary>When the login token expires (device milliseconds since 1970); the largest value when no expiry is known.</summary>
-    public ulong tokenExpire { get; private set; } = ulong.MaxValue;
-
     /// <summary>The refresh token of the last successful login; empty when none is held.</summary>
     public string refreshToken { get; private set; } = "";
 
-    /// <summary>The login state.</summary>
-    public LoginStatus loginStatus { get; private set; } = LoginStatus.LOGOUT;
+    /// <summary>When the login token expires (device milliseconds since 1970); the largest value when no expiry is known.</summary>
+    public ulong tokenExpire { get; private set; } = ulong.MaxValue;
 
-    /// <summary>The answer of the last successful login.</summary>
-    public SLogin? LoginResult { get; private set; }
+    /// <summary>Initialisation has run.</summary>
+    public bool Inited { get; set; }
 
     /// <summary>The error text of the last failed binding or sign-in.</summary>
     public string LastErrorMessage { get; private set; } = "";
 
-    /// <summary>Initialisation has run.</summary>
-    public bool Inited { get; set; }
+    /// <summary>The answer of the last successful login.</summary>
+    public SLogin? LoginResult => loginResult;
 
     /// <summary>True when the login state is <see cref="LoginStatus.LOGIN"/>.</summary>
     public bool HasLogin => loginStatus == LoginStatus.LOGIN;
@@ -307,7 +311,7 @@ public sealed partial class AccountManager : Manager<AccountManager>
             new(TokenServerKey, APIManager.Instance.host),
         ]);
         loginStatus = LoginStatus.LOGIN;
-        LoginResult = sLogin;
+        loginResult = sLogin;
         UpdateStorageAfterLogin(sLogin);
         DebugUtil.Log("login success, player id {0}", sLogin.PlayerId);
         EventManager.Instance.Trigger<LoginEvent>().Data().Trigger();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Halvik;
 
@@ -30,17 +31,22 @@ public sealed class ChooseProgressData
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             var cook = root.GetProperty("StorageCook");
-            WorldIndex = cook.GetProperty("maxWorld").GetInt32();
-            Time = root.GetProperty("StorageCommon").GetProperty("updatedAt").GetDouble();
+            WorldIndex = Int(cook.GetProperty("maxWorld"));
+            Time = double.Parse(NumberText(root.GetProperty("StorageCommon").GetProperty("updatedAt")), NumberStyles.Float, CultureInfo.InvariantCulture);
             Level = 1;
             if (root.TryGetProperty("StorageWord", out var word) && word.ValueKind == JsonValueKind.Object
                 && word.TryGetProperty("storageWordInfo", out var info) && info.ValueKind == JsonValueKind.Object)
-                Level = info.GetProperty("level").GetInt32();
-            if (cook.TryGetProperty("starCount", out var stars)) DiamoNum = stars.GetInt32();
+                Level = Int(info.GetProperty("level"));
+            if (cook.TryGetProperty("starCount", out var stars)) DiamoNum = Int(stars);
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or OverflowException)
         {
             DebugUtil.LogError("ChooseProgressData: the profile cannot be read: {0}", e.Message);
         }
     }
+
+    // A figure is read from the text of its value, so a number written as a string reads as well.
+    private static string NumberText(JsonElement value) => value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : value.GetRawText();
+
+    private static int Int(JsonElement value) => int.Parse(NumberText(value), NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

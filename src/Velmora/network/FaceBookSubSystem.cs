@@ -103,20 +103,19 @@ public sealed class FaceBookSubSystem : GlobalSystem<FaceBookSubSystem>
                 AccountManager.Instance.LogoutWithFacebook(result =>
                 {
                     Global.HideUIWaiting();
-                    _onLogout?.Invoke(result);
-                    if (result)
+                    if (!result)
                     {
-                        LoginFlow.BackToLogin();
-                        return;
+                        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+                        {
+                            title = BindFailTitle,
+                            content = UnbindFailContent,
+                            txtOk = ContinueButton,
+                            onButtonOk = LoginFlow.BackToLogin,
+                            onButtonCancel = LoginFlow.BackToLogin,
+                        });
                     }
-                    UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
-                    {
-                        title = BindFailTitle,
-                        content = UnbindFailContent,
-                        txtOk = ContinueButton,
-                        onButtonOk = LoginFlow.BackToLogin,
-                        onButtonCancel = LoginFlow.BackToLogin,
-                    });
+                    _onLogout?.Invoke(result);
+                    if (result) LoginFlow.BackToLogin();
                 });
             },
         });

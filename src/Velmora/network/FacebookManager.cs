@@ -112,7 +112,7 @@ public sealed class FacebookManager : SignInManager<FacebookManager>
             }
             SDK.GetInstance().socialGraph.API("me/friends?fields=id,name,picture", "GET", r =>
             {
-                var friends = FriendsOf(r, "Friends Count = ");
+                var friends = FriendsOf(r);
                 callActionQueue.Enqueue(() => action(friends));
                 if (r.Error is not null) CheckGraphAPIError(r);
             });
@@ -132,7 +132,7 @@ public sealed class FacebookManager : SignInManager<FacebookManager>
             }
             SDK.GetInstance().socialGraph.API("/me/invitable_friends?fields=id,name,picture", "GET", r =>
             {
-                action(FriendsOf(r, "Invitable Friends Count = "));
+                action(FriendsOf(r));
                 if (r.Error is not null) CheckGraphAPIError(r);
             });
         });
@@ -154,7 +154,7 @@ public sealed class FacebookManager : SignInManager<FacebookManager>
         }
     }
 
-    private List<FacebookFriendInfoModel> FriendsOf(GraphResult r, string countLine)
+    private List<FacebookFriendInfoModel> FriendsOf(GraphResult r)
     {
         DebugUtil.Log("graph result: {0} error: {1}", r.RawResult, r.Error ?? "");
         var list = new List<FacebookFriendInfoModel>();
@@ -172,7 +172,7 @@ public sealed class FacebookManager : SignInManager<FacebookManager>
         }
         if (raw?.Data is not { } data) return list;
         foreach (var f in data) list.Add(new FacebookFriendInfoModel(f));
-        DebugUtil.Log(countLine + list.Count);
+        DebugUtil.Log("Friends Count = " + list.Count);
         return list;
     }
 

@@ -94,8 +94,7 @@ public sealed class LoginController : UIWindowController
             return;
         }
         loginDataTime = now;
-        PlaySound(ClickSound);
-        LoginFlow.Play();
+        LoginFlow.Play(() => PlaySound(ClickSound));
     }
 
     private void OnFacebook()

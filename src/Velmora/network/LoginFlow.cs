@@ -30,9 +30,11 @@ public static class LoginFlow
     }
 
     /// <summary>The Play login: the waiting overlay (shown after half a second), then the account's login and <see cref="OnLoginResult"/>.</summary>
-    public static void Play()
+    /// <remarks>The login screen's Play tap plays its click (<paramref name="click"/>) between the two; the login scene has none.</remarks>
+    public static void Play(Action? click = null)
     {
         WaitingManager.Instance.OpenWindow(30, 0.5f);
+        click?.Invoke();
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LOGIN_TAP_PLAY);
         AccountManager.Instance.Login(OnLoginResult, null);
     }

@@ -36,31 +36,48 @@ public sealed class SetController : UIWindowController
     public static readonly UIChild<Button> AppleButton = new("Set/AppleButton");
     public static readonly UIChild<Transform> Panel = new("Set");
 
-    private Button? MusicButton, SoundButton;
-    private Transform? MusicOpenSp, MusicCloseSp, SoundOpenSp, SoundCloseSp, FBLoginNode;
-    private LocalizeTextMeshProUGUI? PlayerIdText, VersionText;
-    private GameObject? bindAppleObject, bindAppleCheckedObject;
+    private Button? CloseButton;
+    private Button? MusicButton;
+    private Transform? MusicOpenSp;
+    private Transform? MusicCloseSp;
+    private Button? SoundButton;
+    private Transform? SoundOpenSp;
+    private Transform? SoundCloseSp;
+    private Button? MultilingualButton;
+    private Button? FBButton;
+    private Transform? FBLoginNode;
+    private Button? ContactButton;
+    private LocalizeTextMeshProUGUI? PlayerIdText;
+    private LocalizeTextMeshProUGUI? VersionText;
+    private GameObject? bindAppleObject;
+    private GameObject? bindAppleCheckedObject;
+
+    /// <summary>The common save record, the source of the player id (fetched again at each refresh: a profile taken from the server replaces it).</summary>
+    private StorageCommon? StorageCommon;
 
     protected override void PrivateAwake()
     {
-        BindClick(Close, _ => OnClose());
+        CloseButton = BindClick(Close, _ => OnClose())?.GetComponent<Button>();
         BindClick(AppleButton, _ => OnApple());
         MusicButton = Get(Music);
-        SoundButton = Get(Sound);
-        MusicButton?.onClick.AddListener(OnMusic);
-        SoundButton?.onClick.AddListener(OnSound);
-        Get(Multilingual)?.onClick.AddListener(OnLanguage);
-        Get(FB)?.onClick.AddListener(OnFacebook);
-        Get(Contact)?.onClick.AddListener(OnContact);
         MusicOpenSp = Get(MusicOn);
         MusicCloseSp = Get(MusicOff);
+        SoundButton = Get(Sound);
         SoundOpenSp = Get(SoundOn);
         SoundCloseSp = Get(SoundOff);
+        MultilingualButton = Get(Multilingual);
+        FBButton = Get(FB);
         FBLoginNode = Get(FBLogin);
+        ContactButton = Get(Contact);
         PlayerIdText = Get(PlayerId);
         VersionText = Get(Version);
         bindAppleObject = Get(BindApple);
         bindAppleCheckedObject = Get(BindAppleChecked);
+        MusicButton?.onClick.AddListener(OnMusic);
+        SoundButton?.onClick.AddListener(OnSound);
+        MultilingualButton?.onClick.AddListener(OnLanguage);
+        FBButton?.onClick.AddListener(OnFacebook);
+        ContactButton?.onClick.AddListener(OnContact);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -82,8 +99,8 @@ public sealed class SetController : UIWindowController
 
     private void Refresh()
     {
-        var common = Halvik.Storage.StorageManager.RunningRecord<StorageCommon>();
-        PlayerIdText?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormat(UserIdKey, Utils.PlayerIdToString((long)(common?.PlayerId ?? 0))), true);
+        StorageCommon = Halvik.Storage.StorageManager.RunningRecord<StorageCommon>() ?? StorageCommon;
+        PlayerIdText?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormat(UserIdKey, Utils.PlayerIdToString((long)(StorageCommon?.PlayerId ?? 0))), true);
         VersionText?.SetText(VersionLine(VersionManager.Instance.GetResDesplayVersion(), AppInfo.Instance), true);
         ShowSwitch(MusicButton, MusicOpenSp, MusicCloseSp, SetModel.Instance.MusicClose);
         ShowSwitch(SoundButton, SoundOpenSp, SoundCloseSp, SetModel.Instance.SoundClose);

@@ -24,10 +24,10 @@ public sealed class ProgressivePackageModel
         return model;
     });
 
+    // The stored list, read from the running save each time (a profile restored from the server brings its own).
+    private static StorageList<StorageProgressivePack>? storage => StorageManager.RunningRecord<StorageMain>()?.ProgressivePack;
     private StorageProgressivePack? current;
     private ProgressivePackConfig? currentCfg;
-
-    private static StorageList<StorageProgressivePack>? Storage => StorageManager.RunningRecord<StorageMain>()?.ProgressivePack;
 
     private static List<ProgressivePackConfig> Rows => ShopStorage.Tables.ProgressivePackConfigs ?? new List<ProgressivePackConfig>();
 
@@ -49,7 +49,7 @@ public sealed class ProgressivePackageModel
 
     private void RefreshCurrent()
     {
-        var found = Storage?.Find(CheckValid);
+        var found = storage?.Find(CheckValid);
         SetCurrent(found);
     }
 
@@ -80,7 +80,7 @@ public sealed class ProgressivePackageModel
 
     private void OpenNewProgressivePack(int packId)
     {
-        if (FirstFree(packId) is not { } row || Storage is not { } list) return;
+        if (FirstFree(packId) is not { } row || storage is not { } list) return;
         var record = new StorageProgressivePack { PackId = packId, AppearTIme = Now, EndTime = Now + (ulong)Math.Max(0, row.Duration), FurnitureId = row.SecondaryId };
         list.Add(record);
         SetCurrent(record);
@@ -88,7 +88,7 @@ public sealed class ProgressivePackageModel
 
     private void ReopenProgressPack(StorageProgressivePack record)
     {
-        if (Storage is not { } list || !list.Contains(record) || FirstFree(record.PackId) is not { } row) return;
+        if (storage is not { } list || !list.Contains(record) || FirstFree(record.PackId) is not { } row) return;
         record.AppearTIme = Now;
         record.EndTime = Now + (ulong)Math.Max(0, row.Duration);
         SetCurrent(record);
@@ -110,7 +110,7 @@ public sealed class ProgressivePackageModel
     public bool TryToStartProgressivePack(int roomId, bool mustSelectRoom)
     {
         RefreshCurrent();
-        if (current is not null || Storage is not { } list) return false;
+        if (current is not null || storage is not { } list) return false;
         foreach (var record in list.ToList())
         {
             if (Rows.Exists(r => r.Id == record.PackId && r.Index == record.Progress && r.Type == 1))
@@ -141,7 +141,7 @@ public sealed class ProgressivePackageModel
         if (Rooms is not { } rooms || rooms.OwnNormalNodeCount(roomId) is var nodes && nodes < 0) return false;
         var resId = rooms.ResIdOf(roomId);
         row ??= Rows.Find(r => r.RoomResId == resId);
-        if (row is null || nodes < row.AppearConditionNodeCount || Storage is not { } list) return false;
+        if (row is null || nodes < row.AppearConditionNodeCount || storage is not { } list) return false;
         var record = list.Find(r => r.PackId == row.Id);
         if (record is not null && Now < record.AppearTIme + (ulong)Math.Max(0, row.LoopTime)) return false;
         if (record is null)
@@ -178,10 +178,10 @@ public sealed class ProgressivePackageModel
         UIProgressivePackageMainController.Show();
     }
 
-    /// <summary>Buys a paid stage (through the shop's buy rules).</summary>
+    /// <summary>Buys a paid stage: the store's purchase of its shop row.</summary>
     public void Purchase(ProgressivePackConfig row)
     {
-        if (row.Type == 0) BuyItemClick(row.SecondaryId);
+        if (row.Type == 0) StoreUIModel.Instance.Purchase(row.SecondaryId);
     }
 
     /// <summary>Buys a shop row as the shop window's buy button does: the gem sales' rules, then the store.</summary>
@@ -261,12 +261,13 @@ public sealed class ProgressivePackageModel
         OnProgressChanged(row);
     }
 
+    // The package the stage was taken from moves on, also when its time ran out since it was shown: the stage is
+    // taken, and a later start must not offer it again. It stays current while a stage is left.
     private void OnProgressChanged(ProgressivePackConfig row)
     {
-        RefreshCurrent();
         if (current is null || row.Id != current.PackId || row.Index < current.Progress) return;
         current.Progress = row.Index + 1;
-        SetCurrent(current);
+        SetCurrent(Row(current.PackId, current.Progress) is null ? null : current);
     }
 
     /// <summary>Refreshes the open package window.</summary>
@@ -285,7 +286,7 @@ public sealed class ProgressivePackageModel
     /// <summary>Debug: forgets every package.</summary>
     public void CleanCurrent()
     {
-        Storage?.Clear();
+        storage?.Clear();
         SetCurrent(null);
     }
 }

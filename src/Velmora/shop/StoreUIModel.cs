@@ -410,7 +410,11 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             case ProductType.HomeCoin: BuyHomeCoinShopItem(shopConfig, reference, null); break;
             case ProductType.ProgressivePack: ProgressivePackageModel.Instance.PurchasedSuccessfully(shopConfig.Id, reference); break;
             case ProductType.StarterPack:
-                if (StarterPackModel.Instance is { } pack) pack.PurchasedSuccessfully(reference);
+                if (StarterPackModel.Instance is { } pack)
+                {
+                    pack.PurchasedSuccessfully(reference);
+                    CurrencyUtils.StaticUpdate();
+                }
                 else DebugUtil.LogFailure("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);
                 break;
             case ProductType.OnSale:

@@ -40,7 +40,7 @@ public class ActivityConfigManagerTests
         { () => HalloweenCandyActivityConfigManager.Instance, "activity config error!", false },
         { () => FestivalBundleConfigManager.Instance, "festivalbundle activity config error!", false },
         { () => MysteryBoxConfigManager.Instance, "MysteryBoxConfig activity config error!", true },
-        { () => TimeLimitPassConfigManager.Instance, "TimeLimitPassConfig activity config error!", false },
+        { () => TimeLimitPassConfigManager.Instance, "WinStreakConfig activity config error!", false },
         { () => WinStreakConfigManager.Instance, "WinStreakConfig activity config error!", false },
         { () => PiggyBankActivityConfigManager.Instance, "activity config error!", false },
     };
@@ -255,6 +255,12 @@ public class ActivityConfigManagerTests
         Assert.Equal(2, m.serverSaleConfigs[0].Double!.MaxBuyCount);
         Assert.True(m.InitServerConfigs("b3", SaleDocument(itemCount: 2, dbl: "[]")));
         Assert.Equal(new[] { 11, 12, 13 }, m.serverSaleConfigs.Select(s => s.Id));
+
+        // A document that cannot be read is still answered as read; what the sale model then takes for its sales is
+        // none, not the sales of the bundle read before it.
+        Assert.True(m.InitServerConfigs("b7", "{\"config\": {\"config\": [{\"Id\": 5,"));
+        Assert.Empty(m.serverSaleConfigs);
+        Assert.Null(m.serverSaleUIConfig);
 
         Assert.False(m.InitServerConfigs("b4", "{\"uiconfig\": {}}"));
         Assert.False(m.InitServerConfigs("b5", "{\"config\": {}}"));

@@ -23,7 +23,7 @@ public sealed class DocumentTests
     }
 
     [Fact]
-    public void Global_document_keeps_first_global_row_and_rebuilds_the_boost_index_on_reload()
+    public void Global_document_keeps_first_global_row_and_the_first_loads_boost_index()
     {
         var src = new MemoryConfigSource().With(GlobalPath, Global("[{\"Id\":1,\"Duration\":10}]"));
         var m = new CookingGlobalConfigManager(src);
@@ -35,9 +35,30 @@ public sealed class DocumentTests
         Assert.Null(m.GetRoundConfigById(1));
         src.Texts[GlobalPath] = Global("[{\"Id\":1,\"Duration\":30}]");
         m.InitConfigs();
+        // The list takes the new rows; lookups by boost id keep the first load's.
         Assert.Equal(30, m.BoostConfigs![0].Duration);
-        Assert.Equal(30, m.BoostConfigsDic![1].Duration);
+        Assert.Equal(10, m.BoostConfigsDic![1].Duration);
         Assert.Throws<KeyNotFoundException>(() => m.GetShopConfig(2));
+    }
+
+    // The advert and notification tables of the global document keep what an earlier load gave them when a later
+    // document lacks them (the notifications also when their table is empty); present, they are read again.
+    [Theory]
+    [InlineData("", 7, 7, 7, 7)]
+    [InlineData(",\"configad\":[],\"configrewardad\":[],\"configsettingads\":[],\"pushnotification\":[]", 7, 0, 0, 7)]
+    [InlineData(",\"configad\":[{\"UserGroup\":8}],\"configrewardad\":[{\"PlaceId\":8}],\"configsettingads\":[{\"PlaceId\":8}],\"pushnotification\":[{\"Id\":8}]", 8, 8, 8, 8)]
+    public void The_advert_and_notification_tables_keep_an_earlier_load_when_absent(string later, int ad, int reward, int setting, int notification)
+    {
+        var src = new MemoryConfigSource().With(GlobalPath, Global("[{\"Id\":1}]",
+            ",\"configad\":[{\"UserGroup\":7}],\"configrewardad\":[{\"PlaceId\":7}],\"configsettingads\":[{\"PlaceId\":7}],\"pushnotification\":[{\"Id\":7}]"));
+        var m = new CookingGlobalConfigManager(src);
+        m.InitConfigs();
+        src.Texts[GlobalPath] = Global("[{\"Id\":1}]", later);
+        m.InitConfigs();
+        Assert.Equal(ad, m.AdConfig!.UserGroup);
+        Assert.Equal(reward, m.AdRewardConfigs!.Keys.SingleOrDefault());
+        Assert.Equal(setting, m.AdSettingConfigs!.Keys.SingleOrDefault());
+        Assert.Equal(notification, m.NotificationConfigs!.Keys.Single());
     }
 
     [Fact]
@@ -103,7 +124,7 @@ public sealed class DocumentTests
     }
 
     [Fact]
-    public void Npc_reload_replaces_the_action_map_and_a_repeated_action_is_an_error()
+    public void Npc_reload_replaces_both_lists_but_keeps_the_first_action_map_and_a_repeated_action_is_an_error()
     {
         const string path = "Configs/Cooking/NPCConfig/npc";
         var src = new MemoryConfigSource().With(path, "{\"name\":[{\"Id\":1,\"Name\":\"cat\"}]}");
@@ -115,17 +136,22 @@ public sealed class DocumentTests
 
         src.Texts[path] = "{\"action\":[{\"AnimationId\":\"stand\",\"Loop\":true}],\"name\":[]}";
         m.InitConfigs();
-        Assert.True(m.NpcActions!["stand"].Loop);
-        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"stand\",\"Loop\":false}],\"name\":[]}";
+        var first = m.NpcActions!;
+        Assert.True(first["stand"].Loop);
+        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"walk\",\"Loop\":false}],\"name\":[{\"Id\":3,\"Name\":\"dog\"}]}";
         m.InitConfigs();
-        Assert.False(m.NpcActions!["stand"].Loop);
+        Assert.Equal("walk", Assert.Single(m.NpcActionConfigs!).AnimationId);
+        Assert.Equal("dog", Assert.Single(m.NpcNameConfigs!).Name);
+        Assert.Same(first, m.NpcActions);
+        Assert.Equal(new[] { "stand" }, m.NpcActions!.Keys);
 
         using var log = new ErrorLog();
-        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"walk\"},{\"AnimationId\":\"walk\"}],\"name\":[{\"Id\":2}]}";
-        m.InitConfigs();
+        var fresh = new NPCConfigManager(new MemoryConfigSource().With(path,
+            "{\"action\":[{\"AnimationId\":\"walk\"},{\"AnimationId\":\"walk\"}],\"name\":[{\"Id\":2}]}"));
+        fresh.InitConfigs();
         Assert.Contains(log.Errors, l => l.Contains("table \"action\", row 2 (AnimationId walk): field \"AnimationId\"", StringComparison.Ordinal));
-        Assert.Equal(new[] { "walk" }, m.NpcActions!.Keys);
-        Assert.Empty(m.NpcNameConfigs!);
+        Assert.Equal(new[] { "walk" }, fresh.NpcActions!.Keys);
+        Assert.Null(fresh.NpcNameConfigs);
     }
 
     [Fact]

@@ -47,6 +47,9 @@ public sealed class MapConfigTests
         Assert.Equal(3, m.MapConfigSets.Count);
         Assert.Same(m.MapConfigSets[2], m.MapConfigDict[5]);
         Assert.Equal(1, m.MapConfigDict[5].CookLevelConfigs![0].Idx);
+        // Each of map 5's sets is numbered where it stands: the first in world 1, the second after map 6.
+        Assert.Equal(new[] { (1, 1), (1, 1), (1, 1) }, m.MapConfigSets[0].CookLevelConfigs!.Select(r => (r.Idx, r.GlobalIdx)));
+        Assert.Equal(new[] { 3, 3, 3 }, m.MapConfigDict[5].CookLevelConfigs!.Select(r => r.GlobalIdx));
         Assert.Equal(3, m.GetOwnWorld(5));
         Assert.Equal(-1, m.GetOwnWorld(9));
         Assert.Null(m.GetUpgradeConfigs(9, 1));

@@ -35,6 +35,21 @@ public sealed class MapDebugProgressTests
         return m;
     }
 
+    // Stands for the world map: notes the save writes already made each time it is asked to take the progress again.
+    private sealed class WorldModels(CountingStore settings) : IPlayerProgress
+    {
+        public readonly List<int> RefreshedAfterWrites = new();
+        public int NewestCookingLevelId => 0;
+        public void RefreshFromSave() => RefreshedAfterWrites.Add(settings.DataWrites);
+    }
+
+    private static WorldModels WatchWorldModels(StorageFixture f)
+    {
+        var models = new WorldModels(f.Settings);
+        global::Framework.GameServices.Current.Register<IPlayerProgress>(models);
+        return models;
+    }
+
     private static StorageCookUpgradeData MapRecord(StorageCook cook, string map)
     {
         var d = new StorageCookUpgradeData();
@@ -82,6 +97,7 @@ public sealed class MapDebugProgressTests
         f.Cook.MaxLevel = 5000;
         f.Cook.UpgradeData.MapUnlockOrder.Add(7);
         var writes = f.Settings.DataWrites;
+        var models = WatchWorldModels(f);
 
         maps.PassMapLevels(2);
 
@@ -96,6 +112,8 @@ public sealed class MapDebugProgressTests
         Assert.Equal(2 + 3 + 4 + 5, f.Cook.TotalFragmentCount);
         Assert.Equal(new[] { 1, 2 }, f.Cook.UpgradeData.MapUnlockOrder);
         Assert.True(f.Settings.DataWrites > writes);
+        // The world map takes the new progress once, after it is saved.
+        Assert.True(Assert.Single(models.RefreshedAfterWrites) > writes);
     }
 
     [Fact]
@@ -120,6 +138,7 @@ public sealed class MapDebugProgressTests
         f.Cook.MaxLevel = 3013;
         f.Cook.MaxUnlockRoundId = 9;
         var writes = f.Settings.DataWrites;
+        var models = WatchWorldModels(f);
 
         maps.ClearCookingLevelData();
 
@@ -132,6 +151,7 @@ public sealed class MapDebugProgressTests
         Assert.True(first.Value.LevelResults["1011"].Success);
         Assert.Equal(1, first.Value.LevelEnterTime["1011"]);
         Assert.True(f.Settings.DataWrites > writes);
+        Assert.True(Assert.Single(models.RefreshedAfterWrites) > writes);
     }
 
     [Fact]

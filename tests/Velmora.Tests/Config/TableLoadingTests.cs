@@ -46,7 +46,7 @@ public sealed class TableLoadingTests
     }
 
     [Fact]
-    public void A_row_type_derived_from_another_reads_the_inherited_fields_from_its_own_table()
+    public void The_b_table_reads_its_own_rows_apart_from_the_table_it_copies()
     {
         var src = new MemoryConfigSource()
             .With("configs/home/mshop", "[{\"id\":1,\"price\":5}]")
@@ -73,20 +73,43 @@ public sealed class TableLoadingTests
     }
 
     [Fact]
-    public void Repeated_reads_return_new_lists_without_parsing_again()
+    public void Every_read_gives_the_caller_rows_of_its_own()
     {
-        var src = new MemoryConfigSource().With("configs/home/room", "[{\"id\":1}]");
-        // Same text instance each time: the second read is served from the parsed rows.
-        var text = src.Texts["configs/home/room"];
+        var src = new MemoryConfigSource().With("configs/home/room", "[{\"id\":1,\"mapId\":4}]");
         var m = Manager(src);
         var a = m.GetTable<TableRoom>();
         var b = m.GetTable<TableRoom>();
         Assert.NotSame(a, b);
-        Assert.Same(a[0], b[0]);
+        Assert.NotSame(a[0], b[0]);
+        // What one caller does to its rows reaches no later read.
+        a[0].mapId = 9;
         a.Clear();
-        Assert.Single(m.GetTable<TableRoom>());
-        src.Texts["configs/home/room"] = new string(text.Replace("1", "2"));
-        Assert.Equal(2, m.GetTable<TableRoom>()[0].id);
+        Assert.Equal(4, Assert.Single(m.GetTable<TableRoom>()).mapId);
+        m.GetTableByID<TableRoom>(1)!.mapId = 7;
+        Assert.Equal(4, m.GetTableByID<TableRoom>(1)!.mapId);
+    }
+
+    [Theory]
+    [InlineData(true, 8)]
+    [InlineData(false, 1)]
+    public void Only_a_development_build_reads_the_override_folder(bool development, int id)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "velmora-tables-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(data, "TestConfig"));
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "TestConfig", "room.json"), "[{\"id\":8}]");
+            var m = new TableManager(new MemoryConfigSource().With("configs/home/room", "[{\"id\":1}]").With("configs/home/story", "[{\"id\":2}]"))
+            {
+                IsDevelopmentBuild = development,
+            };
+            m.InitLocation(ConfigFolders.Tables, data);
+            Assert.Equal(id, Assert.Single(m.GetTable<TableRoom>()).id);
+            // A table the override folder lacks is not taken from the shipped ones: the read fails.
+            if (development) Assert.Throws<FileNotFoundException>(() => m.GetTable<TableStory>());
+            else Assert.Equal(2, Assert.Single(m.GetTable<TableStory>()).id);
+        }
+        finally { Directory.Delete(data, true); }
     }
 
     [Fact]
@@ -141,7 +164,8 @@ public sealed class TableLoadingTests
             .With("configs/home/user_level", "[{\"id\":1},{\"id\":2},{\"id\":5}]")
             .With("configs/home/crazytruckmilestone", "[{\"id\":1,\"LevelId\":12}]")
             .With("configs/home/room", "[{\"id\":1,\"RoomRes_id\":7},{\"id\":2,\"RoomRes_id\":7}]")
-            .With("configs/home/room_node", "[{\"id\":4,\"Nod_Room_ID\":1},{\"id\":4,\"Nod_Room_ID\":2}]");
+            .With("configs/home/room_node", "[{\"id\":4,\"Nod_Room_ID\":1},{\"id\":4,\"Nod_Room_ID\":2}]")
+            .With("configs/home/orlen_story", "[{\"id\":1,\"trigger_type\":2,\"trigger_param\":\"\"},{\"id\":2,\"trigger_type\":2,\"trigger_param\":null},{\"id\":3,\"trigger_type\":2,\"trigger_param\":\"5\"}]");
         using var log = new ErrorLog();
         var v = new DataVisiter(Manager(src), src);
         Assert.Equal(1, v.GetSpinCostConfig(-3).id);
@@ -153,6 +177,11 @@ public sealed class TableLoadingTests
         Assert.Equal(1, v.GetNodeCfg(4)!.Nod_Room_ID);
         Assert.Null(v.GetNodeCfg(5));
         Assert.Equal("", v.GetSoundName(4));
+        // The trigger parameter is compared as text: two absent texts are equal, an absent one is not the empty one.
+        Assert.Equal(2, v.GetTableOrlenStory(2, null)!.id);
+        Assert.Equal(1, v.GetTableOrlenStory(2, "")!.id);
+        Assert.Equal(3, v.GetTableOrlenStory(2, "5")!.id);
+        Assert.Null(v.GetTableOrlenStory(1, "5"));
         Assert.Null(v.GetRoomNodeViewConfig(99));
         Assert.Contains(log.Errors, l => l.Contains("_room res:99 ROOM_NODE_JSON is null", StringComparison.Ordinal));
         Assert.True(DataUtils.IsIdValid(1));
@@ -187,5 +216,17 @@ public sealed class TableLoadingTests
         Assert.Equal(10, levels[2].SumExp);
         Assert.Contains(log.Errors, l => l.Contains("fixtures/configs/home/user_level.json: table \"user_level\", row 3 (id 2): repeats the level id of row 2; left out", StringComparison.Ordinal));
         Assert.Same(levels, v.GetUserLevelCfg());
+    }
+
+    [Fact]
+    public void An_unreadable_player_level_table_is_logged_and_read_again_on_the_next_call()
+    {
+        using var log = new ErrorLog();
+        var src = new MemoryConfigSource().With("configs/home/user_level", "[{\"id\":1,\"SumExp\":\"ten\"}]");
+        var v = new DataVisiter(Manager(src), src);
+        Assert.Empty(v.GetUserLevelCfg());
+        Assert.Contains(log.Errors, l => l.Contains("GetUserLevelCfg", StringComparison.Ordinal) && l.Contains("field \"SumExp\"", StringComparison.Ordinal));
+        src.Texts["configs/home/user_level"] = "[{\"id\":1,\"SumExp\":10}]";
+        Assert.Equal(10, v.GetUserLevelCfg()[1].SumExp);
     }
 }

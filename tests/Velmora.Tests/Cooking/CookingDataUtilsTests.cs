@@ -71,6 +71,23 @@ public class CookingDataUtilsTests
         Assert.Equal(!allWon, UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null);
     }
 
+    // A room whose level files are not on the device (the noodle loft of world 2, not downloaded) answered with a
+    // message box about broken resources; its restaurant's download window asks to fetch them, and no level window opens.
+    [Fact]
+    public void ARestaurantWhoseRoomFilesAreMissingAsksForTheirDownloadInsteadOfOpeningItsLevels()
+    {
+        using var h = Velmora.Tests.UI.ScreenState.QuietHome.Start();
+        var room = CookingDataUtils.Instance.MapId2RoomId(4);
+        Assert.False(LevelResVisiter.Instance!.IsRoomExist(room));
+        CookingDataUtils.Instance.CheckShowCookingStartPanel(room, -1, OpenLevelUIEvent.Tab.Level);
+        h.Frames(30);
+        var notice = h.Notice ?? throw new Xunit.Sdk.XunitException("no question opened");
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_download_resources_tip"),
+            notice.transform.Find(NoticeController.DescText.Path)!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+    }
+
     // The shipped Festival Stall (map 3) is a restaurant without a room of its own: entering one of its levels asked
     // the room table for the map's room and logged an error every time, and the way back home asked again (and put
     // the player in the first room whatever room they were in).

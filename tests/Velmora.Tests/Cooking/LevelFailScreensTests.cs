@@ -189,6 +189,36 @@ public class LevelFailScreensTests
         Assert.Equal(new[] { true, false, false }, Enumerable.Range(1, 3).Select(t => Shown(retry, stars + $"__Normal/__DoingLevelInfoCell_{t}")));
     }
 
+    // The advert handler offers no video and never calls back, so nothing in the game reaches the grant: it is taken
+    // here as the handler's callback would hand it. The boost joins the next attempt, its icon rises over the panel's
+    // mask while the watch button's animation plays, and then the level is played again with it.
+    [Theory]
+    [InlineData(3, BoostTypeEnum.E_InstantCook)]
+    [InlineData(7, BoostTypeEnum.E_BigFood)]
+    public void ARetryVideosBoostIsShownOverTheMaskAndTheLevelIsPlayedAgainWithItWhenTheAnimationHasPlayed(int granted, BoostTypeEnum handed)
+    {
+        using var k = new KitchenHarness(maxLevel: 1051, energy: 5);
+        k.Enter(1011);
+        var resets = new List<List<BoostTypeEnum>>();
+        GameEventDispatcher.Instance.AddListener<List<BoostTypeEnum>>(GameEventConst.C_GameReset, b => resets.Add(b));
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        k.Frames();
+        Decline();
+        Tap(Open<LevelFailedUIController>(LevelFailedUIController.AssetPath), "LevelFailedUI/Button/RetryButton");
+        var retry = Open<LevelRetryController>(LevelRetryController.AssetPath);
+        retry.OnVideoBoost(granted);
+        Assert.True(Shown(retry, "ROOT/BgImage/__NonPaymentButtonGroup"), "the video group shows");
+        Assert.True(Shown(retry, "__Mask"), "the panel's mask shows");
+        var mask = retry.transform.Find("ROOT/BgImage/__NonPaymentButtonGroup/WatchButton/Mask")!;
+        Assert.Equal((true, 101), (mask.gameObject.activeSelf, mask.GetComponent<Canvas>()!.sortingOrder));
+        Assert.Equal(102, retry.transform.Find("ROOT/BgImage/__NonPaymentButtonGroup/WatchButton/ItemGroup")!.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_LEVEL_FAIL_TAPBUTTON_AD);
+        Assert.Empty(resets);
+        k.Seconds(1.5f);
+        Assert.Equal(new[] { handed }, Assert.Single(resets));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(LevelRetryController.AssetPath));
+    }
+
     [Fact]
     public void PlayAgainWithoutEnergyOpensTheEnergyWindowAndCollectsNothing()
     {

@@ -277,7 +277,7 @@ public class LevelHudTests
     [InlineData(1, "CharacterCoin_effect2")]
     [InlineData(3, "CharacterCoin_effect3")]
     [InlineData(5, "CharacterCoin_effect4")]
-    public void TheCoinEffectGrowsWithTheRestaurantsTipBuff(int tip, string animation) =>
+    public void TheCoinEffectsAnimationGrowsWithTheTipBuff(int tip, string animation) =>
         Assert.Equal(animation, GameUIController.GetAnimationName(tip));
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Velmora.Tests.Cooking;
 /// <summary>
 /// How the level's failure rule reads on the screens around a level: the goal window and the HUD before and during
 /// play, the failed screen and the retry panel after it. Each rule has its own picture and short name; a level with
-/// all of them reads "No mistakes".
+/// all of them shows none of the three pictures and reads "No mistakes".
 /// </summary>
 public class LevelRuleDisplayTests
 {
@@ -35,8 +35,8 @@ public class LevelRuleDisplayTests
     [InlineData(1012, "Throw", "No throwing away")]
     [InlineData(1013, "Scorch", "No burnt food")]
     [InlineData(1021, "Angry", "No angry guests")]
-    [InlineData(1022, "All", "No mistakes")]
-    public void TheFailedScreenAndTheRetryPanelShowTheRulesPictureAndTheFailedScreenItsName(int levelId, string icon, string name)
+    [InlineData(1022, null, "No mistakes")]
+    public void TheFailedScreenAndTheRetryPanelShowTheRulesPictureAndTheFailedScreenItsName(int levelId, string? icon, string name)
     {
         using var k = new KitchenHarness(maxLevel: 1051);
         k.Enter(levelId);

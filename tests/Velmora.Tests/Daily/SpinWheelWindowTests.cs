@@ -52,9 +52,9 @@ public class SpinWheelWindowTests
         Assert.Equal(5, UIGallerySpinController.GetSpinCost().count);
     }
 
-    /// <summary>The back key does what the close button does: taken and refused while the wheel turns and while its prize waits, it leaves once the prize is collected, back to the shop.</summary>
+    /// <summary>The back key takes the wheel's way on: refused while it turns, it collects the waiting prize as Collect does, and then leaves as the close button does, back to the shop.</summary>
     [Fact]
-    public void TheBackKeyLeavesTheWheelOnlyWhenItWaitsAsItsCloseDoes()
+    public void TheBackKeyRefusesATurningWheelCollectsAWaitingPrizeAndThenLeavesAsTheCloseDoes()
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Home);
@@ -68,10 +68,14 @@ public class SpinWheelWindowTests
         PressBack(h);
         Assert.True(w.mIsOpen, "the back key closed the wheel while it turned");
         h.RunUntil(() => w.Status == UIGallerySpinController.SpinStatus.Reward, "the wheel's stop", 400);
+        var row = SpinWheelModel.Instance.Cells[w.SpinIndex];
+        var held = UserData.Instance!.GetRes(row.Item_ID);
         PressBack(h);
         Assert.True(w.mIsOpen, "the back key closed the wheel while its prize waited");
-        w.onSpinClick(); // collects
-        h.RunUntil(() => w.Status == UIGallerySpinController.SpinStatus.Waiting, "the prize collected", 200);
+        h.RunUntil(() => w.Status == UIGallerySpinController.SpinStatus.Waiting, "the prize collected by the back key", 200);
+        Assert.False(w.CollectShown);
+        // Paid with the spin, not again by the collect.
+        Assert.Equal(held, UserData.Instance.GetRes(row.Item_ID));
         PressBack(h);
         h.RunUntil(() => !w.mIsOpen, "the wheel left by the back key", 60);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath) is UIWindow { mIsOpen: true }, "the shop again, as the close leads", 60);

@@ -41,6 +41,9 @@ public class CheatOptionsTests
         Assert.Equal("10装修星星", Option(nameof(SROptions._100_HomeStar)).Label);
         Assert.Equal(new[] { "LevelId", "StarMNum", "BoostId", "DebugUnlockLevel", "JumpCooking" },
             groups.Single(g => g.Title == SROptions.categoryFunction).Options.Take(5).Select(o => o.Name));
+        // The live-event group opens with the time-limit pass's three options, in their order.
+        Assert.Equal(new[] { "ShowTimeLimitPassButton", "ShowTimeLimitPassEnabledWarning", "ResetTimeLimitPass", "FailCount" },
+            groups.Single(g => g.Title == SROptions.categoryActivity).Options.Take(4).Select(o => o.Name));
     }
 
     /// <summary>(option, resource, balance before, balance after).</summary>
@@ -174,8 +177,12 @@ public class CheatOptionsTests
         main.BigSale.IsPurchase = true;
         cook.TodayPassCount = 5;
         main.VadsCount.TvRewardCount = 1;
+        var sales = StoreSaleModel.Instance;
+        sales.IsAotuOpenBuyGetFreeWindow = sales.IsAotuOpenSecondDiscountWindow = true; // both offers popped by themselves today
+        main.ShopPack.StoreSaleEveryDayPopTimestamp = 9;
 
         var o = SROptions.Current;
+        o.SetClarmShopActivity();
         o.DelGuide();
         o.ResetSrorage4BigSale();
         o.ActivityReset();
@@ -192,10 +199,12 @@ public class CheatOptionsTests
         Assert.Equal(SROptions.YesterdayDayNumber(Utils.GetTimeStamp()), cook.LastClaimDailyBonusDay);
         Assert.Equal(cook.LastClaimDailyBonusDay, cook.LastLoginDay);
         Assert.Equal(6, main.VadsCount.TvRewardCount);
+        Assert.False(sales.IsAotuOpenBuyGetFreeWindow || sales.IsAotuOpenSecondDiscountWindow, "the offers may pop by themselves again");
+        Assert.Equal(0UL, main.ShopPack.StoreSaleEveryDayPopTimestamp);
     }
 
     [Fact]
-    public void ThePiggyBankCheatsFillTheCurrentBankOnlyWhenItHasSaveDataAndResetItsRecord()
+    public void ThePiggyBankCheatsFillTheCurrentBankOnlyWhenItHasSaveDataAndResetEveryRecord()
     {
         using var h = AtHome();
         var banks = StorageManager.RunningRecord<StorageCook>()!.ActivityDataNew.ActivityPiggyBank;
@@ -210,8 +219,9 @@ public class CheatOptionsTests
         SROptions.Current.PiggybankDiamond();
         Assert.Equal(10 + SROptions.PiggyDiamonds, record.AllPiggyBankData["pig2"].DiamondData);
 
+        banks[key + "-earlier"] = new StorageCookPiggyBankActivity { NowDataId = "pig1" }; // an earlier event's record
         SROptions.Current.PiggyBankActivityReset();
-        Assert.False(banks.ContainsKey(key));
+        Assert.Empty(banks); // every event's record goes, not only the current one's
     }
 
     [Fact]
@@ -227,9 +237,9 @@ public class CheatOptionsTests
 
             Assert.False(DebugCmdExecute.isFBFriendVersion);
             Assert.True(DebugCmdExecute.ShowDebugInfo);
-            Assert.True(DebugSwitches.InGameMemInspect.Value);
+            Assert.True(InGameMemInspector.On);
             o.InGameMemInspect();
-            Assert.False(DebugSwitches.InGameMemInspect.Value);
+            Assert.False(InGameMemInspector.On);
         }
         finally
         {
@@ -398,6 +408,23 @@ public class CheatOptionsTests
         Assert.Equal((250f, 155f), SROptions.MrecOnAnchor(400, 300, 750, 1334, 10, 20)); // tall: only the vertical one
         Assert.Equal(0.25f, SROptions.Share(400, 350, 200));
         Assert.Equal(0f, SROptions.Share(400, 400, 400)); // an anchor with no height
+    }
+
+    // The banner goes onto the home screen's anchor: its screen point converted to dp, y counted from the top.
+    [Fact]
+    public void TheBannerPlacementOptionMovesTheBannerOntoTheHomeScreensAnchor()
+    {
+        using var h = AtHome();
+        var anchor = UIMainGroupController.Instance!.GetBannerPos();
+        var app = h.Runtime.App;
+        var below = SROptions.ScreenPointFromBottom(anchor);
+
+        SROptions.Current.setbannerpos();
+
+        Assert.Equal((DisplayMetricsUtil.PixelToDp(below.X), DisplayMetricsUtil.PixelToDp(app.screenHeight - below.Y)),
+            ((int)Sorvik.SandboxAdNetwork.Instance.ViewPositions.Values.Last().X, (int)Sorvik.SandboxAdNetwork.Instance.ViewPositions.Values.Last().Y));
+        Assert.NotEqual(app.screenHeight / 2f, below.Y); // the anchor is off the middle, so a y counted the other way would show
+        Assert.Contains(h.Log.Errors, e => e.StartsWith("banner位置修正", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Cooking;
 
 namespace Velmora.Tests.Debug;
@@ -36,6 +37,7 @@ public class RobotControllerTests
     [Fact]
     public void OffTheRobotTapsNothingButFollowsTheOrdersSoItCanBeSwitchedOnMidLevel()
     {
+        using var log = new DebugLogCapture();
         var (k, robot) = Level(1011);
         using var _ = k;
         k.Seconds(12);
@@ -45,12 +47,16 @@ public class RobotControllerTests
         Assert.Equal(robot.orders.Values.Sum(o => o.Foods.Count(f => f != 0)), robot.orderFoods.Values.Sum());
         var first = robot.orders.First();
         Assert.Contains($"\"{first.Key}\":{{\"Foods\":[{string.Join(",", first.Value.Foods)}],\"Customer\":{{\"CustomerIndex\":{first.Key},", robot.OrdersJson());
+        // Each order is logged with its customer and its first three foods (0 for none), as the line says it.
+        var ordered = first.Value.Foods.Concat(new[] { 0, 0, 0 }).Take(3).ToList();
+        Assert.Contains($"[robot] customer {first.Key} order {ordered[0]} {ordered[1]} {ordered[2]}", log.Lines);
 
         robot.Running = true;
         k.Seconds(15);
 
         Assert.True(robot.Taps > 0);
         Assert.True(k.Level.LevelResult.ServeCustomerCount > 0 || robot.orders.Values.Any(o => o.Foods.Contains(0)), "nothing was served");
+        Assert.Contains(log.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\[robot\] customer \d+ provide food \d+$"));
     }
 
     [Fact]

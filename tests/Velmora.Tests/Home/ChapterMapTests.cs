@@ -123,9 +123,7 @@ public class ChapterMapTests
         game.RunUntil(() => HomeGame.Dialogue() is not null, "the map's dialogue after the card", 300);
         Assert.Null(Card());
 
-        var dialogue = HomeGame.Dialogue()!;
-        var skip = dialogue.transform.Find(DialoguesController.SkipButtonChild.Path)!;
-        game.RunUntil(() => skip.gameObject.activeInHierarchy, "the dialogue's skip", 900);
+        var skip = HomeGame.WaitForSkip(game).transform;
         Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
         var map = UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap)!;
         var mapClose = ((RectTransform)map.transform.Find(WorldMap2Controller.CloseButtonChild.Path)!).WorldRect;

@@ -41,8 +41,7 @@ public class DialogueTests
         var videoSkip = ((RectTransform)CGVideoManager.Instance.VideoObject!.transform.Find(CGVideoManager.SkipButtonPath)!).WorldRect;
         CGVideoManager.Instance.OnBtnSkip();
         game.RunUntil(() => Window() is not null, "the opening dialogue", 600);
-        var skip = (RectTransform)Window()!.transform.Find(DialoguesController.SkipButtonChild.Path)!;
-        game.RunUntil(() => skip.gameObject.activeInHierarchy, "the dialogue's skip", 900);
+        var skip = (RectTransform)HomeGame.WaitForSkip(game).transform;
         Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
         Assert.False(skip.WorldRect.Overlaps(videoSkip), $"the dialogue's skip {skip.WorldRect} lies where the video's skip {videoSkip} was");
     }

@@ -34,12 +34,28 @@ internal static class HomeGame
     public static DialoguesController? Dialogue() =>
         UIManager.Instance.GetOpenedWindowByPath(UINameConst.DialogueUI) as DialoguesController is { mIsOpen: true } w ? w : null;
 
-    /// <summary>Clicks the dialogue's skip button once it shows (it hides while an opening or fade effect runs).</summary>
+    /// <summary>
+    /// Clicks the dialogue's skip button once it shows: it hides while an opening, white-in or black-out effect runs
+    /// and stays hidden for the rest of a line that began with one, so such a line is read to its end and tapped on.
+    /// </summary>
     public static void SkipDialogue(GameHarness game)
     {
-        var skip = Dialogue()!.transform.Find("Root/SkipButton")!.gameObject;
-        game.RunUntil(() => skip.activeInHierarchy, "the skip button", 900);
+        var skip = WaitForSkip(game);
         Press(game, skip);
+    }
+
+    /// <summary>The dialogue's skip button once it shows, tapping on past a line whose effect hid it.</summary>
+    public static GameObject WaitForSkip(GameHarness game)
+    {
+        var window = Dialogue()!;
+        var skip = window.transform.Find("Root/SkipButton")!.gameObject;
+        game.RunUntil(() =>
+        {
+            if (skip.activeInHierarchy) return true;
+            if (window.CurrentLine is not null && window.FullText.Length > 0 && window.ShownText == window.FullText) TapDialogue(game);
+            return skip.activeInHierarchy;
+        }, "the skip button", 1500);
+        return skip;
     }
 
     // A press handled by the object's own click handlers (the window test clicks through the real input).

@@ -52,6 +52,33 @@ public class RankRewardTests
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIRestaurantRankRewardController.AssetPath));
     }
 
+    // Four rewards for the window's three slots: the fourth is neither shown nor granted. The press on the window adds
+    // the rewards' bars to the currency group (coins, stars, and the item bar for the diamonds) and flies them.
+    [Fact]
+    public void RewardsBeyondTheSlotsAreNeitherShownNorGrantedAndAPressFliesTheRestIntoTheirBars()
+    {
+        using var game = AtHome(1);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        game.SkipStoryVideo();
+        var room = RoomManager.Instance!.CurrentInOrMaxUnLockedRoom!.data;
+        DataVisiter.Instance!.GetTableRoomLevels(room.RoomId)[room.Level].Reward = "201,10;203,2;101,3;301,1";
+        var user = UserData.Instance!;
+        var before = new[] { 201, 203, 101, 301 }.Select(user.GetRes).ToArray();
+        var closed = 0;
+        var window = UIRestaurantRankRewardController.Open(() => closed++)!;
+        Assert.Equal(new[] { (201, 10), (203, 2), (101, 3) }, window.Rewards.Select(r => (r.id, r.count)));
+        Assert.Equal(new[] { before[0] + 10, before[1] + 2, before[2] + 3, before[3] }, new[] { 201, 203, 101, 301 }.Select(user.GetRes));
+        var slots = window.transform.Find("Root/Bottom/RewardsContent")!;
+        Assert.True(Enumerable.Range(0, slots.childCount).All(i => slots.GetChild(i).gameObject.activeSelf));
+
+        game.RunUntil(() => window.Listening, "the tap to be heard", 200);
+        game.Click(window.gameObject);
+        var bars = ((UICurrencyGroupController)CurrencyUtils.InsUi!).CurrentCurrency;
+        Assert.True(bars.HasFlag(TopCurrencyType.Coin | TopCurrencyType.HomeStar | TopCurrencyType.Item) && !bars.HasFlag(TopCurrencyType.Energy), bars.ToString());
+        game.RunUntil(() => closed == 1, "the rewards' flight and the close", 400);
+        Assert.Equal(before[3], user.GetRes(301));
+    }
+
     [Fact]
     public void ALevelWithoutRewardsGrantsNothingAndTheTapClosesAtOnce()
     {

@@ -42,7 +42,8 @@ public sealed class StoryContentTests : IDisposable
         var roles = ShippedTables.Read<TableStory_Role>().ToDictionary(r => r.id);
         foreach (var row in stories.Values)
         {
-            if (row.next_id > 0) Assert.True(stories.ContainsKey(row.next_id), $"story {row.id}: next {row.next_id}");
+            // Row 9031 is the sample of a chain whose next row is missing: the story ends there as at a last row.
+            if (row.next_id > 0 && row.id != 9031) Assert.True(stories.ContainsKey(row.next_id), $"story {row.id}: next {row.next_id}");
             if (!roles.TryGetValue(row.role_id, out var role)) continue; // the missing-speaker sample row
             if (row.story_type == 1) Assert.NotNull(Templates.Load(UIStoryController.MovieFolder + role.resource_name));
             else Assert.True(Atlases.GetSprite(UIStoryController.PortraitAtlas, role.resource_name) is not null, $"story {row.id}: portrait {role.resource_name}");

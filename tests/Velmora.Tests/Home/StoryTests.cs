@@ -62,6 +62,40 @@ public class StoryTests
         Assert.True(stories.Isfinish(StoryTrigger.BuyItem, "no such story"));
     }
 
+    // Rows 9030 and 9031: Granny twice on the left, in two pictures; 9031's next row does not exist.
+    [Fact]
+    public void TheSameSpeakerKeepsThePortraitCrossFadesItsPictureAndAMissingNextRowEndsTheStory()
+    {
+        using var game = HomeGame.AfterOpening();
+        var stories = StorySubSystem.Instance;
+        var exits = 0;
+        Assert.True(stories.Trigger(StoryTrigger.BuyItem, () => exits++, "9030"));
+        var player = Player()!;
+        game.RunUntil(() => !player.Animating && player.Texts.left.Length > 0, "the first row in place", 300);
+        var group = (Velmora.Engine.RectTransform)player.transform.Find(UIStory.LeftNpcGroupChild.Path)!;
+        var shownAt = group.anchoredPosition;
+        var portrait = player.transform.Find(UIStory.LeftCharacterChild.Path)!.GetComponent<Velmora.Engine.UI.Image>()!;
+        Assert.Equal("granny_talk", player.Portraits.left);
+        game.RunUntil(() => { Tap(game); return player.CurrentRow!.id == 9031; }, "the tap that moves on", 120);
+
+        // The portrait stays where it stands; its picture fades out, changes with the text and fades back in.
+        var lowest = 1f;
+        game.RunUntil(() =>
+        {
+            lowest = Math.Min(lowest, portrait.color.a);
+            Assert.Equal(shownAt, group.anchoredPosition);
+            return player.Portraits.left == "granny_happy" && portrait.color.a >= 0.999f;
+        }, "the cross-fade to the second picture", 300);
+        Assert.True(lowest < 0.1f, $"the portrait faded only to {lowest}");
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("Story_9003_text"), player.Texts.left);
+        Assert.True(group.gameObject.activeSelf);
+
+        game.RunUntil(() => { Tap(game); return player.Ended; }, "the tap at the row whose next row is missing", 120);
+        Assert.Contains(9030, Seen);
+        game.RunUntil(() => exits == 1, "the continuation after the exit", 120);
+        Assert.Null(Player());
+    }
+
     [Fact]
     public void ExitStoryWhileTheWindowIsNotOpenStillRunsTheContinuation()
     {

@@ -107,6 +107,43 @@ public class AccountWindowTests
         Assert.True(h.Log.Has("GAME_EVENT_FTE_CONNECT_SEVER_SUCCESS"));
     }
 
+    // An unbind the social network's sign-out refuses: the listeners hear false once, the failure box says so, and its
+    // button leads back to the login as a successful unbind does.
+    [Fact]
+    public void AFailedUnbindSaysSoAndItsButtonLeadsBackToTheLogin()
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(localNow: Start, server: peer.Url);
+        var (fb, _) = FakeSignIn.Install();
+        Until(h, () => InHome() && AccountManager.Instance.HasLogin, "the home scene, logged in");
+        bool? bound = null;
+        AccountManager.Instance.BindFacebook(ok => bound = ok, null);
+        Until(h, () => bound is not null, "the bind");
+        Assert.True(bound);
+
+        fb.LogoutAnswer = Sorvik.SDKError.SignInError;
+        var heard = new List<bool>();
+        var subsystem = FaceBookSubSystem.Instance!;
+        FaceBookSubSystem.OnLogout listener = heard.Add;
+        subsystem.RegisterLogout(listener);
+        try
+        {
+            subsystem.Logout();
+            Until(h, () => Open<UIMsgBoxController>(UINameConst.UIMsgBox) is not null, "the unbind's confirmation");
+            Press(Open<UIMsgBoxController>(UINameConst.UIMsgBox)!, UIMsgBoxController.OkButton);
+            var failText = LocalizationManager.Instance.GetLocalizedString(FaceBookSubSystem.UnbindFailContent);
+            Until(h, () => Open<UIMsgBoxController>(UINameConst.UIMsgBox) is { } box
+                && box.transform.Find(UIMsgBoxController.ContentText.Path)!.GetComponent<LocalizeTextMeshProUGUI>()!.GetText() == failText, "the unbind's failure box");
+            Assert.Equal(new[] { false }, heard);
+            Assert.NotEqual("", AccountManager.Instance.GetFacebookId()); // the id stays bound
+            Assert.Equal(SceneType.Home, SceneFsm.mInstance?.GetCurrSceneType());
+
+            Press(Open<UIMsgBoxController>(UINameConst.UIMsgBox)!, UIMsgBoxController.OkButton);
+            Until(h, () => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Login, "the way back to the login");
+        }
+        finally { subsystem.UnRegisterLogout(listener); }
+    }
+
     [Fact]
     public void AFailedLoginFromTheLoginScreenStillEntersTheGame()
     {

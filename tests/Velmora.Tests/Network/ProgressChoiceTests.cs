@@ -406,4 +406,21 @@ public sealed class ProgressChoiceTests
         }
         Assert.True(ProfileEventsHandler.AccountBoxUp);
     }
+
+    // The figures each side shows, read from a profile's text: a missing word puzzle reads as level 1 and missing
+    // stars as 0; figures are read from the text of their values, so one written as a string reads too; a profile
+    // that cannot be read leaves zeros from the figure that failed on.
+    [Theory]
+    [InlineData("""{"StorageCook":{"maxWorld":3},"StorageCommon":{"updatedAt":1700000000000}}""", 3, 1, 1700000000000d, 0)]
+    [InlineData("""{"StorageCook":{"maxWorld":2,"starCount":55},"StorageCommon":{"updatedAt":0},"StorageWord":{"storageWordInfo":{"level":7}}}""", 2, 7, 0d, 55)]
+    [InlineData("""{"StorageCook":{"maxWorld":"4","starCount":"12"},"StorageCommon":{"updatedAt":"5"},"StorageWord":{"storageWordInfo":{"level":"9"}}}""", 4, 9, 5d, 12)]
+    [InlineData("""{"StorageCook":{"maxWorld":1,"starCount":8}}""", 1, 0, 0d, 0)]
+    [InlineData("not a profile", 0, 0, 0d, 0)]
+    public void AProfilesFiguresAreReadFromTheTextOfTheirValues(string json, int world, int level, double time, int stars)
+    {
+        using var log = new DebugLogCapture();
+        var data = new ChooseProgressData(json);
+        Assert.Equal((world, level, time, stars, json), (data.WorldIndex, data.Level, data.Time, data.DiamoNum, data.json));
+        Assert.Equal(json.Contains("updatedAt"), !log.Has("ChooseProgressData: the profile cannot be read"));
+    }
 }

@@ -44,6 +44,21 @@ public class FragmentTests
         Assert.Equal(10, f.User.GetRes(1003)); // asking spends nothing
     }
 
+    // The draw's number r in [0, 100) walks the rows in table order: below 10 the first, below 40 the second, else the third.
+    [Theory]
+    [InlineData(9, 1001)]
+    [InlineData(35, 1002)]
+    [InlineData(40, 1003)]
+    public void ABoxOpensIntoTheFragmentItsDrawFallsOnByWeight(int r, int fragment)
+    {
+        using var f = new ShopFixture();
+        var s = Fragments((1001, 10, 5), (1002, 30, 5), (1003, 60, 5));
+        var seed = Enumerable.Range(0, 100_000).First(i => new Random(i).Next(0, 100) == r);
+        Velmora.Engine.EngineRuntime.Current.Random.Reseed(seed);
+        var drawn = s.Random(new ItemData(1005, 2, true));
+        Assert.Equal((fragment, 2), (drawn.id, drawn.count));
+    }
+
     [Fact]
     public void ABoxThatCompletesABoostSpendsTheFragmentsAndGrantsTheBoostInOneStepThatASaveKeepsWhole()
     {

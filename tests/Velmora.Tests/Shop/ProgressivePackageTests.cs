@@ -100,6 +100,26 @@ public class ProgressivePackageTests
         Assert.Empty(f.Main.ProgressivePack);
     }
 
+    // The window shows the free stage in the package's last second and the player takes it a moment later: the stage
+    // is taken, so the package, run out, is not reopened on it for a second claim.
+    [Fact]
+    public void AFreeStageClaimedJustAfterThePackageRanOutIsTakenOnce()
+    {
+        using var f = new ShopFixture();
+        _ = ShopStorage.Tables;
+        var run = Record(f, 1, Day);
+        f.Main.ProgressivePack.Add(run);
+        var model = ProgressivePackageModel.Instance;
+        Assert.Same(run, model.GetCurrent());
+        var free = model.GetConfig(1)[1];
+        f.Clock.UtcNow = f.Clock.UtcNow.AddSeconds(1);
+        var coins = CoinModel.Instance.CoinNumber();
+        model.ClaimReward(free, null);
+        Assert.Equal((coins + 100, 2), (CoinModel.Instance.CoinNumber(), run.Progress));
+        Assert.False(model.TryToStartProgressivePack(0, false));
+        Assert.Null(model.GetCurrent());
+    }
+
     [Fact]
     public void ABoughtStageGrantsOnceAndTheFreeOneFollowsWithoutMovingProgressBack()
     {

@@ -214,6 +214,8 @@ public class ProgressivePackageWindowPartsTests
         h.Frames(5);
         Assert.Equal((diamonds + 20, 1), (DiamondModel.Instance.DiamondNumber(), ProgressivePackageModel.Instance.GetCurrent()!.Progress));
         Assert.Single(ShopStorage.Main!.GrantedPurchases);
+        // A stage is the store's purchase of its row, not a buy of the shop window's: no trip out of the game is marked.
+        Assert.False(AdLogicManager.Instance.m_specialOrder);
 
         // The stage taken, its button no longer buys.
         price.onClick.Invoke();

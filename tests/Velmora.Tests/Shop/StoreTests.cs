@@ -1,4 +1,5 @@
 using Framework;
+using Halvik.Storage;
 using Velmora.Config;
 using Velmora.Tests.Storage;
 

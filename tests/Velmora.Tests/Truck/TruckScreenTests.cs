@@ -221,6 +221,24 @@ public sealed class TruckScreenTests
         Assert.False(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "the pause window stayed open");
     }
 
+    // The back key on the won truck level's window was taken and did nothing: the window stayed over the finished
+    // level. It goes home as the window's Next does.
+    [Fact]
+    public void TheBackKeyOnAWonTruckLevelGoesHomeAsItsNextDoes()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var model = screen.Game.GameModel;
+        model.SuccessCustomerCount = model.LevelConfig.successParam - 1; // the next served customer wins the level
+        ServeJudged(h, screen);
+        UIWindow? won = null;
+        h.RunUntil(() => (won = UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath)) is { mIsOpen: true }, "the level won", 600);
+        h.RunUntil(() => ReferenceEquals(ScreenModel.Current.BackTarget(), won), "the won window taking the back key", 300);
+        h.PressBack(0);
+        h.RunUntil(() => Main.Game?.IsInHome() == true && ScreenModel.Current.Transition is null, "home after the back key", 900);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));
+    }
+
     // Presses places until one serve is judged a success (its judging comes at once; its count may wait).
     private static void ServeJudged(GameHarness h, CrazyTruckGameUIController screen)
     {

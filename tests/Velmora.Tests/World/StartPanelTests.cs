@@ -111,8 +111,7 @@ public sealed class StartPanelTests : IDisposable
         var all = new LevelStartModel(Level(1011)) { TheFailedType = FailedType.All };
         panel.LevelTargets.Refresh(all);
         Assert.True(Shown(panel, "GameModeGroup/Targets/Target2"));
-        Assert.DoesNotContain(new[] { "Throw", "Scorch", "Angry" }, c => Shown(panel, "GameModeGroup/Targets/Target2/" + c));
-        Assert.True(Shown(panel, "GameModeGroup/Targets/Target2/All"), "all the rules show their own picture");
+        Assert.DoesNotContain(new[] { "Throw", "Scorch", "Angry", "All" }, c => Shown(panel, "GameModeGroup/Targets/Target2/" + c));
         Assert.Equal("", panel.LevelTargets.FailTip());
     }
 
@@ -213,6 +212,32 @@ public sealed class StartPanelTests : IDisposable
         Assert.Equal(energy - 1, EnergyUtils.EnergyNumber());
         Assert.Equal(1, GameHelper.Instance.GetLevelEnterTime(1021));
         Assert.Equal(new[] { 0, 0 }, new[] { Cook.BoostsData["1"], Cook.BoostsData["2"] }); // each taken once, by the level
+    }
+
+    // The advert handler offers no video and never calls back, so nothing in the game reaches the grant: it is taken
+    // here as the handler's callback would hand it. A granted boost is selected in its slot, its icon rises over the
+    // panel's mask while the watch button's animation plays, and then the level starts with it.
+    [Theory]
+    [InlineData(2, BoostTypeEnum.E_DoubleProfit)]
+    [InlineData(6, BoostTypeEnum.E_SmallFood)]
+    public void AVideosBoostIsTakenShownOverTheMaskAndTheLevelStartsWhenTheAnimationHasPlayed(int granted, BoostTypeEnum handedFirst)
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013);
+        Cook.MaxLevel = 1031;
+        var panel = Panel(1021);
+        panel.OnVideoBoost(granted);
+        Assert.True(Shown(panel, LevelStart2PlayStateView.NonPaymentGroup), "the video group shows");
+        var mask = panel.transform.Find(LevelStart2PlayStateView.NonPaymentGroup + "/WatchButton/Mask")!;
+        Assert.True(mask.gameObject.activeSelf);
+        Assert.Equal((true, 101), (mask.GetComponent<Canvas>()!.overrideSorting, mask.GetComponent<Canvas>()!.sortingOrder));
+        Assert.Equal(102, panel.transform.Find(LevelStart2PlayStateView.NonPaymentGroup + "/WatchButton/ItemGroup")!.GetComponent<Canvas>()!.sortingOrder);
+        Assert.True(panel.tf_Mask!.activeSelf, "the panel's mask shows");
+        Assert.Equal(granted == 2, panel.LevelBoosts!.SelectedBoosts.Any(b => b.TheBoostType == BoostTypeEnum.E_DoubleProfit));
+        Assert.Contains(Velmora.HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_LEVEL_PLAY_AD && e.Data1 == granted.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Null(StateTinyGame.Instance().GameParam);
+        RunUntilLevel(1021);
+        Assert.Equal(handedFirst, StateTinyGame.Instance().GameParam!.BoostIds[0]);
     }
 
     [Fact]

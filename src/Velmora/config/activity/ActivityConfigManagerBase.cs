@@ -95,8 +95,8 @@ public abstract class ActivityLevelConfigManagerBase<T> : ActivityConfigManagerB
 }
 
 /// <summary>
-/// An event level: its id, map, and what it replaces in the main-game level row it starts from (patience, fail
-/// and pass types, time limit).
+/// An event level: its id, map, and what it replaces in the main-game level row it starts from (patience, fail and
+/// pass types); each event's row goes on with the rest of its own columns, in its table's order.
 /// </summary>
 public abstract class ActivityLevelConfig
 {
@@ -108,10 +108,6 @@ public abstract class ActivityLevelConfig
     public List<int> OverlappedRangePatience { get; set; } = new();
     public int LevelFailType { get; set; }
     public int LevelPassType { get; set; }
-    /// <summary>Replaces the level row's time limit.</summary>
-    public int Timeout { get; set; }
-    /// <summary>The main-game level whose row and kitchen the event level starts from.</summary>
-    public int UnlockStatusLevelId { get; set; }
 }
 
 /// <summary>What reading server-sent configuration can fail with.</summary>

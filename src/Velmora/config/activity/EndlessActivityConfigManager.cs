@@ -67,6 +67,10 @@ public sealed class EndlessActivityConfig
 /// <summary>The tournament level (table "level"; the first row is used).</summary>
 public sealed class EndlessLevelConfig : ActivityLevelConfig
 {
+    /// <summary>Replaces the level row's time limit.</summary>
+    public int Timeout { get; set; }
+    /// <summary>The main-game level whose row and kitchen the tournament level starts from.</summary>
+    public int UnlockStatusLevelId { get; set; }
     public List<int> PromptLocation { get; set; } = new();
     public List<int> PatientTime { get; set; } = new();
     public List<float> CustomerGapTime { get; set; } = new();

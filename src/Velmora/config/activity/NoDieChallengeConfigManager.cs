@@ -58,10 +58,14 @@ public sealed class NoDieChallengeConfig
     public int EnergyGemPrice { get; set; }
 }
 
-/// <summary>One level of the no-die challenge (table "level").</summary>
+/// <summary>One level of the no-die challenge (table "level"); it also replaces the level row's pass value.</summary>
 public sealed class NoDieChallengeLevelConfig : ActivityLevelConfig
 {
     public int LevelPassValue { get; set; }
+    /// <summary>Replaces the level row's time limit.</summary>
+    public int Timeout { get; set; }
+    /// <summary>The main-game level whose row and kitchen the event level starts from.</summary>
+    public int UnlockStatusLevelId { get; set; }
 }
 
 /// <summary>One milestone of the no-die challenge (table "milestones").</summary>

@@ -11,11 +11,12 @@ public sealed class PiggyBankActivityConfigManager : ActivityConfigManagerBase<P
     private List<UserGroupConfig> _allUserGroupConfigs = new();
     private List<PiggyListConfig> _allPiggyListConfigs = new();
     private List<PiggyBankActivityConfig> _allPiggyBankActivityConfigs = new();
-    private List<PiggyBankActivityConfig>? _configs;
-    private List<string>? _ids;
 
     /// <summary>The id of every bank, in text order.</summary>
     public readonly List<string> PiggyBankIdList = new();
+
+    private List<PiggyBankActivityConfig>? _configs;
+    private List<string>? _ids;
 
     /// <summary>The key the player's group is kept under: the piggy-bank event's storage key, set by its model.</summary>
     public string GroupKey = "";

@@ -188,8 +188,15 @@ public sealed class DoubleSaleListConfig
 /// <summary>A user group of the sales: its bounds and the first sale list of each mode.</summary>
 public sealed class SaleUserGroupConfig : UserGroupBounds
 {
+    public override string AvgPaymentMax { get; set; } = "";
+    public override string AvgPaymentMin { get; set; } = "";
     public string Desc1 { get; set; } = "";
     public string Desc2 { get; set; } = "";
+    public override int Id { get; set; }
+    public override string LastPaymentTimeMax { get; set; } = "";
+    public override string LastPaymentTimeMin { get; set; } = "";
+    public override string PaymentAmountMax { get; set; } = "";
+    public override string PaymentAmountMin { get; set; } = "";
     public int DoubleSaleListId { get; set; }
     public int SingleSaleListId { get; set; }
 }

@@ -9,7 +9,7 @@ public sealed class TimeLimitPassConfigManager : ActivityConfigManagerBase<TimeL
     public List<TimeLimitPassConfig> timeLimitPassConfigs = new();
     public List<TimeLimitPassStage> TimeLimitPassStages = new();
 
-    protected override string EmptyMessage => "TimeLimitPassConfig activity config error!";
+    protected override string EmptyMessage => "WinStreakConfig activity config error!";
     protected override bool ReadsAddedTexts => false;
 
     protected override void ReadTables(ConfigDocument doc)

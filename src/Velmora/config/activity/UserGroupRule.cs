@@ -4,16 +4,19 @@ using Halvik.Storage;
 
 namespace Velmora.Config;
 
-/// <summary>The purchase-history bounds of a user group, written as decimal text (dollars, days).</summary>
+/// <summary>
+/// The purchase-history bounds of a user group, written as decimal text (dollars, days). Each group row declares its
+/// own fields in its table's order; the thresholds derived from them are shared here.
+/// </summary>
 public abstract class UserGroupBounds
 {
-    public string AvgPaymentMax { get; set; } = "";
-    public string AvgPaymentMin { get; set; } = "";
-    public int Id { get; set; }
-    public string LastPaymentTimeMax { get; set; } = "";
-    public string LastPaymentTimeMin { get; set; } = "";
-    public string PaymentAmountMax { get; set; } = "";
-    public string PaymentAmountMin { get; set; } = "";
+    public abstract string AvgPaymentMax { get; set; }
+    public abstract string AvgPaymentMin { get; set; }
+    public abstract int Id { get; set; }
+    public abstract string LastPaymentTimeMax { get; set; }
+    public abstract string LastPaymentTimeMin { get; set; }
+    public abstract string PaymentAmountMax { get; set; }
+    public abstract string PaymentAmountMin { get; set; }
 
     [System.Text.Json.Serialization.JsonIgnore] public double RevenueUSDCentsMin => Number(PaymentAmountMin) * 100;
     [System.Text.Json.Serialization.JsonIgnore] public double RevenueUSDCentsMax => Number(PaymentAmountMax) * 100;
@@ -60,6 +63,13 @@ public static class UserGroupRule
 /// <summary>A user group of the piggy bank: its bounds and the first link of its bank chain.</summary>
 public sealed class UserGroupConfig : UserGroupBounds
 {
+    public override string AvgPaymentMax { get; set; } = "";
+    public override string AvgPaymentMin { get; set; } = "";
     public string Desc { get; set; } = "";
+    public override int Id { get; set; }
+    public override string LastPaymentTimeMax { get; set; } = "";
+    public override string LastPaymentTimeMin { get; set; } = "";
+    public override string PaymentAmountMax { get; set; } = "";
+    public override string PaymentAmountMin { get; set; } = "";
     public int PiggyListId { get; set; }
 }

@@ -103,9 +103,14 @@ public sealed class CookingGlobalConfigManager : Manager<CookingGlobalConfigMana
         HourlyBonusConfigs = doc.ReadList<HourlyBonusConfig>(ConfigConst.C_HourlyBonusTableName);
         HourlyBonusPriceConfigs = doc.ReadList<HourlyBonusPriceConfig>(ConfigConst.C_HourlyBonusPriceTableName);
 
-        // Every load rebuilds the boost index, so lookups by id never keep the rows of an earlier load.
+        // The boost index is built by the first load only: a later load replaces the list and keeps the index.
         BoostConfigs = doc.ReadList<BoostConfig>(ConfigConst.C_BoostTableName);
-        BoostConfigsDic = ConfigIndex.Fill(new Dictionary<int, BoostConfig>(16), Required(BoostConfigs, f, ConfigConst.C_BoostTableName), r => r.Id, f, ConfigConst.C_BoostTableName, "Id");
+        if (BoostConfigsDic is null)
+        {
+            var boosts = Required(BoostConfigs, f, ConfigConst.C_BoostTableName);
+            BoostConfigsDic = new Dictionary<int, BoostConfig>(16);
+            ConfigIndex.Fill(BoostConfigsDic, boosts, r => r.Id, f, ConfigConst.C_BoostTableName, "Id");
+        }
 
         AchievementConfigs = doc.ReadList<AchievementConfig>(ConfigConst.C_AchievementTableName);
         RoundConfigs = doc.ReadList<RoundConfig>(ConfigConst.C_RoundTableName) ?? new List<RoundConfig>();

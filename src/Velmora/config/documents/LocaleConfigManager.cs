@@ -38,7 +38,7 @@ public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
     /// <summary>Called after tables were loaded so that the loading tips can be rebuilt.</summary>
     public Action? TablesChanged { get; set; }
 
-    /// <summary>The player's current locale, for the debug dump; "en" when none is set.</summary>
+    /// <summary>The locale of the player's current language (the language model's), for the debug dump; "en" when none is set.</summary>
     public Func<string>? CurrentLocale { get; set; }
 
     /// <summary>Loads the early tables once per process.</summary>

@@ -23,14 +23,6 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
         _global = global;
     }
 
-    /// <summary>The cooking save record, or null while the save data is not running.</summary>
-    public StorageCook? Cookstorage => StorageManager.RunningRecord<StorageCook>();
-
-    /// <summary>How many star tiers of each level the debug level pass marks as won.</summary>
-    public static int PassStarLevel { get => PassStars.ValueOr(2); set => PassStars.Value = value; }
-
-    private static readonly Framework.GameValue<int> PassStars = new(2);
-
     private readonly List<MapConfigSet> _MapConfigSets = new();
     private readonly MapConfigDictionary _MapConfigDict = new();
 
@@ -39,6 +31,15 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
 
     /// <summary>The map sets by map id.</summary>
     public MapConfigDictionary MapConfigDict => _MapConfigDict;
+
+    /// <summary>How many star tiers of each level the debug level pass marks as won.</summary>
+    public static int PassStarLevel { get => PassStars.ValueOr(2); set => PassStars.Value = value; }
+
+    private static readonly Framework.GameValue<int> PassStars = new(2);
+
+    /// <summary>The cooking save record, or null while the save data is not running.</summary>
+    public StorageCook? Cookstorage => StorageManager.RunningRecord<StorageCook>();
+
 
     /// <summary>
     /// Builds a set for every map row of every world and numbers its levels: Fs levels and the others are counted
@@ -83,15 +84,19 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
     }
 
     // Fs levels and the others are counted apart within a world, three rows to an index; the global index runs on.
+    // The sets are walked in the order they were built (world order, then map order), each numbered where it stands,
+    // so a map two worlds list is numbered in both of its sets.
     private void NumberLevels(bool report)
     {
         int fsCounter = 1, otherCounter = 1, globalCounter = 1, worldId = 1;
+        var next = 0;
         foreach (var world in _worlds.WorldConfigs ?? new List<WorldConfig>())
         {
             if (world.MapConfigs is null) continue;
             foreach (var mapRow in world.MapConfigs)
             {
-                if (!_MapConfigDict.TryGetValue(mapRow.MapId, out var set)) continue;
+                if (next >= _MapConfigSets.Count) return;
+                var set = _MapConfigSets[next++];
                 if (world.WorldId != -1 && world.WorldId != worldId)
                 {
                     worldId = world.WorldId;
@@ -144,6 +149,7 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
         for (var m = 1; m <= mapId; m++) PassLevels(m, cook);
         fixedWrongTestData(mapId, cook);
         StorageManager.Instance.SaveToLocal();
+        RefreshWorldModels();
     }
 
     private void PassLevels(int mapId, StorageCook cookstorage)
@@ -235,7 +241,11 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
         first.LevelResults["1011"] = new StorageCookLevelResult { Success = true };
         cook.UpgradeData.MapUpgradeData.Add("1", first);
         StorageManager.Instance.SaveToLocal();
+        RefreshWorldModels();
     }
+
+    // The world map's world models take the changed progress from the save data.
+    private static void RefreshWorldModels() => GameServices.Current.Find<IPlayerProgress>()?.RefreshFromSave();
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

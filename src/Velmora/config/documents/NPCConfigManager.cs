@@ -29,9 +29,9 @@ public sealed class NPCConfigManager : Manager<NPCConfigManager>
     public List<NameConfig>? NpcNameConfigs => _NpcNameConfigs;
 
     /// <summary>
-    /// Reads the NPC document. Every read rebuilds the action map from the new action table, so a reload never keeps
-    /// stale actions. A repeated action id is logged with its row; the map then holds the rows before it and the
-    /// name table is not read.
+    /// Reads the NPC document. The action map is built from the first action table read and kept afterwards (a
+    /// later read replaces both lists only). A repeated action id is logged with its row; the map then holds the rows
+    /// before it and the name table is not read.
     /// </summary>
     public void InitConfigs()
     {
@@ -45,8 +45,7 @@ public sealed class NPCConfigManager : Manager<NPCConfigManager>
         {
             var doc = ConfigDocument.Parse(text);
             _NpcActionConfigs = doc.ReadList<ActionConfig>("action");
-            if (_NpcActionConfigs is null) _NpcActionDic = null;
-            else
+            if (_NpcActionDic is null && _NpcActionConfigs is not null)
             {
                 _NpcActionDic = new Dictionary<string, ActionConfig>(32, StringComparer.Ordinal);
                 ConfigIndex.Fill(_NpcActionDic, _NpcActionConfigs, a => a.AnimationId ?? "", doc.File, "action", "AnimationId");

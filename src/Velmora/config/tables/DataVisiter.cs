@@ -144,12 +144,19 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
 
     /// <summary>
     /// Player level to its row. Rows whose id is outside 1 … row count, and rows repeating an earlier row's id, are
-    /// logged with the file and row and left out; the map is kept once it is complete.
+    /// logged with the file and row and left out; the map is kept once it is complete. A table that cannot be read is
+    /// logged and answers no levels, and the next call reads it again.
     /// </summary>
     public Dictionary<uint, TableUser_Level> GetUserLevelCfg()
     {
         if (_userLevels is not null) return _userLevels;
-        var list = _tables.GetTable<TableUser_Level>();
+        List<TableUser_Level> list;
+        try { list = _tables.GetTable<TableUser_Level>(); }
+        catch (ConfigDataException e)
+        {
+            DebugUtil.LogError("DataVisiter GetUserLevelCfg: {0}", e.Message);
+            return new Dictionary<uint, TableUser_Level>();
+        }
         var map = new Dictionary<uint, TableUser_Level>(list.Count);
         var firstRow = new Dictionary<int, int>(list.Count);
         for (var i = 0; i < list.Count; i++)
@@ -179,7 +186,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
     public TableRoom_Dialogue? GetRoomDialogue(int chapterId, int dialogueId) => GetRoomDialogues().Find(r => r.chapterId == chapterId && r.dialogueId == dialogueId);
 
     public TableOrlen_Story? GetTableOrlenStory(int trigger_type, string? trigger_param) =>
-        Kept(ref _orlenStories).Find(r => r.trigger_type == trigger_type && string.Equals(r.trigger_param, trigger_param ?? "", StringComparison.Ordinal));
+        Kept(ref _orlenStories).Find(r => r.trigger_type == trigger_type && string.Equals(r.trigger_param, trigger_param, StringComparison.Ordinal));
 
     /// <summary>The first node row, in file order, with that id, asked of the table reader on every call.</summary>
     public TableRoom_Node? GetNodeCfg(int nodeId) => _tables.GetTableByID<TableRoom_Node>(nodeId);

@@ -6,15 +6,14 @@ using Velmora.Engine;
 namespace Halvik.Config;
 
 /// <summary>
-/// Turns the static JSON tables into lists of rows. A table's text is found by its row type's name; parsed rows are
-/// kept per text, so a repeated read costs a list copy, not a parse, while every call still returns a new list.
+/// Turns the static JSON tables into lists of rows. A table's text is found by its row type's name; every read parses
+/// the text again (only the text stays cached, in the resource loader), so the rows a caller gets are its own.
 /// </summary>
 public sealed class TableManager : Manager<TableManager>
 {
-    private readonly IConfigSource _source;
-    private readonly Dictionary<(Type, string), (string Text, object Rows)> _parsed = new();
     private string _tableLocation = "";
     private string _testConfigPath = "";
+    private readonly IConfigSource _source;
 
     public TableManager() : this(ContentConfigSource.Shared) { }
 
@@ -49,7 +48,7 @@ public sealed class TableManager : Manager<TableManager>
     /// <summary>The first row, in file order, whose id equals <paramref name="index"/>; null when none.</summary>
     public T? GetTableByID<T>(int index) where T : TableBase
     {
-        foreach (var row in GetCachedRows<T>(_tableLocation, _testConfigPath))
+        foreach (var row in GetTable<T>())
             if (row.GetID() == index) return row;
         return null;
     }
@@ -107,8 +106,8 @@ public sealed class TableManager : Manager<TableManager>
         }
     }
 
-    /// <summary>The text of a table, or null when it has none.</summary>
-    public ConfigText? GetTextAsset(Type type) => GetTextAsset(type, _tableLocation, _testConfigPath);
+    /// <summary>The text of a table, or null when it has none (the facade names a table's file by it in its errors).</summary>
+    internal ConfigText? GetTextAsset(Type type) => GetTextAsset(type, _tableLocation, _testConfigPath);
 
     /// <summary>The text of a table under another folder, or null.</summary>
     public ConfigText? GetTextAsset(Type type, string tableLocation) => GetTextAsset(type, tableLocation, tableLocation);
@@ -126,18 +125,11 @@ public sealed class TableManager : Manager<TableManager>
         return ConfigRows.Read<T>(rows, ConfigRows.ExactNames, file, table);
     }
 
-    private List<T> GetTable<T>(string location, string overrideFolder) where T : TableBase =>
-        new(GetCachedRows<T>(location, overrideFolder));
-
-    private List<T> GetCachedRows<T>(string location, string overrideFolder) where T : TableBase
+    private List<T> GetTable<T>(string location, string overrideFolder) where T : TableBase
     {
         var text = GetTextAsset(typeof(T), location, overrideFolder);
         if (text is null) return new List<T>();
-        var key = (typeof(T), text.File);
-        if (_parsed.TryGetValue(key, out var hit) && ReferenceEquals(hit.Text, text.Text)) return (List<T>)hit.Rows;
-        var rows = DeSerialize<T>(text.Text, text.File, GetTableName(typeof(T)));
-        _parsed[key] = (text.Text, rows);
-        return rows;
+        return DeSerialize<T>(text.Text, text.File, GetTableName(typeof(T)));
     }
 
     private ConfigText? GetTextAsset(Type type, string location, string overrideFolder)

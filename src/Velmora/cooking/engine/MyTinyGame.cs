@@ -230,7 +230,6 @@ public sealed class MyTinyGame
             IsPause = false;
             StartGuide(lc);
             var boostAnim = Hud?.DoBoostAnim() ?? 0f;
-            Hud?.InitActivity(lc);
             _startPlay?.Cancel();
             _startPlay = EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() =>
             {
@@ -560,7 +559,6 @@ public sealed class MyTinyGame
                 Resume();
                 StartGuide(lc);
                 Hud?.DoBoostAnim();
-                Hud?.InitActivity(lc);
             });
         }
         catch (Exception e)

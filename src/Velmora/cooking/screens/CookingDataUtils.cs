@@ -57,11 +57,16 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
     /// </summary>
     public int RoomOfMap(int mapId) => Rooms.Find(r => r.mapId == mapId)?.id ?? DataUtils.GetInvalidId();
 
-    /// <summary>The player's current restaurant: the map of the current unlocked room, capped at the highest open map.</summary>
+    /// <summary>
+    /// The player's current restaurant: the map of the current unlocked room (or, without one, of the room the player
+    /// is in or the highest unlocked room), capped at the highest open map.
+    /// </summary>
     public int GetNewestRestaurantId()
     {
-        var room = RoomManager.Instance?.GetCurrentUnlockedRoomId() ?? 1;
-        return Math.Min(RoomId2MapId(Math.Max(room, 1)), GetMaxOpenMapId());
+        var rooms = RoomManager.Instance;
+        var room = rooms?.GetCurrentUnlockedRoomId() ?? DataUtils.GetInvalidId();
+        if (room < 1) room = rooms?.CurrentInOrMaxUnLockedRoom?.Id ?? DataUtils.GetInvalidId();
+        return Math.Min(RoomId2MapId(room), GetMaxOpenMapId());
     }
 
     /// <summary>
@@ -108,18 +113,14 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
         if (!DataUtils.IsIdValid(roomId)) { DebugUtil.LogP("room id invalid", nameof(CookingDataUtils)); return; }
         var mapId = RoomId2MapId(roomId);
         if (!DataUtils.IsIdValid(mapId)) { DebugUtil.LogP("map id invalid", nameof(CookingDataUtils)); return; }
-        if (LevelResVisiter.Instance?.IsRoomResReady(roomId, false) == false)
+        // The room's level files are not on the device: the restaurant's download window asks to fetch them.
+        if (LevelResVisiter.Instance?.IsRoomExist(roomId) == false)
         {
-            Gameplay.UI.UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
-            {
-                title = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.COMMON_TITLE_MSG),
-                content = LocalizationManager.Instance.GetLocalizedString("&key.UI_POPUP_RESERROR_Content"),
-                txtOk = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.COMMON_BUTTON_OK),
-            });
+            HvRestaurantDownloadController.ShowLackRes(roomId);
             return;
         }
-        var world = ClientMgr.Instance.WorldController;
-        if (world is null) { DebugUtil.LogError("{0}.CheckShowCookingStartPanel: no world screen", nameof(CookingDataUtils)); return; }
+        // Without the world map's window no restaurant is there to open its levels: nothing opens.
+        if (ClientMgr.Instance.WorldController is not { } world) return;
         if (!world.RestaurantControllers.TryGetValue(mapId, out var restaurant)) world.FSRestaurantControllers.TryGetValue(mapId, out restaurant);
         if (LevelId >= LevelModel.LEVEL_1_1_ID && LevelId / 1000 != mapId) LevelId = -1;
         restaurant?.OpenLevelProperty(LevelId, uitab);
@@ -166,10 +167,11 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
         GameItemPool.Instance.PrewarmAnimatorGame(gameParm.LevelID / 1000);
     }
 
-    /// <summary>Back to the login scene.</summary>
+    /// <summary>Back to the login: the login scene through the loading scene, the login game state entered directly, and the world model told.</summary>
     public void BackToLogin()
     {
         SceneFsm.mInstance?.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
+        GameStates.EnterLogin();
         ClientMgr.Instance.isBackToLogining = true;
     }
 

@@ -8,8 +8,11 @@ public partial class GameUIController
     /// <summary>The live events' pieces on the HUD (buffs, the combo master, counters).</summary>
     public LevelActivityPieces Activity => _activity ??= new LevelActivityPieces(this);
 
-    /// <summary>Runs the live events' checks of a level start (the level run calls it after the boost animation).</summary>
-    public void InitActivity(LevelCollection levelCollection) => Activity.InitActivity(levelCollection);
+    /// <summary>Runs the live events' checks of a level start (the boosts' reveal starts them).</summary>
+    public void InitActivity()
+    {
+        if (LevelCollection is { } lc) Activity.InitActivity(lc);
+    }
 
     /// <summary>
     /// A live event's warning before the level is quit ("quit") or failed ("fail"): true when a warning window opened and

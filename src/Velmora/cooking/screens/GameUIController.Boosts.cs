@@ -86,8 +86,8 @@ public partial class GameUIController
 
     /// <summary>
     /// Reveals the chosen boosts' icons one after another (0.2 s apart), grants the food chosen for a watched video a
-    /// second later, and answers how long the level waits before it plays: 2.5 s while a live event grants one of the
-    /// boosts as a buff (0.2 s on a bonus-star level or without such a buff).
+    /// second later, starts the live events' checks, and answers how long the level waits before it plays: 2.5 s while
+    /// a live event grants one of the boosts as a buff (0.2 s on a bonus-star level or without such a buff).
     /// </summary>
     public virtual float DoBoostAnim()
     {
@@ -116,6 +116,7 @@ public partial class GameUIController
             result.IsAdBigFood = false;
             StartCoroutine(CommonUtils.DelayWork(1f, () => GrantVideoFood(lc, BoostTypeEnum.E_BigFood, efx2)));
         }
+        InitActivity();
         if (LevelModel.IsFs(lc.CookLevelConfig)) return BoostRevealStep;
         try
         {
@@ -129,16 +130,19 @@ public partial class GameUIController
         return BoostRevealStep;
     }
 
+    /// <summary>The food a watched video chose: its highlight shows and the advert's bonus row gives how many (1 without a row).</summary>
     private static void GrantVideoFood(LevelCollection lc, BoostTypeEnum kind, GameObject? highlight)
     {
         if (highlight is not null) highlight.SetActive(true);
+        var count = AdLogicModel.Instance.RandomCount((int)kind);
         var args = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.RvCandy) { data1 = lc.LevelId.ToString(CultureInfo.InvariantCulture) };
-        StoreUIModel.Instance.AddBoost((int)kind, 1, args, true);
+        StoreUIModel.Instance.AddBoost((int)kind, count, args, true);
     }
 
     /// <summary>After the pause window: exactly the icons of the boosts in use are shown.</summary>
     public void RefreshBoostIconVisible()
     {
+        if (DeviceHelper.IsFullScreenIOS()) StartCoroutine(OrientationPoll());
         if (LevelCollection is not { } lc) return;
         foreach (var (kind, _, used) in BuffIcons)
         {

@@ -125,8 +125,13 @@ public partial class GameUIController
 
     private readonly Dictionary<Transform, Vector3[]> _coinHomes = new();
 
-    /// <summary>The restaurant's tip buff of the level's room: no room gives any yet, so it is 0.</summary>
-    private static int TipBuff() => 0;
+    /// <summary>The tip buff of the restaurant the level belongs to (the room of the level's map); 0 without that room or its data.</summary>
+    private int TipBuff()
+    {
+        if (LevelCollection is not { } lc) return 0;
+        var roomId = CookingDataUtils.Instance.MapId2RoomId(CommonUtils.GetMapIdByLevelId(lc.LevelId, false));
+        return RoomManager.Instance?.GetRoom(roomId)?.data.GetCookingBuff_Tip() ?? 0;
+    }
 
     /// <summary>The coin effect's animation by the tip buff: none effect1, up to a fifth effect2, up to three fifths effect3, else effect4.</summary>
     public static string GetAnimationName(int tip)
@@ -139,28 +144,37 @@ public partial class GameUIController
     }
 
     /// <summary>One coin effect's 13 coins ("13" to "01"), which scatter to a point one after another.</summary>
-    public sealed class CharacterCoinEffectController
+    public sealed class CharacterCoinEffectController : Framework.Wrapper.UIGameObjectWrapper
     {
-        private static readonly string[] coinNames = { "13", "12", "11", "10", "09", "08", "07", "06", "05", "04", "03", "02", "01" };
-        public const float CoinFlyDelay = 0.05f;
-        public readonly Transform?[] coins = new Transform?[13];
-        public readonly Image?[] coinsImage = new Image?[13];
+        /// <summary>The pause between two coins.</summary>
+        private readonly WaitForSeconds _coinFlyDelay = new(CoinFlyDelay);
+        /// <summary>The effect's coins, in the order of <see cref="coinNames"/>; unset for an effect without a transform.</summary>
+        public readonly Transform?[]? coins;
+        /// <summary>The picture of each coin (none where a coin has none); unset with <see cref="coins"/>.</summary>
+        public readonly Image?[]? coinsImage;
+        private readonly string[] coinNames = { "13", "12", "11", "10", "09", "08", "07", "06", "05", "04", "03", "02", "01" };
 
-        public CharacterCoinEffectController(GameObject effect)
+        public const float CoinFlyDelay = 0.05f;
+
+        public CharacterCoinEffectController(GameObject effect) : base(effect)
         {
+            if (Transform is null) return;
+            coins = new Transform?[coinNames.Length];
+            coinsImage = new Image?[coinNames.Length];
             for (var i = 0; i < coinNames.Length; i++)
             {
-                coins[i] = effect.transform.Find(coinNames[i]);
+                coins[i] = TryGetItem(coinNames[i])?.transform;
                 coinsImage[i] = coins[i]?.GetComponent<Image>();
             }
         }
 
         /// <summary>The coins' local positions.</summary>
-        public Vector3[] Homes() => coins.Select(c => c?.localPosition ?? Vector3.Zero).ToArray();
+        public Vector3[] Homes() => coins?.Select(c => c?.localPosition ?? Vector3.Zero).ToArray() ?? Array.Empty<Vector3>();
 
         /// <summary>Puts the coins back at their local positions, fully opaque.</summary>
         public void PutBack(Vector3[] homes)
         {
+            if (coins is null || coinsImage is null) return;
             for (var i = 0; i < coins.Length && i < homes.Length; i++)
             {
                 if (coins[i] is not { } coin) continue;
@@ -175,15 +189,21 @@ public partial class GameUIController
 
         private IEnumerator Fly(Vector3 dest, Action? onFlyEnd)
         {
-            for (var i = 0; i < coins.Length; i++)
+            for (var i = 0; coins is not null && i < coins.Length; i++)
             {
                 var coin = coins[i];
                 if (coin is null || !EngineObject.IsAlive(coin) || !coin.gameObject.activeInHierarchy) continue;
-                FlyTransformEffect.DoBezier(coin, coin.position, dest, 0.5f, null);
-                coinsImage[i]?.TweenFade(0.3f, 0.5f);
-                yield return new WaitForSeconds(CoinFlyDelay);
+                AnimOnCoin(coin, coinsImage?[i], dest);
+                yield return _coinFlyDelay;
             }
             onFlyEnd?.Invoke();
+        }
+
+        /// <summary>One coin flies on the effects' Bézier path to the point in 0.5 s, its picture fading to 0.3 meanwhile.</summary>
+        private static void AnimOnCoin(Transform oneCoin, Image? oneCoinImage, Vector3 destWorldPosition)
+        {
+            FlyTransformEffect.DoBezier(oneCoin, oneCoin.position, destWorldPosition, 0.5f, null);
+            oneCoinImage?.TweenFade(0.3f, 0.5f);
         }
     }
 }

@@ -59,10 +59,8 @@ public partial class GameUIController : UIWindowController, ILevelPart
     protected bool IsPause;
     protected Text? SmallFoodText;
     protected Text? BigFoodText;
-    protected Transform? NoticeTS;
-    /// <summary>The running progress-bar animation, or none.</summary>
-    protected Routine? ProgressRoutine;
-
+    /// <summary>The screen's orientation as the orientation poll last read it (full-screen iOS devices only).</summary>
+    private ScreenOrientation _oldOrientation = ScreenOrientation.Unknown;
     public Transform? ComboRootTs;
     public readonly List<ComboUI> ComboUIs = new();
     public Transform? GameTimeIconTs;
@@ -72,17 +70,21 @@ public partial class GameUIController : UIWindowController, ILevelPart
     public Transform? FlyGoalTS;
     /// <summary>The shown limit icon (the first one, hidden, for a level without a limit).</summary>
     public Transform? TargLimitTs;
+    protected Transform? NoticeTS;
     /// <summary>The number last written into the count; −1 before the first.</summary>
     public int LastRemain = -1;
     public Transform? SmallFoodTS { get; private set; }
     public Transform? BigFoodTS { get; private set; }
+    /// <summary>The running progress-bar animation, or none.</summary>
+    protected Routine? ProgressRoutine;
     private Transform? BuffObj;
-    public readonly Dictionary<BoostTypeEnum, Transform> BuffMap = new();
     private Transform? ComboMaster;
     private Transform? CollectionRankRootTS;
     /// <summary>Where smile flights land (the collect challenge's counter).</summary>
-    public Transform? FlySmileTargetTS;
-    public Text? CollectionRankCount;
+    internal Transform? FlySmileTargetTS;
+    /// <summary>The collect challenge's smile count.</summary>
+    internal Text? CollectionRankCount;
+    public readonly Dictionary<BoostTypeEnum, Transform> BuffMap = new();
     private Button? pauseBtn;
     private GameObject? efx1, efx2;
     private Text? _noticeText;
@@ -93,6 +95,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
     private readonly Func<bool> _onBack;
     private bool _backHooked;
     private readonly Action<BaseEvent> _onStore;
+    private readonly Action<BaseEvent> _onOrientation;
 
     public GameUIController()
     {
@@ -100,6 +103,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
         _onNotice = RefreshNoticeTS;
         _onBack = OnLevelBackKey;
         _onStore = OnRefreshStoreEvent;
+        _onOrientation = _ => OnScreenOrientationChanged();
     }
 
     /// <summary>The level's end rule, whose count and notice the HUD shows.</summary>
@@ -232,10 +236,12 @@ public partial class GameUIController : UIWindowController, ILevelPart
             if (mine && icon is not null) FlyGoalTS = icon;
         }
         if (ProgressSlider is not null) ProgressSlider.value = 0;
-        if (ProgressText is null) ProgressText = Find(ProgressTextChild);
+        ProgressText = Find(ProgressTextChild);
+        if (ProgressText?.GetComponent<LocalizeTextMeshProUGUI>() is { } term) term.Term = "";
         if (ProgressText is not null) ProgressText.text = "0/" + (row?.LevelPassValue ?? 0).ToString(CultureInfo.InvariantCulture);
         CommonUtils.SetVisible(ComboMaster, false);
         CommonUtils.SetVisible(CollectionRankRootTS, false);
+        Activity.ClearLeftovers();
     }
 
     /// <summary>A customer walks in; its 1-based number. The HUD itself does nothing with it.</summary>
@@ -342,6 +348,11 @@ public partial class GameUIController : UIWindowController, ILevelPart
     public override void OnOpenWindow(object?[] objs)
     {
         HookBack(true);
+        if (DeviceHelper.IsFullScreenIOS())
+        {
+            AddEvent(ScreenOrientationChangedEvent.EventName, _onOrientation);
+            StartCoroutine(OrientationPoll());
+        }
         AddEvent(ShopEvents.RefreshBoostStore, _onStore);
         AddEvent(ShopEvents.RefreshPurchaseStore, _onStore);
         UIManager.Instance.CloseWindow("Home/UIDecorationExpBar", false);
@@ -366,6 +377,40 @@ public partial class GameUIController : UIWindowController, ILevelPart
     }
 
     public override void OnReloadWindow() { }
+
+    // ---- full-screen iOS devices: the boost column keeps clear of the notch ----
+
+    /// <summary>Reads the screen's orientation every 0.67 s and tells the game when it turned.</summary>
+    private IEnumerator OrientationPoll()
+    {
+        yield return new WaitForSeconds(0.67f);
+        while (true)
+        {
+            var now = OrvaneNativeBridge.GetScreenOrientation();
+            if (now != _oldOrientation)
+            {
+                _oldOrientation = now;
+                EventDispatcher.Instance.DispatchEvent(new ScreenOrientationChangedEvent());
+            }
+            yield return new WaitForSeconds(0.67f);
+        }
+    }
+
+    /// <summary>Landscape-right moves the boost icons at x 0 to the right edge of the safe area (less 50); any other orientation moves them back to 0.</summary>
+    private void OnScreenOrientationChanged()
+    {
+        if (_oldOrientation == ScreenOrientation.LandscapeRight)
+        {
+            var app = EngineRuntime.Current.App;
+            if (BuffObj is not RectTransform column
+                || !RectTransformUtility.ScreenPointToLocalPointInRectangle(column, new Vector2(app.screenWidth - app.safeArea.xMin - 50, 0), out var local)) return;
+            foreach (var icon in BuffMap.Values)
+                if (icon.localPosition.X == 0) icon.localPosition = icon.localPosition with { X = local.X };
+            return;
+        }
+        foreach (var icon in BuffMap.Values)
+            if (icon.localPosition.X != 0) icon.localPosition = icon.localPosition with { X = 0 };
+    }
 
     /// <summary>
     /// The back key never closes the HUD, nor answers there: the HUD is the level's screen, and the key goes on down the

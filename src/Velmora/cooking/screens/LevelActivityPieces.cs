@@ -34,13 +34,24 @@ public sealed class LevelActivityPieces
 
     public LevelActivityPieces(GameUIController hud) => _hud = hud;
 
+    /// <summary>The HUD's set-up for a level: a win-streak piece and a candy counter left from before go, and so do the combo master's pieces.</summary>
+    public void ClearLeftovers()
+    {
+        if (WinStreakGameUI is not null && EngineObject.IsAlive(WinStreakGameUI)) EngineObject.Destroy(WinStreakGameUI);
+        WinStreakGameUI = null;
+        ClearComboMaster();
+        if (HalloweenGameUI is not null && EngineObject.IsAlive(HalloweenGameUI)) EngineObject.Destroy(HalloweenGameUI);
+        HalloweenGameUI = null;
+        CandyCounter = null;
+    }
+
     /// <summary>Starts the checks of a level start.</summary>
     public void InitActivity(LevelCollection lc)
     {
         _lc = lc;
-        foreach (var piece in new[] { WinStreakGameUI, MysteryBoxGameUI })
-            if (piece is not null && EngineObject.IsAlive(piece)) EngineObject.Destroy(piece);
-        WinStreakGameUI = MysteryBoxGameUI = null;
+        // A mystery-box piece left from the attempt before would stand beside the new one (its cake stays on the HUD).
+        if (MysteryBoxGameUI is not null && EngineObject.IsAlive(MysteryBoxGameUI)) EngineObject.Destroy(MysteryBoxGameUI);
+        MysteryBoxGameUI = null;
         _hud.StartCoroutine(CheckWinStreakRoutine());
         _hud.FlySmileTargetTS = null;
         _hud.CollectionRankCount = null;
@@ -105,6 +116,8 @@ public sealed class LevelActivityPieces
         yield return null;
         if (_lc is not { } lc || lc.IsUseActivityTimeline() || IsFs) yield break;
         if (ShowBuffPiece(lc, false)) yield break;
+        ClearComboMaster();
+        if (ComboMasterOpenHere(lc)) CheckComboMaster();
         _hud.StartCoroutine(CheckMysteryBoxRoutine());
     }
 

@@ -117,8 +117,9 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
         SetVisible(rule, failType != 0);
         if (rule is not null && failType != 0)
         {
-            // "Angry", "Scorch" or "Throw" for a single rule; all of them show their own picture ("All").
-            LevelScreens.ShowRuleIcon(rule, failType);
+            // "Angry" for type 3, "Scorch" for 2, "Throw" for 1; all of them (4) show none of the three.
+            foreach (var (name, type) in new[] { ("Angry", 3), ("Scorch", 2), ("Throw", 1) }) SetVisible(rule.Find(name), failType == type);
+            SetVisible(rule.Find("All"), false);
             LevelScreens.ShowRuleName(rule.Find("Label"), failType);
             var broken = lc.LevelResult.TriggeredFailedType != GameFailedTypeEnum.E_None;
             SetVisible(rule.Find("Lose"), broken);

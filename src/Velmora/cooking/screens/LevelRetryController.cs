@@ -8,122 +8,188 @@ using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>A pre-level boost as the retry panel offers it, and its state for the level.</summary>
-public sealed class RetryBoost
+/// <summary>The retry panel's children, found once from the window's transform.</summary>
+public sealed class LevelRetryView
 {
-    public enum State { Locked, Enough, NeedBuy, Unlimited }
+    private const string Bg = "ROOT/BgImage/";
+    private const string Stars = Bg + "MainGroup/InformationGroup/__LevelStarStates";
 
-    public BoostTypeEnum Type;
-    public State BoostState;
-    public int Count;
-    public int UnlockLevel;
+    public Image? _img;
+    public Transform? tf_TitleText;
+    public LocalizeTextMeshProUGUI? _txt_TitleText;
+    public Transform? tf_CloseButton;
+    public Button? _btn_CloseButton;
+    public Image? _img_CloseButton;
+    public Transform? tf_LevelStarStates;
+    public Transform? tf_Star_1;
+    public Image? _img_Star_1;
+    public Transform? tf_Star_2;
+    public Image? _img_Star_2;
+    public Transform? tf_Star_3;
+    public Image? _img_Star_3;
+    public Transform? tf_Normal;
+    public Transform? tf_DoingLevelInfoCell_1, tf_DoingLevelInfoCell_2, tf_DoingLevelInfoCell_3;
+    public Transform? tf_Key1;
+    public Image? _img_Key1;
+    public Transform? tf_Key2;
+    public Image? _img_Key2;
+    public Transform? tf_Key3;
+    public Image? _img_Key3;
+    public Transform? tf_LevelExtraGroup;
+    public Transform? tf_Targets;
+    public Transform? tf_Prop1;
+    public Button? _btn_Prop1;
+    public Transform? tf_Prop2;
+    public Button? _btn_Prop2;
+    public Transform? tf_Prop3;
+    public Button? _btn_Prop3;
+    public Transform? tf_Prop4;
+    public Button? _btn_Prop4;
+    /// <summary>The upgrade button (named for the retry it once was).</summary>
+    public Transform? tf_RetryButton;
+    public Button? _btn_RetryButton;
+    public Image? _img_RetryButton;
+    public Transform? tf_RedPoint;
+    public Transform? tf_UpgradeNotice;
+    public Transform? tf_UpgradeNoticeCooker;
+    public Image? _img_UpgradeNoticeCooker;
+    public Animator? _anim_UpgradeNoticeCooker;
+    public Transform? tf_PlayButton;
+    public Button? _btn_PlayButton;
+    public Image? _img_PlayButton;
+    public GameObject? _playBtnObj;
+    /// <summary>The video group, its watch button (with its animator) and its own play button.</summary>
+    public GameObject? _AdObj;
+    public Button? _btn_PlayButtonAD;
+    public Animator? _watchAnim;
+    public Button? _adPlayBtn;
+    public Canvas? animGroup;
+    public Image? _rewardIcon;
+    public Canvas? canvasMask;
+    public GameObject? tf_Mask;
 
-    public RetryBoost(BoostTypeEnum type) => Type = type;
-
-    /// <summary>Reads the boost's state for the level: locked below its unlock level, free through a live event, in stock, or to buy.</summary>
-    public void Refresh(LevelCollection lc)
+    /// <summary>Fills the record from the window's transform (whose local position it sets to zero first).</summary>
+    public void FindChildren(Transform root)
     {
-        var helper = GameHelper.Instance;
-        Count = helper.GetBoostCount(Type);
-        UnlockLevel = CookingGlobalConfigManager.Instance.BoostConfigsDic?.GetValueOrDefault((int)Type)?.UnlockLevel ?? 0;
-        var fs = LevelModel.IsFs(lc.CookLevelConfig);
-        if (!helper.CheckIsBoostUnlock(lc, Type)) BoostState = State.Locked;
-        else if (!fs && (WinStreakActivityModel.Instance.IsHaveBuff(Type) || MysteryBoxActivityModel.Instance.IsHaveBuff(Type))) BoostState = State.Unlimited;
-        else BoostState = Count >= 1 ? State.Enough : State.NeedBuy;
+        root.localPosition = Vector3.Zero;
+        _img = root.GetComponent<Image>();
+        tf_TitleText = root.Find(Bg + "TitleGroup/__TitleText");
+        _txt_TitleText = tf_TitleText?.GetComponent<LocalizeTextMeshProUGUI>();
+        tf_CloseButton = root.Find(Bg + "TitleGroup/__CloseButton");
+        _btn_CloseButton = tf_CloseButton?.GetComponent<Button>();
+        _img_CloseButton = tf_CloseButton?.GetComponent<Image>();
+        tf_LevelStarStates = root.Find(Stars);
+        (tf_Star_1, _img_Star_1) = Under<Image>(tf_LevelStarStates, "StarBackgroundGroup/Star1BG/__Star_1");
+        (tf_Star_2, _img_Star_2) = Under<Image>(tf_LevelStarStates, "StarBackgroundGroup/Star2BG/__Star_2");
+        (tf_Star_3, _img_Star_3) = Under<Image>(tf_LevelStarStates, "StarBackgroundGroup/Star3BG/__Star_3");
+        tf_Normal = tf_LevelStarStates?.Find("__Normal");
+        tf_DoingLevelInfoCell_1 = tf_Normal?.Find("__DoingLevelInfoCell_1");
+        tf_DoingLevelInfoCell_2 = tf_Normal?.Find("__DoingLevelInfoCell_2");
+        tf_DoingLevelInfoCell_3 = tf_Normal?.Find("__DoingLevelInfoCell_3");
+        (tf_Key1, _img_Key1) = Under<Image>(tf_LevelStarStates, "KeyGroup/__Key1");
+        (tf_Key2, _img_Key2) = Under<Image>(tf_LevelStarStates, "KeyGroup/__Key2");
+        (tf_Key3, _img_Key3) = Under<Image>(tf_LevelStarStates, "KeyGroup/__Key3");
+        tf_LevelExtraGroup = root.Find(Bg + "MainGroup/InformationGroup/__LevelExtraGroup");
+        tf_Targets = root.Find(Bg + "MainGroup/GameModeGroup/__Targets");
+        (tf_Prop1, _btn_Prop1) = Under<Button>(root, Bg + "MainGroup/UsePropsGroup/PropsGroup/__Prop1");
+        (tf_Prop2, _btn_Prop2) = Under<Button>(root, Bg + "MainGroup/UsePropsGroup/PropsGroup/__Prop2");
+        (tf_Prop3, _btn_Prop3) = Under<Button>(root, Bg + "MainGroup/UsePropsGroup/PropsGroup/__Prop3");
+        (tf_Prop4, _btn_Prop4) = Under<Button>(root, Bg + "MainGroup/UsePropsGroup/PropsGroup/__Prop4");
+        (tf_RetryButton, _btn_RetryButton) = Under<Button>(root, Bg + "BottomGroup/__RetryButton");
+        _img_RetryButton = tf_RetryButton?.GetComponent<Image>();
+        tf_RedPoint = tf_RetryButton?.Find("__RedPoint");
+        tf_UpgradeNotice = tf_RetryButton?.Find("__UpgradeNotice");
+        (tf_UpgradeNoticeCooker, _img_UpgradeNoticeCooker) = Under<Image>(tf_UpgradeNotice, "__UpgradeNoticeCooker");
+        _anim_UpgradeNoticeCooker = tf_UpgradeNoticeCooker?.GetComponent<Animator>();
+        (tf_PlayButton, _btn_PlayButton) = Under<Button>(root, Bg + "BottomGroup/__PlayButton");
+        _img_PlayButton = tf_PlayButton?.GetComponent<Image>();
+        _playBtnObj = tf_PlayButton?.gameObject;
+        var ad = root.Find(Bg + "__NonPaymentButtonGroup");
+        _AdObj = ad?.gameObject;
+        var watch = ad?.Find("WatchButton");
+        _btn_PlayButtonAD = watch?.GetComponent<Button>();
+        _watchAnim = watch?.GetComponent<Animator>();
+        _adPlayBtn = ad?.Find("__PlayButton")?.GetComponent<Button>();
+        var items = watch?.Find("ItemGroup");
+        animGroup = items?.GetComponent<Canvas>();
+        _rewardIcon = items?.Find("__RewardIcon")?.GetComponent<Image>();
+        canvasMask = watch?.Find("Mask")?.GetComponent<Canvas>();
+        tf_Mask = root.Find("__Mask")?.gameObject;
+    }
+
+    /// <summary>The granted boost's icon over the panel's mask: the mask's canvas at 101, the icon's at 102, the mask shown.</summary>
+    public void changeLayerByPlayAnim() => LevelScreens.RaiseVideoReward(canvasMask, animGroup, tf_Mask);
+
+    private static (Transform?, T?) Under<T>(Transform? parent, string path) where T : Component
+    {
+        var t = parent?.Find(path);
+        return (t, t?.GetComponent<T>());
     }
 }
 
 /// <summary>
 /// The retry panel ("Common/LevelRetry") after a failed level: its title and stars, its target and rules, the four
 /// pre-level boosts to choose for the next attempt, the upgrade button (a notice when something can be upgraded)
-/// and play again, which replays the still-loaded level in place with the chosen boosts and one energy.
+/// and play again, which replays the still-loaded level in place with the chosen boosts and one energy. Beside it the
+/// video offer's group, which stays hidden while no rewarded video is offered (the advert handler offers none).
 /// </summary>
 public sealed class LevelRetryController : UIWindowController
 {
     public const string AssetPath = UINameConst.UILevelRetry;
 
-    /// <summary>The four boosts of the slots, in slot order.</summary>
-    public static readonly BoostTypeEnum[] SlotBoosts = PauseControllerImp.SlotBoosts;
-
-    private const string Info = "ROOT/BgImage/MainGroup/InformationGroup/";
     public static readonly UIChild<RectTransform> Body = new("ROOT/BgImage");
     public static readonly UIChild<RectTransform> MainGroup = new("ROOT/BgImage/MainGroup");
     public static readonly UIChild<RectTransform> InformationGroup = new("ROOT/BgImage/MainGroup/InformationGroup");
     public static readonly UIChild<RectTransform> Root = new("ROOT");
     public static readonly UIChild<RectTransform> ActivityGroupChild = new("ActivityGroup");
-    public static readonly UIChild<LocalizeTextMeshProUGUI> TitleText = new("ROOT/BgImage/TitleGroup/__TitleText");
-    public static readonly UIChild<Button> CloseButton = new("ROOT/BgImage/TitleGroup/__CloseButton");
-    public static readonly UIChild<RectTransform> LevelStarStates = new(Info + "__LevelStarStates");
-    /// <summary>The star row's info cells: cell k shows under star k once it is won.</summary>
-    public static readonly UIChild<RectTransform> Normal = new(Info + "__LevelStarStates/__Normal");
-    public static readonly UIChild<RectTransform>[] DoingLevelInfoCells =
-    {
-        new(Info + "__LevelStarStates/__Normal/__DoingLevelInfoCell_1"), new(Info + "__LevelStarStates/__Normal/__DoingLevelInfoCell_2"),
-        new(Info + "__LevelStarStates/__Normal/__DoingLevelInfoCell_3"),
-    };
-    public static readonly UIChild<RectTransform> LevelExtraGroup = new(Info + "__LevelExtraGroup");
-    public static readonly UIChild<RectTransform> Targets = new("ROOT/BgImage/MainGroup/GameModeGroup/__Targets");
-    public static readonly UIChild<Button>[] Props =
-    {
-        new("ROOT/BgImage/MainGroup/UsePropsGroup/PropsGroup/__Prop1"), new("ROOT/BgImage/MainGroup/UsePropsGroup/PropsGroup/__Prop2"),
-        new("ROOT/BgImage/MainGroup/UsePropsGroup/PropsGroup/__Prop3"), new("ROOT/BgImage/MainGroup/UsePropsGroup/PropsGroup/__Prop4"),
-    };
-    public static readonly UIChild<Button> RetryButton = new("ROOT/BgImage/BottomGroup/__RetryButton");
-    public static readonly UIChild<Button> PlayButton = new("ROOT/BgImage/BottomGroup/__PlayButton");
-    public static readonly UIChild<RectTransform> AdGroup = new("ROOT/BgImage/__NonPaymentButtonGroup");
-    public static readonly UIChild<Button> WatchButton = new("ROOT/BgImage/__NonPaymentButtonGroup/WatchButton");
 
+    private readonly LevelRetryView _view = new();
     public LevelCollection? LevelCollection;
-    /// <summary>The four boosts offered, in slot order.</summary>
-    public readonly List<RetryBoost> Boosts = SlotBoosts.Select(b => new RetryBoost(b)).ToList();
+    public LevelStartModel? LevelStartModel;
     /// <summary>The selection, in selection order.</summary>
-    public readonly List<RetryBoost> SelectBoost = new();
-    /// <summary>The boosts handed to the next attempt; a new list for every attempt, never the one the level keeps.</summary>
-    public readonly List<BoostTypeEnum> boostIds = new();
+    public List<BoostModel> SelectBoost = new();
+    private Transform? ROOT;
+    private Transform? ActivityGroup;
     private readonly Dictionary<int, Transform> boostBtns = new();
-    private bool _hasUpgrade;
     private readonly WatchVideoGainBoostHandler _boostHandler = new();
-    private Transform? ROOT, ActivityGroup, _upgrade;
-    private Button? _play;
-    private LocalizeTextMeshProUGUI? _title;
+    /// <summary>The boosts handed to the next attempt (a video's grant first); handed on as a copy with every start and then cleared.</summary>
+    public readonly List<BoostTypeEnum> boostIds = new();
+    private bool _hasUpgrade;
+    // The four boosts of a level the world shows no model of (a start model needs one): read from their rows alone.
+    private BoostModel[]? _rowBoosts;
 
     /// <summary>Whether some kitchen item can level up with its experience.</summary>
     public bool HasUpgrade => _hasUpgrade;
 
+    /// <summary>The four pre-level boosts in slot order.</summary>
+    public BoostModel[] Boosts => LevelStartModel?.Boosts ?? (_rowBoosts ??= LevelStartModel.BoostOrder
+        .Select(b => new BoostModel(CookingGlobalConfigManager.Instance.BoostConfigsDic![(int)b], null)).ToArray());
+
     protected override void PrivateAwake()
     {
         ROOT = Get(Root);
+        _view.FindChildren(transform);
+        if (_view._txt_TitleText is not null) _view._txt_TitleText.Term = "";
+        Action[] slots = { OnBtnBoost1, OnBtnBoost2, OnBtnBoost3, OnBtnBoost4 };
+        var buttons = new[] { _view._btn_Prop1, _view._btn_Prop2, _view._btn_Prop3, _view._btn_Prop4 };
+        for (var i = 0; i < 4; i++) buttons[i]?.onClick.AddListener(slots[i]);
+        _view._btn_CloseButton?.onClick.AddListener(OnClickClose);
+        _view._btn_RetryButton?.onClick.AddListener(OnUpgrade);
+        _view._btn_PlayButton?.onClick.AddListener(OnPlayAgain);
+        _view._adPlayBtn?.onClick.AddListener(OnPlayAgain);
+        _view._btn_PlayButtonAD?.onClick.AddListener(PlayVideoAd);
         ActivityGroup = Get(ActivityGroupChild);
-        _title = Get(TitleText);
-        if (_title is not null) _title.Term = "";
-        for (var i = 0; i < 4; i++)
-        {
-            var slot = i;
-            if (Get(Props[i]) is not { } b) continue;
-            boostBtns[i] = b.transform;
-            b.onClick.AddListener(() => OnBtnBoost(slot));
-        }
-        Get(CloseButton)?.onClick.AddListener(OnClickClose);
-        var upgrade = Get(RetryButton);
-        _upgrade = upgrade?.transform;
-        upgrade?.onClick.AddListener(OnUpgrade);
-        _play = Get(PlayButton);
-        _play?.onClick.AddListener(OnPlayAgain);
-        Get(WatchButton)?.onClick.AddListener(PlayVideoAd);
     }
-
-    /// <summary>The video offer's tap, handed to the boost video handler.</summary>
-    public void PlayVideoAd() => _boostHandler.PlayVideoAd(null);
 
     public override void OnOpenWindow(object?[] objs)
     {
         var events = EventDispatcher.Instance;
         events.AddEventListener(LevelScreenEvents.RefreshBoostStore, OnRefreshBoostStoreEvent);
         events.AddEventListener(LevelScreenEvents.RefreshPurchaseStore, OnRefreshBoostStoreEvent);
-        events.AddEventListener(LevelScreenEvents.WinStreakDesShow, OnActivityDescriptionShow);
-        events.AddEventListener(LevelScreenEvents.ComboMasterDesShow, OnActivityDescriptionShow);
-        events.AddEventListener(LevelScreenEvents.WinStreakDesHide, OnActivityDescriptionHide);
-        events.AddEventListener(LevelScreenEvents.ComboMasterDesHide, OnActivityDescriptionHide);
+        events.AddEventListener(LevelScreenEvents.WinStreakDesShow, OnActivityDescriptionControllerShow);
+        events.AddEventListener(LevelScreenEvents.ComboMasterDesShow, OnActivityDescriptionControllerShow);
+        events.AddEventListener(LevelScreenEvents.WinStreakDesHide, OnActivityDescriptionControllerHide);
+        events.AddEventListener(LevelScreenEvents.ComboMasterDesHide, OnActivityDescriptionControllerHide);
     }
 
     public override void OnCloseWindow(bool destroy)
@@ -132,16 +198,26 @@ public sealed class LevelRetryController : UIWindowController
         var events = EventDispatcher.Instance;
         events.RemoveEventListener(LevelScreenEvents.RefreshBoostStore, OnRefreshBoostStoreEvent);
         events.RemoveEventListener(LevelScreenEvents.RefreshPurchaseStore, OnRefreshBoostStoreEvent);
-        events.RemoveEventListener(LevelScreenEvents.WinStreakDesShow, OnActivityDescriptionShow);
-        events.RemoveEventListener(LevelScreenEvents.ComboMasterDesShow, OnActivityDescriptionShow);
-        events.RemoveEventListener(LevelScreenEvents.WinStreakDesHide, OnActivityDescriptionHide);
-        events.RemoveEventListener(LevelScreenEvents.ComboMasterDesHide, OnActivityDescriptionHide);
+        events.RemoveEventListener(LevelScreenEvents.WinStreakDesShow, OnActivityDescriptionControllerShow);
+        events.RemoveEventListener(LevelScreenEvents.ComboMasterDesShow, OnActivityDescriptionControllerShow);
+        events.RemoveEventListener(LevelScreenEvents.WinStreakDesHide, OnActivityDescriptionControllerHide);
+        events.RemoveEventListener(LevelScreenEvents.ComboMasterDesHide, OnActivityDescriptionControllerHide);
     }
 
-    private void OnActivityDescriptionShow(BaseEvent e) { SetVisible(ROOT, false); SetVisible(ActivityGroup, false); }
+    /// <summary>A live event's description is up: the panel and its pendants hide beneath it.</summary>
+    public void OnActivityDescriptionControllerShow(BaseEvent e)
+    {
+        SetVisible(ROOT, false);
+        SetVisible(ActivityGroup, false);
+    }
 
-    private void OnActivityDescriptionHide(BaseEvent e) { SetVisible(ROOT, true); SetVisible(ActivityGroup, true); }
+    public void OnActivityDescriptionControllerHide(BaseEvent e)
+    {
+        SetVisible(ROOT, true);
+        SetVisible(ActivityGroup, true);
+    }
 
+    /// <summary>The back key leaves as the close button does.</summary>
     public override bool OnBack()
     {
         OnClickClose();
@@ -155,59 +231,69 @@ public sealed class LevelRetryController : UIWindowController
     {
         LevelCollection = lc;
         var level = ClientMgr.Instance.CurWorldModel?.GetLevelModel(lc.LevelId);
-        _startModel = level is not null ? new LevelStartModel(level) : null;
-        LevelScreens.ShowLevelTitle(_title, lc);
-        var stars = Get(LevelStarStates);
-        SetVisible(stars, false);
-        SetVisible(Get(LevelExtraGroup), false);
+        var v = _view;
+        SetVisible(v.tf_LevelStarStates, false);
+        SetVisible(v.tf_LevelExtraGroup, false);
+        LevelScreens.ShowLevelTitle(v._txt_TitleText, lc);
         var band = false;
         if (level?.LevelState == LevelState.Reunlock)
         {
-            SetVisible(Get(LevelExtraGroup), true);
+            SetVisible(v.tf_LevelExtraGroup, true);
             band = true;
         }
-        else if (level is { LevelState: >= LevelState.Normal and <= LevelState.Star3 } && stars is not null)
+        else if (level is { LevelState: >= LevelState.Normal and <= LevelState.Star3 })
         {
             band = true;
-            SetVisible(stars, true);
-            SetVisible(Get(Normal), true);
+            SetVisible(v.tf_LevelStarStates, true);
+            SetVisible(v.tf_Normal, true);
+            var stars = new[] { v.tf_Star_1, v.tf_Star_2, v.tf_Star_3 };
+            var cells = new[] { v.tf_DoingLevelInfoCell_1, v.tf_DoingLevelInfoCell_2, v.tf_DoingLevelInfoCell_3 };
+            var keys = new[] { v.tf_Key1, v.tf_Key2, v.tf_Key3 };
             for (var k = 1; k <= 3; k++)
             {
-                SetVisible(stars.Find($"StarBackgroundGroup/Star{k}BG/__Star_{k}"), (int)level.LevelState > 2 + k);
-                SetVisible(Get(DoingLevelInfoCells[k - 1]), (int)level.LevelState > 2 + k);
+                SetVisible(stars[k - 1], (int)level.LevelState > 2 + k);
+                SetVisible(cells[k - 1], (int)level.LevelState > 2 + k);
                 // The key a tier still pays: its star not won yet and the tier gives a fragment.
-                SetVisible(stars.Find($"KeyGroup/__Key{k}"), (int)level.LevelState <= 2 + k && level.SubLevels.ElementAtOrDefault(k - 1)?.UnlockFragment > 0);
+                SetVisible(keys[k - 1], (int)level.LevelState <= 2 + k && level.SubLevels.ElementAtOrDefault(k - 1)?.UnlockFragment > 0);
             }
         }
         FitStarBand(band);
-        if (Get(Targets) is { } targets)
+        LevelStartModel = level is not null ? new LevelStartModel(level) : null;
+        if (v.tf_Targets is { } targets)
         {
-            if (targets.Find("Target1/Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } goal)
-                goal.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats("&key.UI_level_target_" + (lc.CookLevelConfig?.LevelPassType ?? 0), lc.CookLevelConfig?.LevelPassValue ?? 0), true);
-            var pass = lc.CookLevelConfig?.LevelPassType ?? 0;
-            foreach (var (name, type) in new[] { ("Coin", 0), ("Dish", 1), ("Praise", 2), ("Combocoins", 3) }) SetVisible(targets.Find("Target1/" + name), pass == type);
-            var failType = lc.CookLevelConfig?.LevelFailType ?? 0;
-            SetVisible(targets.Find("Target2"), failType != 0);
-            LevelScreens.ShowRuleIcon(targets.Find("Target2"), failType);
-            SetVisible(targets.Find("Target3"), (lc.CookLevelConfig?.TimeOut ?? 0) > 0);
-            if (targets.Find("Target3/Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } time)
-                time.SetText((lc.CookLevelConfig?.TimeOut ?? 0).ToString(CultureInfo.InvariantCulture) + "s", true);
+            targets.Find("Target1/Text")?.GetComponent<LocalizeTextMeshProUGUI>()?.SetText((lc.CookLevelConfig?.LevelPassValue ?? 0).ToString(CultureInfo.InvariantCulture), true);
+            if (targets.Find("Target1") is { } pass) SetPassNode(pass, (LevelPassType)(lc.CookLevelConfig?.LevelPassType ?? 0));
+            if (targets.Find("Target2") is { } fail) SetFailedNode(fail, (FailedType)(lc.CookLevelConfig?.LevelFailType ?? 0));
+            if (targets.Find("Target3") is { } limit) SetGlobalLimitNode(limit, lc);
         }
-        SelectBoost.Clear();
+        SelectBoost = new List<BoostModel>();
+        boostBtns.Clear();
+        var slots = new[] { v.tf_Prop1, v.tf_Prop2, v.tf_Prop3, v.tf_Prop4 };
+        for (var i = 0; i < 4; i++)
+            if (slots[i] is { } slot) boostBtns[i] = slot;
         OnRefreshBoostStoreEvent(null);
-        ShowUpgradeBadges(lc);
+        SetVisible(v.tf_RetryButton, true);
+        _hasUpgrade = LevelScreens.ShowUpgradeBadges(v.tf_RetryButton, lc);
         // The failed-upgrade guide points at the upgrade button when it may; otherwise it runs the pendants' routine.
-        if (!IsFs) LevelGuide.OnLevelRetryScreen(this, CheckActivityPendant(), _upgrade as RectTransform, OnUpgrade, lc.LevelId);
+        if (!IsFs) LevelGuide.OnLevelRetryScreen(this, CheckActivityPendant(), v.tf_RetryButton as RectTransform, OnUpgrade, lc.LevelId);
         // The video boost: never beside an upgrade notice; otherwise when the boost video handler offers it.
         if (_hasUpgrade || !_boostHandler.ShowPlayVideoAd(Boosts, lc.LevelId)) ShowAd(false);
         else
         {
-            SetVisible(_upgrade, false);
+            SetVisible(v.tf_RetryButton, false);
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_LEVEL_FAIL_AD, lc.LevelId.ToString(CultureInfo.InvariantCulture),
                 GameHelper.Instance.GetFailCount(lc.LevelId).ToString(CultureInfo.InvariantCulture));
             ShowAd(true);
         }
     }
+
+    // The targets follow the start panel's rules; the retry panel's have no tips.
+    private static void SetPassNode(Transform node, LevelPassType type) => LevelTargets.SetPassNode(node, type);
+
+    private static void SetFailedNode(Transform node, FailedType type) => LevelTargets.SetFailedNode(node, type);
+
+    private static void SetGlobalLimitNode(Transform node, LevelCollection lc) =>
+        LevelTargets.SetGlobalLimitNode(node, (lc.CookLevelConfig?.TimeOut ?? 0) > 0 ? GlobalLimitType.TimeOut : GlobalLimitType.PeopleNum, lc.CookLevelConfig?.TimeOut ?? 0);
 
     /// <summary>Height of the band under the title that holds the stars (or the extra tag).</summary>
     public const float StarBandHeight = 120f;
@@ -228,77 +314,91 @@ public sealed class LevelRetryController : UIWindowController
         main.anchoredPosition = _mainPosition.Value + new Vector2(0, cut / 2);
     }
 
-    private void ShowUpgradeBadges(LevelCollection lc)
-    {
-        SetVisible(_upgrade, true);
-        _hasUpgrade = LevelScreens.ShowUpgradeBadges(_upgrade, lc);
-    }
-
     /// <summary>The video group, or the play and upgrade buttons.</summary>
     public void ShowAd(bool show)
     {
-        SetVisible(Get(AdGroup), show);
-        SetVisible(_play, !show);
-        SetVisible(_upgrade, !show);
+        _view._AdObj?.SetActive(show);
+        _view._playBtnObj?.SetActive(!show);
+        SetVisible(_view.tf_RetryButton, !show);
     }
 
     /// <summary>The store changed: every boost is read again and its slot redrawn (a selected one keeps its look).</summary>
     public void OnRefreshBoostStoreEvent(BaseEvent? e)
     {
-        if (LevelCollection is not { } lc) return;
+        if (LevelCollection is null) return;
+        var level = LevelStartModel?.TheLevelModel;
         for (var i = 0; i < 4; i++)
         {
-            Boosts[i].Refresh(lc);
+            Boosts[i].Refresh(level);
             if (boostBtns.TryGetValue(i, out var slot)) SetBoostState(slot, Boosts[i]);
         }
     }
 
-    private void SetBoostState(Transform slot, RetryBoost b)
+    private void SetBoostState(Transform boost, BoostModel model)
     {
-        if (SelectBoost.Contains(b)) return;
-        var s = b.BoostState;
-        SetVisible(slot.Find("BoostLock"), s == RetryBoost.State.Locked);
-        SetVisible(slot.Find("Boost"), s != RetryBoost.State.Locked);
-        SetVisible(slot.Find("Number"), s is RetryBoost.State.Enough or RetryBoost.State.NeedBuy);
-        if (slot.Find("Number/Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } number && s is RetryBoost.State.Enough or RetryBoost.State.NeedBuy)
-            number.SetText(s == RetryBoost.State.Enough ? b.Count.ToString(CultureInfo.InvariantCulture) : "+", true);
-        SetVisible(slot.Find("checked"), s == RetryBoost.State.Unlimited);
-        SetVisible(slot.Find("recommend"), s is RetryBoost.State.Enough or RetryBoost.State.NeedBuy && _startModel is { } start && BoostModel.IsRecommend(b.Type, start));
+        if (SelectBoost.Contains(model)) return;
+        var s = model.TheBoostState;
+        var counted = s is BoostState.Enough or BoostState.NeedBuy;
+        SetVisible(boost.Find("BoostLock"), s == BoostState.Locked);
+        SetVisible(boost.Find("Boost"), s != BoostState.Locked);
+        SetVisible(boost.Find("Number"), counted);
+        if (counted && boost.Find("Number/Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } number)
+            number.SetText(s == BoostState.Enough ? model.Count.ToString(CultureInfo.InvariantCulture) : "+", true);
+        SetVisible(boost.Find("checked"), s == BoostState.Unlimited);
+        if (boost.Find("recommend") is { } recommend)
+            SetVisible(recommend, counted && LevelStartModel is { } start && BoostModel.IsRecommend(model.TheBoostType, start));
     }
 
-    private LevelStartModel? _startModel;
-
-    private static void OnSelectBoost(Transform slot, bool use)
+    private static void OnSelectBoost(Transform node, bool use)
     {
-        SetVisible(slot.Find("Number"), !use);
-        SetVisible(slot.Find("checked"), use);
+        SetVisible(node.Find("Number"), !use);
+        SetVisible(node.Find("checked"), use);
     }
 
-    /// <summary>A slot tap: locked shows where it unlocks, free says so, a selected one is dropped, one in stock is chosen, else the shop opens.</summary>
-    public void OnBtnBoost(int i)
+    public void OnBtnBoost1() => OnBtnBoost(0, boostBtns.GetValueOrDefault(0), false);
+    public void OnBtnBoost2() => OnBtnBoost(1, boostBtns.GetValueOrDefault(1), false);
+    public void OnBtnBoost3() => OnBtnBoost(2, boostBtns.GetValueOrDefault(2), false);
+    public void OnBtnBoost4() => OnBtnBoost(3, boostBtns.GetValueOrDefault(3), false);
+
+    /// <summary>
+    /// A slot tap: without checks it is taken at once; else free says so, locked shows where it unlocks, a selected one
+    /// is dropped, one in stock is chosen, else the shop opens.
+    /// </summary>
+    private void OnBtnBoost(int i, Transform? BoostTr, bool skipCheck)
     {
-        if (LevelCollection is not { } lc || !boostBtns.TryGetValue(i, out var tr)) return;
+        if (LevelCollection is not { } lc || BoostTr is null) return;
         var b = Boosts[i];
-        switch (b.BoostState)
+        if (skipCheck)
         {
-            case RetryBoost.State.Unlimited:
-                CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_winstreak_tip_boost_noneed"), HasCloseButton = false });
-                return;
-            case RetryBoost.State.Locked:
-                UIManager.Instance.OpenHomeWindow(UINameConst.UINotice3, b.UnlockLevel);
-                return;
+            OnSelectBoost(BoostTr, true);
+            SelectBoost.Add(b);
+            return;
         }
+        if (b.TheBoostState == BoostState.Unlimited)
+        {
+            CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
+            {
+                DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_winstreak_tip_boost_noneed"), HasCloseButton = false, HasCancelButton = false,
+            });
+            return;
+        }
+        if (b.TheBoostState == BoostState.Locked)
+        {
+            UIManager.Instance.OpenHomeWindow(UINameConst.UINotice3, b.StaticData.UnlockLevel);
+            return;
+        }
+        bool selected;
         if (SelectBoost.Contains(b))
         {
-            OnSelectBoost(tr, false);
+            OnSelectBoost(BoostTr, false);
             SelectBoost.Remove(b);
-            if (!_hasUpgrade) ShowAd(_boostHandler.ChanageSelect(b, false));
+            selected = false;
         }
-        else if (b.BoostState == RetryBoost.State.Enough)
+        else if (b.TheBoostState == BoostState.Enough)
         {
-            OnSelectBoost(tr, true);
+            OnSelectBoost(BoostTr, true);
             SelectBoost.Add(b);
-            if (!_hasUpgrade) ShowAd(_boostHandler.ChanageSelect(b, true));
+            selected = true;
         }
         else
         {
@@ -308,9 +408,11 @@ public sealed class LevelRetryController : UIWindowController
                 data1 = nameof(BiParm.Position.level),
                 data2 = nameof(BiParm.StoreType.Boost),
                 data3 = lc.LevelId == -1 ? "" : lc.LevelId.ToString(CultureInfo.InvariantCulture),
-                boostTypeEnum = b.Type,
+                boostTypeEnum = b.TheBoostType,
             });
+            return;
         }
+        if (!_hasUpgrade) ShowAd(_boostHandler.ChanageSelect(b, selected));
     }
 
     /// <summary>Close: back to the restaurant; the last level counts as not won.</summary>
@@ -339,14 +441,15 @@ public sealed class LevelRetryController : UIWindowController
     public void OnPlayAgain()
     {
         if (LevelCollection is not { } lc) return;
-        if (_play is not null) _play.interactable = false;
+        var play = _view._btn_PlayButton;
+        if (play is not null) play.interactable = false;
         if (EnergyUtils.EnergyNumber() <= 0 && !EnergyUtils.IsEnergyUnlimited())
         {
             UIManager.Instance.OpenCookingWindow(UINameConst.UIBuyEnergy, UIWindowType.PopupTip);
-            if (_play is not null) _play.interactable = true;
+            if (play is not null) play.interactable = true;
             return;
         }
-        foreach (var b in SelectBoost) boostIds.Add(b.Type);
+        foreach (var b in SelectBoost) boostIds.Add((BoostTypeEnum)b.StaticData.Id);
         if (!IsFs)
         {
             boostIds.AddRange(WinStreakActivityModel.Instance.GetActivedBuffs());
@@ -373,12 +476,41 @@ public sealed class LevelRetryController : UIWindowController
         });
     }
 
+    /// <summary>The video offer's button: the advert handler plays the video and, should it grant a boost, <see cref="OnVideoBoost"/> takes it.</summary>
+    public void PlayVideoAd() => _boostHandler.PlayVideoAd(OnVideoBoost);
+
+    /// <summary>
+    /// A boost a watched video granted: one of the first three or the longer combo time joins the selection (its slot
+    /// is not redrawn), a food boost joins the next attempt; the grant is reported, its icon shows over the panel's
+    /// mask, and when the group's animation has played the level is played again.
+    /// </summary>
+    internal void OnVideoBoost(int id)
+    {
+        var slot = id switch { >= 1 and <= 3 => id - 1, 9 => 3, _ => -1 };
+        if (slot >= 0)
+        {
+            var b = Boosts[slot];
+            SelectBoost.Add(b);
+            b.Refresh(LevelStartModel?.TheLevelModel);
+        }
+        else if (id is 6 or 7) boostIds.Add((BoostTypeEnum)id);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_LEVEL_FAIL_TAPBUTTON_AD, id.ToString(CultureInfo.InvariantCulture));
+        ShowAd(true);
+        if (_view._rewardIcon is not null) _view._rewardIcon.sprite = Gameplay.UserData.GetResourceIcon(id, Gameplay.UserData.ResourceSubType.Small);
+        _view.changeLayerByPlayAnim();
+        if (_view._watchAnim is null) OnPlayAgain();
+        else StartCoroutine(CommonUtils.PlayAnimation(_view._watchAnim, WatchVideoGainBoostHandler.WatchAdFinishAnimName, null, OnPlayAgain));
+    }
+
+    /// <summary>The sorting order of the window's canvas, 0 without one.</summary>
+    public int GetSortingOrder() => GetComponent<Canvas>()?.sortingOrder ?? 0;
+
     /// <summary>The live events' pendants in the activity group, one frame apart, each below the one before.</summary>
     private IEnumerator CheckActivityPendant()
     {
         yield return WaitForEndOfFrame.Instance;
         if (LevelCollection is not { } lc) yield break;
-        var order = (GetComponent<Canvas>()?.sortingOrder ?? 0) + 3;
+        var order = GetSortingOrder() + 3;
         if (LevelEventPendants.ComboMasterAvailable(lc.LevelId, null))
         {
             LevelEventPendants.OpenComboMaster(ActivityGroup, lc.LevelId, null, order--);

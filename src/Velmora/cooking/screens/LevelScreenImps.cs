@@ -1,5 +1,6 @@
 using Velmora.Config;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
@@ -114,9 +115,35 @@ public static class LevelScreens
         return false;
     }
 
+    /// <summary>The format of a cooking level's title on its screens ("Level {0}" with the level's display id).</summary>
+    public const string LevelTitleKey = "&key.UI_levelstart_level_new";
+
+    /// <summary>A cooking level's title: its display id in the title format.</summary>
+    public static string LevelTitle(string displayId) => LocalizationManager.Instance.GetLocalizedStringWithFormats(LevelTitleKey, displayId);
+
     /// <summary>Writes the level's title ("Level {0}" with its display id) into the screen's title label.</summary>
     public static void ShowLevelTitle(LocalizeTextMeshProUGUI? title, LevelCollection lc) =>
-        title?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, lc.CookLevelConfig?.DisplayID ?? ""), true);
+        title?.SetText(LevelTitle(lc.CookLevelConfig?.DisplayID ?? ""), true);
+
+    /// <summary>
+    /// A video's boost over its panel: the watch button's mask shown on its own canvas at 101, the reward's icon group
+    /// at 102 above it, and the panel's full mask shown.
+    /// </summary>
+    public static void RaiseVideoReward(Canvas? canvasMask, Canvas? animGroup, GameObject? panelMask)
+    {
+        if (canvasMask is not null)
+        {
+            canvasMask.gameObject.SetActive(true);
+            canvasMask.overrideSorting = true;
+            canvasMask.sortingOrder = 101;
+        }
+        if (animGroup is not null)
+        {
+            animGroup.overrideSorting = true;
+            animGroup.sortingOrder = 102;
+        }
+        panelMask?.SetActive(true);
+    }
 
     /// <summary>Leaves a lost level for its restaurant: the last level counts as not won and as just finished.</summary>
     public static void LeaveForWorld(LevelCollection lc)

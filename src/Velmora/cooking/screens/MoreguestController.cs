@@ -193,7 +193,13 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp, IBackKeyIm
         var bundle = FailBundleModel.Instance;
         var bundleShown = bundle?.CanOpen(BoostType) == true;
         SetVisible(_dlg.Get(MoreguestController.PropsGroup), bundleShown);
-        if (bundleShown) InitFailBundle(bundle!);
+        if (bundleShown) InitFailBundle();
+    }
+
+    /// <summary>The offer read again for the stored level (counts, buttons and bundle).</summary>
+    public void UpdateData()
+    {
+        if (LevelCollection is { } lc) Init(lc);
     }
 
     private static int Duration(LevelCollection lc) => lc.BoostConfigs?.GetValueOrDefault((int)BoostTypeEnum.E_AddTime)?.Duration ?? 0;
@@ -207,15 +213,19 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp, IBackKeyIm
         return lm.GetLocalizedStringWithFormats(key, Text(value));
     }
 
-    private void InitFailBundle(FailBundleModel bundle)
+    /// <summary>The fail bundle beside the offer: its showing counted, its cells and price filled, its pop-up played and reported.</summary>
+    public void InitFailBundle()
     {
+        if (FailBundleModel.Instance is not { } bundle) return;
         if (StorageCookRecord() is { } cook) cook.ShowFailBunldeCount += 1;
+        if (_dlg is not { } d) return;
         if (_textPrice is null)
         {
-            _textPrice = _dlg!.Get(MoreguestController.PriceText);
-            Bind(MoreguestController.PriceButton, OnBuyFailBundle);
+            _textPrice = d.Get(MoreguestController.PriceText);
+            // The window's own click binding, with its click sound.
+            d.BindClick(MoreguestController.PriceButton, OnBuyFailBundle);
         }
-        if (_dlg is { } d) d.StartCoroutine(CommonUtils.PlayAnimation(_animator, AnimShowBundle, null, null));
+        d.StartCoroutine(CommonUtils.PlayAnimation(_animator, AnimShowBundle, null, null));
         UpdateFailBundleData();
         HvBI.SendGameEvent(bundle.useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_POP : GameEventType.GAME_EVENT_FAIL_BUNDLE_POP);
     }
@@ -237,11 +247,17 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp, IBackKeyIm
     }
 
     /// <summary>Buys the bundle shown (the items drawn for this showing are the ones granted).</summary>
-    public void OnBuyFailBundle()
+    public void OnBuyFailBundle(GameObject? go)
     {
-        if (FailBundleModel.Instance is not { } bundle || bundle.GetConfig(BoostType) is not { } row) return;
-        var product = CookingGlobalConfigManager.Instance.ShopConfigsDic?.GetValueOrDefault(row.Id)?.Product_Id;
-        HvBI.SendGameEvent(bundle.useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_PURCHASE : GameEventType.GAME_EVENT_FAIL_BUNDLE_PURCHASE, product);
+        if (FailBundleModel.Instance is not { } bundle) return;
+        var row = bundle.GetConfig(BoostType);
+        if (row is not null)
+        {
+            var product = CookingGlobalConfigManager.Instance.ShopConfigsDic?.GetValueOrDefault(row.Id)?.Product_Id;
+            HvBI.SendGameEvent(bundle.useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_PURCHASE : GameEventType.GAME_EVENT_FAIL_BUNDLE_PURCHASE, product);
+        }
+        AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+        if (row is null) return;
         if (DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork)
         {
             CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_store_common_offlineerr_text"), HasCloseButton = false });
@@ -344,8 +360,20 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp, IBackKeyIm
             return;
         }
         if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK)) return;
-        if (LevelActivityPieces.TryWaringBeforeFailing(lc, () => MoreguestController.PopUp(lc), () => LevelFailedUIController.PopUp(lc), "fail")) return;
+        if (LevelActivityPieces.TryWaringBeforeFailing(lc, Continue, Failed, "fail")) return;
         LevelFailedUIController.PopUp(lc);
+    }
+
+    /// <summary>A warning's way back: the offer again.</summary>
+    public void Continue()
+    {
+        if (LevelCollection is { } lc) MoreguestController.PopUp(lc);
+    }
+
+    /// <summary>A warning's way on: the level failed screen.</summary>
+    public void Failed()
+    {
+        if (LevelCollection is { } lc) LevelFailedUIController.PopUp(lc);
     }
 
     private static void CloseAndDestroy() => UIManager.Instance.CloseWindow(MoreguestController.AssetPath, true);

@@ -19,6 +19,8 @@ public sealed class PauseController : UIWindowController
     public static readonly UIChild<Button> Close = new("Pause/close");
     public static readonly UIChild<Button> ContinueButton = new("Pause/Button/ContinueButton");
     public static readonly UIChild<Button> ExitButton = new("Pause/Button/ExitButton");
+    /// <summary>The food boost group some pause windows carry; this one hides it.</summary>
+    public const string UsePropGroupPath = "Pause/UsePropGroup";
     public static readonly UIChild<Button>[] Boosts =
     {
         new("Pause/BoostGroup/Boost/Boost1"), new("Pause/BoostGroup/Boost/Boost2"),
@@ -94,22 +96,38 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
     /// <summary>The four slots: the boost and the level result's flag that it was used in this attempt.</summary>
     public static readonly BoostTypeEnum[] SlotBoosts = { BoostTypeEnum.E_SupperCook, BoostTypeEnum.E_DoubleProfit, BoostTypeEnum.E_InstantCook, BoostTypeEnum.E_AddComboTime };
 
-    private PauseController? _dlg;
     private LocalizeTextMeshProUGUI? TitleText;
     public LevelCollection? LevelCollection;
     /// <summary>The level's start model (none when the world has no model of the level): the boosts' recommendation.</summary>
     public LevelStartModel? LevelStartModel;
-    private bool _hasStartModel => LevelStartModel is not null;
     private Transform? mAniNode;
-    private readonly Transform?[] _slots = new Transform?[4];
-    private readonly bool[] _choose = new bool[4];
+    private Transform? SuperCookTS, DoubleCoinTS, InstantCookTS, ComboTimeTS;
+    /// <summary>The slot is chosen in this window (or was already used in the level).</summary>
+    private bool chooseSuperCook, chooseDoubleCoin, chooseInstantCook, chooseAddComboTime;
+    private Transform? CakeButton;
+    private PauseController? _dlg;
     private bool _closing;
+
+    private bool _hasStartModel => LevelStartModel is not null;
 
     /// <summary>The window is on its way out (its continue has begun).</summary>
     public bool Leaving => _closing;
 
-    /// <summary>Whether the slot is chosen in this window (or was already used in the level).</summary>
-    public bool IsChosen(int slot) => _choose[slot];
+    /// <summary>Whether the slot (0 to 3) is chosen in this window (or was already used in the level).</summary>
+    public bool IsChosen(int slot) => slot switch { 0 => chooseSuperCook, 1 => chooseDoubleCoin, 2 => chooseInstantCook, _ => chooseAddComboTime };
+
+    private Transform? SlotTS(int slot) => slot switch { 0 => SuperCookTS, 1 => DoubleCoinTS, 2 => InstantCookTS, _ => ComboTimeTS };
+
+    private void SetChosen(int slot, bool on)
+    {
+        switch (slot)
+        {
+            case 0: chooseSuperCook = on; break;
+            case 1: chooseDoubleCoin = on; break;
+            case 2: chooseInstantCook = on; break;
+            default: chooseAddComboTime = on; break;
+        }
+    }
 
     public void PrivateAwake(PauseController dlg)
     {
@@ -120,13 +138,17 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
         dlg.Get(PauseController.Close)?.onClick.AddListener(OnClickContinue);
         dlg.Get(PauseController.ContinueButton)?.onClick.AddListener(OnClickContinue);
         dlg.Get(PauseController.ExitButton)?.onClick.AddListener(OnClickExit);
+        Action[] handlers = { OnClickSuperCook, OnClickDoubleCoin, OnClickInstantCook, OnClickComboTime };
+        var nodes = new Transform?[4];
         for (var i = 0; i < 4; i++)
         {
-            var slot = i;
             var button = dlg.Get(PauseController.Boosts[i]);
-            _slots[i] = button?.transform;
-            button?.onClick.AddListener(() => OnClickBoost(slot));
+            nodes[i] = button?.transform;
+            button?.onClick.AddListener(handlers[i]);
         }
+        (SuperCookTS, DoubleCoinTS, InstantCookTS, ComboTimeTS) = (nodes[0], nodes[1], nodes[2], nodes[3]);
+        CakeButton = dlg.transform.Find(PauseController.UsePropGroupPath);
+        CommonUtils.SetVisible(CakeButton, false);
     }
 
     public void Init(LevelCollection levelCollection, bool isRefresh)
@@ -142,7 +164,7 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
             var shown = levelCollection.IsUseActivityTimeline()
                 ? levelCollection.ActivityLevelId.ToString(CultureInfo.InvariantCulture)
                 : levelCollection.CookLevelConfig?.DisplayID ?? "";
-            TitleText?.SetText(lm.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, shown), true);
+            TitleText?.SetText(LevelScreens.LevelTitle(shown), true);
         }
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
         OnRefreshBoostStoreEvent(null);
@@ -180,8 +202,8 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
         var anyUnlimited = SlotBoosts.Any(IsUnlimited);
         for (var i = 0; i < 4; i++)
         {
-            _choose[i] = Used(lc.LevelResult, i);
-            InitBoostButton(_choose[i], _slots[i], SlotBoosts[i], anyUnlimited);
+            SetChosen(i, Used(lc.LevelResult, i));
+            InitBoostButton(IsChosen(i), SlotTS(i), SlotBoosts[i], anyUnlimited);
         }
     }
 
@@ -223,21 +245,28 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
 
     private static void Child(Transform root, string name, bool on) => CommonUtils.SetVisible(root.Find(name), on);
 
+    public void OnClickSuperCook() => OnClickBoost(BoostTypeEnum.E_SupperCook, SuperCookTS, LevelCollection?.LevelResult.UseSuperCookBoost ?? false, ref chooseSuperCook);
+    public void OnClickDoubleCoin() => OnClickBoost(BoostTypeEnum.E_DoubleProfit, DoubleCoinTS, LevelCollection?.LevelResult.UseDoubleCoinBoost ?? false, ref chooseDoubleCoin);
+    public void OnClickInstantCook() => OnClickBoost(BoostTypeEnum.E_InstantCook, InstantCookTS, LevelCollection?.LevelResult.UseInstantBoost ?? false, ref chooseInstantCook);
+    public void OnClickComboTime() => OnClickBoost(BoostTypeEnum.E_AddComboTime, ComboTimeTS, LevelCollection?.LevelResult.UseAddComboTimeBoost ?? false, ref chooseAddComboTime);
+
     /// <summary>A tap on a slot: a locked boost shows where it unlocks, a used one may say it is free, one without stock opens the shop, else the choice flips.</summary>
-    public void OnClickBoost(int slot)
+    public void OnClickBoost(BoostTypeEnum boostType, Transform? TS, bool useBoost, ref bool choose)
     {
-        if (LevelCollection is not { } lc || _slots[slot] is not { } ts) return;
-        var boostType = SlotBoosts[slot];
+        if (LevelCollection is not { } lc || TS is null) return;
         if (!GameHelper.Instance.CheckIsBoostUnlock(lc, boostType))
         {
             var unlockLevel = CookingGlobalConfigManager.Instance.BoostConfigsDic?.GetValueOrDefault((int)boostType)?.UnlockLevel ?? 0;
             UIManager.Instance.OpenHomeWindow(UINameConst.UINotice3, unlockLevel);
             return;
         }
-        if (Used(lc.LevelResult, slot))
+        if (useBoost)
         {
             if (IsUnlimited(boostType))
-                CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_winstreak_tip_boost_noneed"), HasCloseButton = false });
+                CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
+                {
+                    DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_winstreak_tip_boost_noneed"), HasCloseButton = false, HasCancelButton = false,
+                });
         }
         else if (GameHelper.Instance.GetBoostCount(boostType) < 1)
         {
@@ -252,11 +281,11 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
         }
         else
         {
-            _choose[slot] = !_choose[slot];
-            Child(ts, "number", !_choose[slot]);
-            Child(ts, "checked", _choose[slot]);
+            choose = !choose;
+            Child(TS, "number", !choose);
+            Child(TS, "checked", choose);
         }
-        RefreshSprite(ts, _choose[slot], false);
+        RefreshSprite(TS, choose, false);
     }
 
     public void OnBackKey() => OnClickContinue();
@@ -269,7 +298,7 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
         var added = false;
         // Taking a boost from stock announces the store's change, which sets the slots again from the used flags:
         // the choices are read before the first one is taken.
-        var chosen = (bool[])_choose.Clone();
+        var chosen = Enumerable.Range(0, 4).Select(IsChosen).ToArray();
         for (var i = 0; i < 4; i++)
         {
             if (!chosen[i] || Used(lc.LevelResult, i)) continue;

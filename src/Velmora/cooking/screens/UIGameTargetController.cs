@@ -103,6 +103,9 @@ public sealed class UIGameTargetController : UIGameTarget
     private Transform? _targetTrans;
     private bool _closing;
 
+    /// <summary>True once the card has begun to close (its close tween plays, or it was closed from outside).</summary>
+    public bool Closing => _closing;
+
     /// <summary>Opens the window on the Tips layer as a pop-up.</summary>
     public static UIGameTargetController? Open(params object?[] objs) =>
         UIManager.Instance.OpenCookingWindow(AssetPath, UIWindowLayer.Tips, UIWindowType.PopupTip, objs) as UIGameTargetController;
@@ -223,7 +226,8 @@ public sealed class UIGameTargetController : UIGameTarget
 
     /// <summary>
     /// One icon flies on a random curve to its place on the HUD, in the distance between its local position (under the
-    /// HUD) and the goal's (under its own parent) over the speed; on landing it is destroyed and the HUD's own icon shows with a pop.
+    /// HUD) and the goal's (under its own parent) over the speed; on landing it is destroyed and the HUD's own icon shows,
+    /// its scale punched by itself (0.3 s, 5 swings, half elastic).
     /// </summary>
     private static void FlyObj(Transform? obj, Transform? goal, Transform hud)
     {
@@ -241,8 +245,7 @@ public sealed class UIGameTargetController : UIGameTarget
             EngineObject.Destroy(obj.gameObject);
             if (!EngineObject.IsAlive(goal)) return;
             goal.gameObject.SetActive(true);
-            var rest = goal.localScale;
-            goal.TweenScale(rest * 1.3f, 0.12f).OnComplete(() => goal.TweenScale(rest, 0.18f));
+            goal.TweenPunchScale(goal.localScale, 0.3f, 5, 0.5f);
         });
     }
 

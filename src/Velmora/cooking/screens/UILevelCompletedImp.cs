@@ -19,6 +19,8 @@ public sealed class UILevelCompletedController : UIWindowController
     private const string Target = "LevelCompletedUI/UI/MiddleBG/Target/";
     public static readonly UIChild<RectTransform> Root = new("LevelCompletedUI");
     public static readonly UIChild<RectTransform> ActivityGroup = new("ActivityGroup");
+    /// <summary>The candy event's part of the screen, which the cooking screen does not use.</summary>
+    public const string HalloweenPath = "LevelCompletedUI/Halloween";
     public static readonly UIChild<LocalizeTextMeshProUGUI> Title = new("LevelCompletedUI/UI/Title");
     public static readonly UIChild<Button> NextButton = new("LevelCompletedUI/Button/NextButton");
     public static readonly UIChild<Button> NextButtonVideo = new("LevelCompletedUI/Button/NextButtonVideo");
@@ -98,8 +100,12 @@ public sealed class UILevelCompletedController : UIWindowController
 
     public override void OnCloseWindow(bool destroy) => _imp?.OnCloseWindow(destroy);
 
-    /// <summary>The back key is taken and does nothing on this screen: the player leaves with Next.</summary>
-    public override bool OnBack() => true;
+    /// <summary>The back key does what the screen's own way out (Next) does, when its screen logic has one; it is taken either way.</summary>
+    public override bool OnBack()
+    {
+        (_imp as IBackKeyImp)?.OnBackKey();
+        return true;
+    }
 
     protected override void OnDestroy()
     {
@@ -116,12 +122,12 @@ public sealed class UILevelCompletedController : UIWindowController
 /// the follow-up checks of the live events (piggy bank, pendants) during which its buttons are locked. Next grants
 /// and saves the rewards once, finishes the level in the world progress and goes back to the restaurant.
 /// </summary>
-public sealed class UILevelCompletedImp : ILevelCompleteImp
+public sealed class UILevelCompletedImp : ILevelCompleteImp, IBackKeyImp
 {
     public UIWindowController? dlg;
     public LevelCollection? LevelCollection;
     private ComboMasterActivityChestConfig? _comboMasterActivityChestConfig;
-    private Transform? ROOT, ActivityGroup;
+    private Transform? ROOT, ActivityGroup, _comboResult;
     private LocalizeTextMeshProUGUI? TitleText, _comboRecord, _coinText;
     private GameObject? goVideoCoin, goCoin, goStar, goComboCoin, _coinLabel;
     public bool hasVideo;
@@ -142,12 +148,14 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         dlg = controller;
         ROOT = controller.Get(UILevelCompletedController.Root);
         ActivityGroup = controller.Get(UILevelCompletedController.ActivityGroup);
+        CommonUtils.SetVisible(controller.transform.Find(UILevelCompletedController.HalloweenPath), false);
         TitleText = controller.Get(UILevelCompletedController.Title);
         nextBtn = Bind(UILevelCompletedController.NextButton, OnClickNext);
         videoNextBtn = Bind(UILevelCompletedController.NextButtonVideo, OnClickNext);
         doubleBtn = Bind(UILevelCompletedController.DoubleButton, OnClickRewardVideo);
         UIAnimator = controller.GetComponent<Animator>();
-        _comboRecord = controller.Get(UILevelCompletedController.ComboText);
+        _comboResult = controller.Get(UILevelCompletedController.ComboIcon);
+        _comboRecord = _comboResult?.Find("ComboText")?.GetComponent<LocalizeTextMeshProUGUI>();
         if (_comboRecord is not null) _comboRecord.Term = "";
         goVideoCoin = controller.Get(UILevelCompletedController.TargetCoinVideo)?.gameObject;
         goCoin = controller.Get(UILevelCompletedController.TargetCoin)?.gameObject;
@@ -399,6 +407,13 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             return;
         }
         FlyStarIntoBar(bar, LevelStars);
+    }
+
+    /// <summary>The back key presses Next: once the buttons are unlocked it leads back as Next does; while they are locked it does nothing, as Next does not.</summary>
+    public void OnBackKey()
+    {
+        var next = hasVideo ? videoNextBtn : nextBtn;
+        if (next is not null && EngineObject.IsAlive(next) && next.gameObject.activeInHierarchy && next.interactable) OnClickNext();
     }
 
     // A copy of the screen's star spins three turns while it flies into the bar, which then grows by the level's stars.

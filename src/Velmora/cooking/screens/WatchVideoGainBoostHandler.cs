@@ -32,9 +32,6 @@ public sealed class WatchVideoGainBoostHandler
     public bool ShowPlayVideoAd(BoostModel[] models, int levelId) =>
         ShowPlayVideoAd(models.Select(m => (m.TheBoostType, m.TheBoostState is BoostState.Enough or BoostState.NeedBuy)), levelId);
 
-    public bool ShowPlayVideoAd(IEnumerable<RetryBoost> boosts, int levelId) =>
-        ShowPlayVideoAd(boosts.Select(b => (b.Type, b.BoostState is RetryBoost.State.Enough or RetryBoost.State.NeedBuy)), levelId);
-
     /// <summary>Whether to offer the video for the level, given its four boosts and whether each may be had (in stock or to buy).</summary>
     public bool ShowPlayVideoAd(IEnumerable<(BoostTypeEnum type, bool available)> boosts, int levelId)
     {
@@ -54,8 +51,6 @@ public sealed class WatchVideoGainBoostHandler
     }
 
     public bool ChanageSelect(BoostModel boostModel, bool select) => ChanageSelect(boostModel.TheBoostType, select);
-
-    public bool ChanageSelect(RetryBoost boost, bool select) => ChanageSelect(boost.Type, select);
 
     /// <summary>A selected boost leaves the candidates, an unselected one comes back; answers whether the offer shows.</summary>
     public bool ChanageSelect(BoostTypeEnum type, bool select)

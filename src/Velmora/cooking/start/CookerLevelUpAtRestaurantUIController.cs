@@ -5,8 +5,7 @@ namespace Velmora;
 
 /// <summary>
 /// The offer for a kitchen item whose experience does not cover its next level ("Common/CookerLevelUpAtRestaurantUI"):
-/// upgrade now for diamonds (the missing experience), buy the level with coins, or go and find a level that
-/// yields the experience.
+/// upgrade now for diamonds (the missing experience), or go and find a level that yields the experience.
 /// </summary>
 public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
 {
@@ -18,12 +17,14 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
     public static readonly UIChild<UpgradeItemController> Item = new("CookerLevelUpAtRestaurantUI/ItemGroup/UpgradeItem");
     public static readonly UIChild<Button> Instantly = new("CookerLevelUpAtRestaurantUI/UpgradeUILayout/InstantlyUpgradeItem/UpgradeButton");
     public static readonly UIChild<LocalizeTextMeshProUGUI> InstantlyText = new("CookerLevelUpAtRestaurantUI/UpgradeUILayout/InstantlyUpgradeItem/UpgradeButton/UpgrateText");
-    public static readonly UIChild<Button> Coins = new("CookerLevelUpAtRestaurantUI/UpgradeUILayout/CoinUpgradeItem/UpgradeButton");
-    public static readonly UIChild<LocalizeTextMeshProUGUI> CoinsText = new("CookerLevelUpAtRestaurantUI/UpgradeUILayout/CoinUpgradeItem/UpgradeButton/UpgrateText");
     public static readonly UIChild<Button> FindLevel = new("CookerLevelUpAtRestaurantUI/UpgradeUILayout/ExpUpgradeItem/UpgradeButton");
 
+    public Button? close;
+    public Button? InstantlyUpgradeItem;
+    public LocalizeTextMeshProUGUI? UpgrateText;
+    public Button? ExpUpgradeItem;
     public UpgradeDetailModel? detailModel;
-    private LocalizeTextMeshProUGUI? _title, _diamonds, _coins;
+    private LocalizeTextMeshProUGUI? _title;
     private UpgradeItemController? _item;
 
     protected override void PrivateAwake()
@@ -31,13 +32,14 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
         SetTweened(Get(Body));
         _title = Get(Title);
         _item = Get(Item);
-        _diamonds = Get(InstantlyText);
-        _coins = Get(CoinsText);
+        UpgrateText = Get(InstantlyText);
+        close = Get(Close);
+        InstantlyUpgradeItem = Get(Instantly);
+        ExpUpgradeItem = Get(FindLevel);
         // The handlers play the click sound themselves (the instant upgrade only when it sends the player to the shop).
-        BindClick(Close, _ => OnClose(), false);
-        BindClick(Instantly, _ => OnLevelUp(), false);
-        BindClick(Coins, _ => OnCoinLevelUp());
-        BindClick(FindLevel, _ => OnFindLevel(), false);
+        close?.onClick.AddListener(OnClose);
+        InstantlyUpgradeItem?.onClick.AddListener(OnLevelUp);
+        ExpUpgradeItem?.onClick.AddListener(OnFindLevel);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -48,8 +50,7 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
         var item = detail.TheItemModel;
         _title?.SetText(LocalizationManager.Instance.GetLocalizedString(item.GetNextConfig().Name), true);
         _item?.Init(item);
-        _diamonds?.SetText(item.GetUpgradeDiamondCount().ToString(System.Globalization.CultureInfo.InvariantCulture), true);
-        _coins?.SetText(item.CastCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
+        UpgrateText?.SetText(item.GetUpgradeDiamondCount().ToString(System.Globalization.CultureInfo.InvariantCulture), true);
     }
 
     /// <summary>
@@ -66,14 +67,6 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
         PlaySound(ClickSound);
         StoreUIModel.data2 = detail.TheItemModel.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
         GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
-    }
-
-    /// <summary>Buys the next level with coins (diamonds make up what the coins lack) in the coin window.</summary>
-    public void OnCoinLevelUp()
-    {
-        if (detailModel is not { } detail) return;
-        CloseStep(true);
-        UpgradeUI2Controller.Open(detail);
     }
 
     public void OnFindLevel()

@@ -20,6 +20,7 @@ public sealed class CookerLevelUpUIController : UIWindow
 
     private Transform? mAniNode;
     private LocalizeTextMeshProUGUI? TitleText;
+    private Button? CloseButton;
     private Button? ContinueButton;
     private Image? CookerImage;
     private UpgradeDetailModel? _model;
@@ -28,6 +29,7 @@ public sealed class CookerLevelUpUIController : UIWindow
     {
         mAniNode = Get(AniNode);
         TitleText = Get(Title);
+        CloseButton = Get(Close);
         ContinueButton = Get(Continue);
         CookerImage = Get(Cooker);
         BindClick(Close, _ => OnBtnClose());

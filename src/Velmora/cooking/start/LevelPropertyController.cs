@@ -68,30 +68,14 @@ public sealed class LevelPropertyController : UIWindowController
     {
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
-        transform.localPosition = System.Numerics.Vector3.Zero;
-        _view.tf_Star_1 = Get(StarChildren[0])?.transform;
-        _view.tf_Star_2 = Get(StarChildren[1])?.transform;
-        _view.tf_Star_3 = Get(StarChildren[2])?.transform;
-        _view.tf_Key1 = Get(KeyChildren[0])?.transform;
-        _view.tf_Key2 = Get(KeyChildren[1])?.transform;
-        _view.tf_Key3 = Get(KeyChildren[2])?.transform;
-        _view.tf_WinStreakPointPosition = Get(WinStreakPoint);
-        _view.tf_WinStreakPointPositionAds = Get(WinStreakPointAds);
-        _view.tf_UpgradeNoticeFood = Get(UpgradeNoticeFood);
-        _view.tf_RedPointFood = Get(RedPointFood);
-        _view.tf_UpgradeNoticeCooker = Get(UpgradeNoticeCooker);
-        _view.tf_RedPointCooker = Get(RedPointCooker);
-        _view.tf_FoodCookerStates = Get(FoodCookerStates);
-        _view.tf_FCStateInfo = Get(FCStateInfoArea);
-        _view.tf_FCLockedState = Get(FCLockedStateArea);
-        _view._img_Mask = Get(Mask);
-        _view.tf_Mask = _view._img_Mask?.transform;
+        _view.FindChildren(transform);
         _view.tf_Mask?.gameObject.SetActive(false);
         LevelListController = Get(LevelToggleList)?.gameObject.AddComponent<LevelListController>();
         FoodListController = Get(FoodToggleList)?.gameObject.AddComponent<FoodCookerListController>();
         CookerListController = Get(CookerToggleList)?.gameObject.AddComponent<FoodCookerListController>();
         BindClick(Close, _ => OnCloseClick(null), false);
         TitleText = Get(Title);
+        if (TitleText is not null) TitleText.Term = "";
         LevelToggle = Get(LevelTab);
         FoodUpgradeToggle = Get(FoodTab);
         CookerUpgradeToggle = Get(CookerTab);
@@ -144,7 +128,6 @@ public sealed class LevelPropertyController : UIWindowController
         closeRoomItemSelectIfExist();
         Room.OutStatus();
         ShowRoomActivityCountdown();
-        PlaySound(UIWindow.OpenSound);
     }
 
     /// <summary>The room activity's countdown badge: shown while the activity is open and the player is in its room.</summary>
@@ -180,8 +163,8 @@ public sealed class LevelPropertyController : UIWindowController
     /// <summary>Closing ends the kitchen-upgrade guide's bookkeeping of this window.</summary>
     public override void OnCloseWindow(bool destroy)
     {
-        base.OnCloseWindow(destroy);
         FCUpgradeGuider.Instance.Save();
+        base.OnCloseWindow(destroy);
     }
 
     private void ShowUpgradePanels(bool levelTabOn) => _view.tf_FoodCookerStates?.gameObject.SetActive(!levelTabOn);
@@ -203,7 +186,8 @@ public sealed class LevelPropertyController : UIWindowController
     /// <summary>The tab notices: a food or cooker that can level up with its experience, else a recommended upgrade for the level.</summary>
     public void Refresh(int levelId)
     {
-        foreach (var t in new[] { _view.tf_UpgradeNoticeFood, _view.tf_RedPointFood, _view.tf_UpgradeNoticeCooker, _view.tf_RedPointCooker }) t?.gameObject.SetActive(false);
+        foreach (var t in new[] { _view.tf_UpgradeNoticeLevel, _view.tf_RedPointLevel, _view.tf_UpgradeNoticeFood, _view.tf_RedPointFood, _view.tf_UpgradeNoticeCooker, _view.tf_RedPointCooker })
+            t?.gameObject.SetActive(false);
         if (ClientMgr.Instance.UpgradeShopModel is not { } shop) return;
         var food = shop.ShopItemList.Exists(i => i.StaticData.IsFood && i.HasEnoughExp());
         var cooker = shop.ShopItemList.Exists(i => !i.StaticData.IsFood && i.HasEnoughExp());
@@ -237,18 +221,8 @@ public sealed class LevelPropertyController : UIWindowController
         RefreshWinStreakHats(LevelListController?.SelectedCell?.LevelModel?.StaticData);
     }
 
-    /// <summary>The buff events' hats on both play buttons, for a level that is not a bonus-star level.</summary>
-    public void RefreshWinStreakHats(CookLevelConfig? level)
-    {
-        foreach (var anchor in new[] { _view.tf_WinStreakPointPosition, _view.tf_WinStreakPointPositionAds })
-        {
-            if (anchor is null) continue;
-            for (var i = anchor.childCount - 1; i >= 0; i--) Destroy(anchor.GetChild(i).gameObject);
-            if (LevelModel.IsFs(level)) continue;
-            WinStreakLevelHatController.Create(anchor);
-            MysteryBoxLevelHatController.Create(anchor);
-        }
-    }
+    /// <summary>The buff events' hats on both play buttons, for the selected level when it is not a bonus-star level.</summary>
+    public void RefreshWinStreakHats(CookLevelConfig? level) => _start?.CreateHats(level);
 
     /// <summary>Selects a level while the level tab is shown.</summary>
     public void FocusOnLevel(LevelModel lm)
@@ -266,7 +240,10 @@ public sealed class LevelPropertyController : UIWindowController
         if (e is not null) return;
         if (IsShipped(UINameConst.UIMainGroup)) UIMainGroupController.Show();
         UIMainGroupController.TryAnimShow(this, true);
-        if (GameStates.IsInHome && IsShipped(UINameConst.UIDecorationMain)) UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationMain);
+        if (GameStates.IsInHome && IsShipped(UINameConst.UIDecorationMain)
+            && UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationMain) is UIDecorationMainController deco)
+            deco.Status = UIDecorationMainController.DecoStatus.Waiting;
+        Room.WaitingStatus();
     }
 
     public override bool OnBack()
@@ -278,8 +255,11 @@ public sealed class LevelPropertyController : UIWindowController
     // The home screens this window hands back to are opened only once the game ships them.
     private static bool IsShipped(string window) => Resources.Exists(UIRoot.WindowFolder + "/" + window);
 
-    /// <summary>Cancels a pending room-item selection on the decoration screen; the decoration screen has no selection to cancel yet.</summary>
-    public void closeRoomItemSelectIfExist() { }
+    /// <summary>Cancels a pending room-item selection on the decoration screen, when that screen is open.</summary>
+    public void closeRoomItemSelectIfExist()
+    {
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationMain) is UIDecorationMainController { mIsOpen: true } deco) deco.CancelSelection();
+    }
 
     /// <summary>
     /// When this window is open, flies <paramref name="exp"/> from its upgrade panel to the room's experience bar

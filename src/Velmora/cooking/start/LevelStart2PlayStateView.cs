@@ -1,4 +1,5 @@
 using Halvik;
+using Velmora.Config;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
@@ -7,7 +8,8 @@ namespace Velmora;
 /// <summary>
 /// The start panel of the level window for the focused level: its title, stars and keys, its three targets, the four
 /// pre-level boosts with the selection, and the play button (beside it the video offer's group, which stays hidden
-/// while no rewarded video is offered).
+/// while no rewarded video is offered: the advert handler offers none). Should a video grant a boost, the boost is
+/// taken, its icon shows over the panel's mask and, once the group's animation has played, the level starts.
 /// </summary>
 public sealed class LevelStart2PlayStateView : Behaviour
 {
@@ -19,11 +21,16 @@ public sealed class LevelStart2PlayStateView : Behaviour
     public LevelBoosts? LevelBoosts;
     public LevelPlayButton? LevelPlayButton;
     private LevelPlayButton? _levelPlayButton;
+    /// <summary>The last win-streak hat made (the one on the video group's play button).</summary>
+    public WinStreakLevelHatController? WinStreakLevelHatController;
     private readonly WatchVideoGainBoostHandler _boostHandler = new();
     private Button? _playButtonAd;
     private GameObject? _AdObj, _playBtnObj;
     private Image? _rewardIcon;
+    private Animator? _watchAnim;
+    private Canvas? animGroup, canvasMask;
     public GameObject? tf_Mask;
+    private LevelPropertyView? _view;
     private readonly Action<BaseEvent> _onStore;
 
     public LevelStart2PlayStateView() => _onStore = _ => Refresh();
@@ -41,13 +48,37 @@ public sealed class LevelStart2PlayStateView : Behaviour
             _playBtnObj = play.gameObject;
         }
         _AdObj = transform.Find(NonPaymentGroup)?.gameObject;
-        _playButtonAd = transform.Find(NonPaymentGroup + "/WatchButton")?.GetComponent<Button>();
+        var watch = transform.Find(NonPaymentGroup + "/WatchButton");
+        _playButtonAd = watch?.GetComponent<Button>();
         _playButtonAd?.onClick.RemoveAllListeners();
         _playButtonAd?.onClick.AddListener(PlayVideoAd);
-        _rewardIcon = transform.Find(NonPaymentGroup + "/WatchButton/ItemGroup/__RewardIcon")?.GetComponent<Image>();
+        _watchAnim = watch?.GetComponent<Animator>();
+        var items = watch?.Find("ItemGroup");
+        animGroup = items?.GetComponent<Canvas>();
+        _rewardIcon = items?.Find("__RewardIcon")?.GetComponent<Image>();
+        canvasMask = watch?.Find("Mask")?.GetComponent<Canvas>();
         if (transform.Find(NonPaymentGroup + "/PlayButton") is { } adPlay) _levelPlayButton = new LevelPlayButton(adPlay);
+        _view = view;
+        CreateHats(levelModel?.StaticData);
         tf_Mask = view.tf_Mask?.gameObject;
         EventDispatcher.Instance.AddEventListener(ShopEvents.RefreshBoostStore, _onStore);
+    }
+
+    /// <summary>
+    /// The win streak's and the mystery box's hats on both play buttons (first the main one's, then the video group's),
+    /// for a level that is not a bonus-star level; hats made before go.
+    /// </summary>
+    public void CreateHats(CookLevelConfig? level)
+    {
+        WinStreakLevelHatController = null;
+        foreach (var anchor in new[] { _view?.tf_WinStreakPointPosition, _view?.tf_WinStreakPointPositionAds })
+        {
+            if (anchor is null) continue;
+            for (var i = anchor.childCount - 1; i >= 0; i--) EngineObject.Destroy(anchor.GetChild(i).gameObject);
+            if (LevelModel.IsFs(level)) continue;
+            WinStreakLevelHatController = WinStreakLevelHatController.Create(anchor);
+            MysteryBoxLevelHatController.Create(anchor);
+        }
     }
 
     protected override void OnDestroy()
@@ -95,8 +126,15 @@ public sealed class LevelStart2PlayStateView : Behaviour
         _playBtnObj?.SetActive(!show);
     }
 
-    /// <summary>The video offer: a watched video grants one boost, which is selected (or added for the level), and the level starts.</summary>
-    public void PlayVideoAd() => _boostHandler.PlayVideoAd(id =>
+    /// <summary>The video offer's button: the advert handler plays the video and, should it grant a boost, <see cref="OnVideoBoost"/> takes it.</summary>
+    public void PlayVideoAd() => _boostHandler.PlayVideoAd(OnVideoBoost);
+
+    /// <summary>
+    /// A boost a watched video granted: one of the first three or the longer combo time is taken in its slot, a food
+    /// boost is added to the next start; the grant is reported, its icon shows over the panel's mask, and when the
+    /// group's animation has played the level starts.
+    /// </summary>
+    internal void OnVideoBoost(int id)
     {
         if (_model is not { } m || LevelBoosts is null) return;
         var slot = id switch { >= 1 and <= 3 => id - 1, 9 => 3, _ => -1 };
@@ -108,10 +146,14 @@ public sealed class LevelStart2PlayStateView : Behaviour
         else if (id is 6 or 7) LevelPlayButton?.boostIds.Add((BoostTypeEnum)id);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_LEVEL_PLAY_AD, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ShowAd(true);
-        if (_rewardIcon is not null) _rewardIcon.sprite = Gameplay.UserData.GetResourceIcon(id);
-        tf_Mask?.SetActive(true);
-        PlayAction();
-    });
+        if (_rewardIcon is not null) _rewardIcon.sprite = Gameplay.UserData.GetResourceIcon(id, Gameplay.UserData.ResourceSubType.Small);
+        changeLayerByPlayAnim();
+        if (_watchAnim is null) PlayAction();
+        else StartCoroutine(CommonUtils.PlayAnimation(_watchAnim, WatchVideoGainBoostHandler.WatchAdFinishAnimName, null, PlayAction));
+    }
+
+    /// <summary>The granted boost's icon over the panel's mask: the mask's canvas at 101, the icon's at 102, the mask shown.</summary>
+    public void changeLayerByPlayAnim() => LevelScreens.RaiseVideoReward(canvasMask, animGroup, tf_Mask);
 
     /// <summary>The main play button, for guides.</summary>
     public Button? PlayButton => LevelPlayButton?.PlayButton;

@@ -51,24 +51,45 @@ public sealed class LevelTargets
     {
         model = m;
         Text?.SetText(m.LevelPassValue.ToString(CultureInfo.InvariantCulture), true);
-        if (Target1 is { } pass)
-            foreach (var (type, child, _) in PassNodes) CommonUtils.SetVisible(pass.Find(child), type == m.ThePassType);
-        if (Target2 is { } fail)
+        if (Target1 is { } pass) SetPassNode(pass, m.ThePassType);
+        if (Target2 is { } fail) SetFailedNode(fail, m.TheFailedType);
+        if (Target3 is { } limit) SetGlobalLimitNode(limit, m.TheGlobalLimitType, m.TheLevelModel.StaticData?.TimeOut ?? 0);
+    }
+
+    /// <summary>The pass target: its goal's child shown (the others hidden), with the coin's or the combo coin's picture.</summary>
+    internal static void SetPassNode(Transform node, LevelPassType type)
+    {
+        foreach (var name in new[] { "Dish", "Like", "Coin", "ComboCoins" }) CommonUtils.SetVisible(node.Find(name), false);
+        if (Array.Find(PassNodes, n => n.type == type).child is not { } child || node.Find(child) is not { } shown) return;
+        CommonUtils.SetVisible(shown, true);
+        var sprite = type switch
         {
-            CommonUtils.SetVisible(fail, m.TheFailedType != FailedType.Non);
-            // One rule's own picture; all of them show the tile's "All" picture, and no other rule's stays under it.
-            LevelScreens.ShowRuleIcon(fail, (int)m.TheFailedType);
-        }
-        if (Target3 is { } limit)
-        {
-            var timed = m.TheGlobalLimitType == GlobalLimitType.TimeOut;
-            CommonUtils.SetVisible(limit, timed);
-            CommonUtils.SetVisible(limit.Find("Time"), timed);
-            CommonUtils.SetVisible(limit.Find("Pepole"), !timed);
-            // The time itself on the tile's badge, as the goal tile carries its target.
-            if (timed && limit.Find("Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } time)
-                time.SetText((m.TheLevelModel.StaticData?.TimeOut ?? 0).ToString(CultureInfo.InvariantCulture) + "s", true);
-        }
+            LevelPassType.Coin => Gameplay.UserData.GetResourceIcon(Gameplay.UserData.ResourceId.Coin, Gameplay.UserData.ResourceSubType.Small),
+            LevelPassType.Combocoins => CoinModel.GetComboCoinSprite(),
+            _ => null,
+        };
+        if (sprite is not null && shown.GetComponent<Image>() is { } image) image.sprite = sprite;
+    }
+
+    /// <summary>The failure target: hidden without a rule; else the rule's child shown (none for all of them).</summary>
+    internal static void SetFailedNode(Transform node, FailedType type)
+    {
+        CommonUtils.SetVisible(node, type != FailedType.Non);
+        if (type == FailedType.Non) return;
+        foreach (var name in new[] { "Angry", "Scorch", "Throw", "All" }) CommonUtils.SetVisible(node.Find(name), false);
+        if (Array.Find(FailNodes, n => n.type == type).child is { } child) CommonUtils.SetVisible(node.Find(child), true);
+    }
+
+    /// <summary>The limit target: shown with its clock for a timed level (the time on its badge), hidden for one that ends with its customers.</summary>
+    internal static void SetGlobalLimitNode(Transform limit, GlobalLimitType type, int timeOut)
+    {
+        var timed = type == GlobalLimitType.TimeOut;
+        CommonUtils.SetVisible(limit, timed);
+        CommonUtils.SetVisible(limit.Find("Time"), timed);
+        CommonUtils.SetVisible(limit.Find("Pepole"), !timed);
+        // The time itself on the tile's badge, as the goal tile carries its target.
+        if (timed && limit.Find("Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } time)
+            time.SetText(timeOut.ToString(CultureInfo.InvariantCulture) + "s", true);
     }
 
     /// <summary>The pass target's tip: its goal with the value.</summary>
@@ -112,7 +133,7 @@ public sealed class LevelStars
     public void Refresh(LevelStartModel model)
     {
         var level = model.TheLevelModel;
-        TitleText?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_level_start_title", level.Idx), true);
+        TitleText?.SetText(LevelScreens.LevelTitle(level.StaticData?.DisplayID ?? ""), true);
         CommonUtils.SetVisible(LevelGroupExtra, false);
         CommonUtils.SetVisible(LevelStarStates, true);
         if (level.LevelState == LevelState.Reunlock)
@@ -227,7 +248,8 @@ public sealed class LevelBoosts
         CommonUtils.SetVisible(boost.BoostLock, state == BoostState.Locked);
         CommonUtils.SetVisible(boost.Boost, state != BoostState.Locked);
         CommonUtils.SetVisible(boost.NumberImage, state is BoostState.Enough or BoostState.NeedBuy);
-        if (boost.NumberText is not null) CommonUtils.SetVisible(boost.NumberText.transform, state is BoostState.Enough or BoostState.NeedBuy);
+        // Out of stock the "+" stays as the slot last showed it.
+        if (boost.NumberText is not null && state != BoostState.NeedBuy) CommonUtils.SetVisible(boost.NumberText.transform, state == BoostState.Enough);
         CommonUtils.SetVisible(boost.Checked, state == BoostState.Unlimited);
         CommonUtils.SetVisible(boost.UnlimitedState, state == BoostState.Unlimited);
         CommonUtils.SetVisible(boost.Recommend, !hasAnyUnlimited && (state is BoostState.Enough or BoostState.NeedBuy) && recommend);

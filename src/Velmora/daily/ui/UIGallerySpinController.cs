@@ -289,11 +289,24 @@ public sealed class UIGallerySpinController : UIWindowController
         if (Main.Game?.IsInTinyGame() == true) CurrencyUtils.Show(TopCurrencyType.None, false, true);
     }
 
-    /// <summary>The back key does what the close button does: it leaves only while the wheel waits; while it turns or its prize waits to be collected the key is taken and the window stays.</summary>
+    /// <summary>
+    /// The back key takes the window's way on: while the wheel waits it does what the close button does; while its
+    /// prize waits it collects it, as the collect button does (the close button cannot leave then, and a key that
+    /// did nothing held a player who never pressed Collect on the wheel); while it turns the key is taken and the
+    /// window stays.
+    /// </summary>
     public override bool OnBack()
     {
-        if (Status == SpinStatus.Waiting) PlaySound(ClickSound);
-        OnClose();
+        switch (Status)
+        {
+            case SpinStatus.Waiting:
+                PlaySound(ClickSound);
+                OnClose();
+                break;
+            case SpinStatus.Reward:
+                claimReward();
+                break;
+        }
         return true;
     }
 

@@ -100,36 +100,7 @@ public sealed partial class SROptions
     [OptionCategory(categoryFunction), OptionName("内存对象查看")]
     public void InGameMemInspect()
     {
-        DebugSwitches.InGameMemInspect.Value = !DebugSwitches.InGameMemInspect.Value;
-        HideDebugPanel();
-    }
-
-    [OptionCategory(categoryFunction), OptionName("限时通关弹窗")]
-    public void ShowTimeLimitPassButton()
-    {
-        var pass = TimeLimitPassActivityModel.Instance;
-        var stage = pass.GetCurrentStageId();
-        if (stage > TimeLimitPassConfigManager.Instance.MaxStageId()) return;
-        TimeLimitPassMainPanelController.Open(pass.UpgradeBox, stage);
-        HideDebugPanel();
-    }
-
-    [OptionCategory(categoryFunction), OptionName("限时通关失败警告")]
-    public void ShowTimeLimitPassEnabledWarning()
-    {
-        if (TimeLimitPassActivityModel.Instance.GetCurrentStageId() <= 1) return;
-        TimeLimitPassEnabledWarningController.Open();
-        HideDebugPanel();
-    }
-
-    [OptionCategory(categoryFunction), OptionName("限时通关存储重置")]
-    public void ResetTimeLimitPass()
-    {
-        var record = TimeLimitPassActivityModel.Instance.GetStorageActivityData();
-        record.SinceWinCount = 0;
-        record.CurrentBoxId = 1;
-        record.IsShowActivityStartPanel = false;
-        record.CliamRewardData.Clear();
+        InGameMemInspector.On = !InGameMemInspector.On;
         HideDebugPanel();
     }
 
@@ -182,6 +153,35 @@ public sealed partial class SROptions
 
     // ---- live events ----
 
+    [OptionCategory(categoryActivity), OptionName("限时通关弹窗")]
+    public void ShowTimeLimitPassButton()
+    {
+        var pass = TimeLimitPassActivityModel.Instance;
+        var stage = pass.GetCurrentStageId();
+        if (stage > TimeLimitPassConfigManager.Instance.MaxStageId()) return;
+        TimeLimitPassMainPanelController.Open(pass.UpgradeBox, stage);
+        HideDebugPanel();
+    }
+
+    [OptionCategory(categoryActivity), OptionName("限时通关失败警告")]
+    public void ShowTimeLimitPassEnabledWarning()
+    {
+        if (TimeLimitPassActivityModel.Instance.GetCurrentStageId() <= 1) return;
+        TimeLimitPassEnabledWarningController.Open();
+        HideDebugPanel();
+    }
+
+    [OptionCategory(categoryActivity), OptionName("限时通关存储重置")]
+    public void ResetTimeLimitPass()
+    {
+        var record = TimeLimitPassActivityModel.Instance.GetStorageActivityData();
+        record.SinceWinCount = 0;
+        record.CurrentBoxId = 1;
+        record.IsShowActivityStartPanel = false;
+        record.CliamRewardData.Clear();
+        HideDebugPanel();
+    }
+
     [OptionCategory(categoryActivity), OptionName("关前道具弹出条件")]
     public void FailCount()
     {
@@ -212,7 +212,7 @@ public sealed partial class SROptions
     private static PiggyBankActivityModel Piggy => PiggyBankActivityModel.Instance;
 
     [OptionCategory(categoryActivity), OptionName("存钱罐:重置数据")]
-    public void PiggyBankActivityReset() => Cook?.ActivityDataNew.ActivityPiggyBank.Remove(Piggy.StorageKey);
+    public void PiggyBankActivityReset() => Piggy.DEBUG_ClearStorageActivityData();
 
     /// <summary>The stored settings that hold when the sale and event lists were last fetched.</summary>
     public const string SaleExpireKey = "SALE_EXPIRE_TIME_V2", ActivityExpireKey = "ACTIVITY_EXPIRE_TIME_V2";
@@ -225,15 +225,7 @@ public sealed partial class SROptions
     }
 
     [OptionCategory(categoryActivity), OptionName("存钱罐直接选下一只猪")]
-    public void PiggyBankActivityNextPig()
-    {
-        var banks = PiggyBankActivityConfigManager.Instance.GetPiggyBankActivityConfigs();
-        var at = banks.FindIndex(b => b.Id == Piggy.GetNowConfigId());
-        if (Cook is not { } cook || at < 0 || at + 1 >= banks.Count) return;
-        if (!cook.ActivityDataNew.ActivityPiggyBank.TryGetValue(Piggy.StorageKey, out var record))
-            cook.ActivityDataNew.ActivityPiggyBank[Piggy.StorageKey] = record = new StorageCookPiggyBankActivity();
-        record.NowDataId = banks[at + 1].Id;
-    }
+    public void PiggyBankActivityNextPig() => Piggy.SelectNextConfigId();
 
     /// <summary>The diamonds the piggy-bank cheat adds to the current bank.</summary>
     public const int PiggyDiamonds = 500;
@@ -343,6 +335,9 @@ public sealed partial class SROptions
     [OptionCategory(categoryStorage), OptionName("重置礼包活动券礼包")]
     public void SetClarmShopActivity()
     {
+        var sales = StoreSaleModel.Instance;
+        sales.IsAotuOpenBuyGetFreeWindow = false;
+        sales.IsAotuOpenSecondDiscountWindow = false;
         if (Main?.ShopPack is { } pack)
         {
             pack.StoreSaleEveryDayPopTimestamp = 0;

@@ -70,21 +70,14 @@ public sealed partial class SROptions
         }
         var world = home.GetBannerPos();
         DebugUtil.LogError("banner位置0{0} {1}", world.X, world.Y);
-        var camera = UIRoot.Instance.mUICamera ?? Camera.main;
-        var screen = camera?.WorldToScreenPoint(world) ?? world;
+        var screen = ScreenPointFromBottom(world);
         DebugUtil.LogError("banner位置{0} {1}", screen.X, screen.Y);
-        // Screen points here are counted from the top of the screen already, as the advert layer's are.
-        var x = (int)PixelToDp(screen.X);
-        var y = (int)PixelToDp(screen.Y);
+        // The advert layer counts y from the top of the screen.
+        var x = DisplayMetricsUtil.PixelToDp(screen.X);
+        var y = DisplayMetricsUtil.PixelToDp(EngineRuntime.Current.App.screenHeight - screen.Y);
         DebugUtil.LogError("banner位置修正{0} {1}", x, y);
         AdsManager.Instance.UpdateBannerPosition(x, y);
     }
-
-    /// <summary>
-    /// Pixels to device-independent pixels: a desktop window draws one pixel per device-independent pixel (the
-    /// baseline density), so the value stands as it is.
-    /// </summary>
-    public static float PixelToDp(float pixels) => pixels;
 
     [OptionCategory(categoryUI), OptionName("设置banner位置")]
     public string bannerpos
@@ -389,6 +382,14 @@ public sealed partial class SROptions
     /// <summary>How long the waiting test shows the waiting window, and the window's own time-out (seconds).</summary>
     public const float WaitingShown = 3, WaitingTimeOut = 5;
 
+    [OptionCategory(categoryUI), OptionName("waiting hide")]
+    public void showwaiting()
+    {
+        WaitingManager.Instance.OpenWindow(WaitingTimeOut, 0);
+        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => WaitingManager.Instance.CloseWindow(), WaitingShown);
+        HideDebugPanel();
+    }
+
     [OptionCategory(categoryUI), OptionName("连赢奖励活动")]
     public void OpenMysteryBoxGetBuffRewardWindow()
     {
@@ -400,14 +401,6 @@ public sealed partial class SROptions
     public void PopUIFestivalBundleNotice()
     {
         UIFestivalBundleNoticeController.Open();
-        HideDebugPanel();
-    }
-
-    [OptionCategory(categoryUI), OptionName("waiting hide")]
-    public void showwaiting()
-    {
-        WaitingManager.Instance.OpenWindow(WaitingTimeOut, 0);
-        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => WaitingManager.Instance.CloseWindow(), WaitingShown);
         HideDebugPanel();
     }
 

@@ -55,11 +55,12 @@ public sealed partial class SROptions : INotifyPropertyChanged
     private int storyId;
     private string boostId = "";
     private int levelId;
+
     private int roomId;
-    private string dlgName = "";
 #pragma warning disable CS0169, CS0414 // kept as the option set has them; no option reads them
     private float _x, _y;
 #pragma warning restore CS0169, CS0414
+    private string dlgName = "";
 
     /// <summary>Tells the panel that a value changed (no option raises it).</summary>
     public event PropertyChangedEventHandler? PropertyChanged;
@@ -323,7 +324,7 @@ public sealed partial class SROptions : INotifyPropertyChanged
     public string playerid => Utils.PlayerIdToString((long)(Common?.PlayerId ?? 0));
 
     [OptionCategory(categoryOther), OptionName("DeviceInfo")]
-    public string ANDROID_DEVICEINFO => string.Format(CultureInfo.InvariantCulture, "ANDROID_ID:{0},DEVICEID:{1}", OrvaneNativeBridge.getAndroidID(), OrvaneNativeBridge.getIMEI());
+    public string ANDROID_DEVICEINFO => string.Format(CultureInfo.InvariantCulture, "ANDROID_ID:{0},DEVICEID:{1}", OrvaneNativeBridge.getAndroidID(), OrvaneNativeBridge.getDeivceId());
 
     [OptionCategory(categoryOther), OptionName("广告组")]
     public string UserAdType => AdLogicModel.Instance.UserAdType();

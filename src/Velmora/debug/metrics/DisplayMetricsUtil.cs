@@ -16,6 +16,8 @@ public static class DisplayMetricsUtil
     {
         public bool m_IsYInitialized, m_IsXInitialized;
         public int m_YOffset, m_XOffset;
+        public bool m_IsRenderedPixelInitialized;
+        public float m_RenderedPixelsWidth, m_RenderedPixelsHeight;
     }
 
     private static readonly Framework.GameValue<Offsets> State = new(() => new Offsets());
@@ -37,15 +39,25 @@ public static class DisplayMetricsUtil
 
     public static int PixelToDp(int px)
     {
-        DebugUtil.LogError("Screen.dpi" + App.screenDpi.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EngineLog.Error("Screen.dpi" + App.screenDpi.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return PixelToDp((float)px);
     }
 
     /// <summary>The screen's current width in pixels.</summary>
-    public static float RenderedPixelsWidth => App.screenWidth;
+    public static float RenderedPixelsWidth => RenderedPixels().m_RenderedPixelsWidth;
 
     /// <summary>The screen's current height in pixels.</summary>
-    public static float RenderedPixelsHeight => App.screenHeight;
+    public static float RenderedPixelsHeight => RenderedPixels().m_RenderedPixelsHeight;
+
+    // The rendered size is read anew at every call (a window can be resized) and kept with the other figures.
+    private static Offsets RenderedPixels()
+    {
+        var s = State.Value;
+        s.m_RenderedPixelsWidth = App.screenWidth;
+        s.m_RenderedPixelsHeight = App.screenHeight;
+        s.m_IsRenderedPixelInitialized = true;
+        return s;
+    }
 
     /// <summary>Always 0: the adverts are placed from the screen's edge.</summary>
     public static int XOffset => 0;

@@ -30,7 +30,7 @@ public sealed class ShowFPS : Behaviour
         if (DebugOverlays.IsTestBuild)
         {
             SetText(mAndroidIDText, string.Format(CultureInfo.InvariantCulture, "ANDROID_ID:{0}", OrvaneNativeBridge.getAndroidID()));
-            SetText(mDeviceIDText, string.Format(CultureInfo.InvariantCulture, "DEVICEID:{0}", DeviceHelper.GetDeviceId()));
+            SetText(mDeviceIDText, string.Format(CultureInfo.InvariantCulture, "DEVICEID:{0}", OrvaneNativeBridge.getDeivceId()));
         }
         else Show(false);
     }

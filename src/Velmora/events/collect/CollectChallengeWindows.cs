@@ -238,6 +238,7 @@ public sealed class CollectChallengeWarningController : UIWindowController
     private Text? mTipText;
     private LevelCollection? mLevelCollection;
     private bool mIsFromPause;
+    private bool mAnswered;
 
     protected override void PrivateAwake()
     {
@@ -256,6 +257,7 @@ public sealed class CollectChallengeWarningController : UIWindowController
     {
         mLevelCollection = Arg<LevelCollection>(objs);
         mIsFromPause = objs.Length > 1 && objs[1] is true;
+        mAnswered = false;
         if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
         CollectChallengeUi.SetText(mTipText?.transform, Smiles);
         CollectChallengeUi.Model.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_POPUP, Level, Smiles);
@@ -264,7 +266,8 @@ public sealed class CollectChallengeWarningController : UIWindowController
 
     public void OnContinue()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || mAnswered) return;
+        mAnswered = true;
         CollectChallengeUi.Model.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, Level, Smiles);
         void Done()
         {
@@ -273,6 +276,13 @@ public sealed class CollectChallengeWarningController : UIWindowController
         }
         if (mAniNode is null) Done();
         else CommonUtils.TweenClose(mAniNode, Done);
+    }
+
+    /// <summary>The warning has no close button: the back key continues, keeping the smiles; closed alone it left a lost level with nothing on it.</summary>
+    public override bool OnBack()
+    {
+        OnContinue();
+        return true;
     }
 
     public void OnQuit()

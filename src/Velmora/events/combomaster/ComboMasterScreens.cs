@@ -720,6 +720,13 @@ public sealed class ComboMasterDiscontinueWarningController : UITweenedNotice
 
     public override void OnOpenWindow(object?[] objs) => OpenTween();
 
+    /// <summary>The back key leaves as the close button does; closed alone it left a lost level with nothing on it.</summary>
+    public override bool OnBack()
+    {
+        Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, ActionCloseWarningCallback);
+        return true;
+    }
+
     private void Finish(OpsEventAction action, Action? then)
     {
         if (_done) return;

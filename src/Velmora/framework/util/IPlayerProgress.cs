@@ -12,4 +12,7 @@ public interface IPlayerProgress
 
     /// <summary>How a level id is shown to the player (its number within the game, not the id).</summary>
     string DisplayId(int levelId) => levelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Brings the world map's world models up to date from the save data, after something rewrote the progress there.</summary>
+    void RefreshFromSave() { }
 }

@@ -32,6 +32,17 @@ public sealed class UIStoryController : UIStory
     public const string MovieFolder = "UI/Basic/UI/Cooking/Home/";
     private const string StoryTable = "content/configs/home/story.json";
 
+    private Vector2 _topOrigin, _topDest;
+    private Vector2 _bottomDest;
+    private Vector2 _leftPortraitOrigin, _leftPortraitDest, _rightPortraitOrigin, _rightPortraitDest;
+    private RectTransform? _topCover, _bottomCover;
+    private RectTransform? _leftPortrait, _rightPortrait;
+    private RectTransform? _leftName, _rightName;
+    private Text? _txtLeftName, _txtRightName;
+    private Image? _imgLeftName, _imgRightName;
+    private Image? _imgLeftPortrait, _imgRightPortrait;
+    private Text? _textLeftDialog, _textRightDialog;
+    private GameObject? _leftGoNextTip, _rightGoNextTip;
     private Tween? _currentSequence;
     private bool _animating;
     private readonly List<Tween> _currentTweens = new(16);
@@ -42,6 +53,7 @@ public sealed class UIStoryController : UIStory
     private RenderTexture? _renderTexture;
     private RawImage? _videoImage;
     private GameObject? _gameObjectFactoryRoot;
+    private RectTransform? _dialogTransform, _movieTransform;
     private TableStory? _currentStoryConfig;
     private bool isend;
     private double _clickFreezingTime = FREEZING_TIME;
@@ -56,10 +68,10 @@ public sealed class UIStoryController : UIStory
     public bool Ended => isend;
 
     /// <summary>The text on each side.</summary>
-    public (string left, string right) Texts => (m_DialogText?.text ?? "", m_DialogText_1?.text ?? "");
+    public (string left, string right) Texts => (_textLeftDialog?.text ?? "", _textRightDialog?.text ?? "");
 
     /// <summary>The portrait sprite on each side.</summary>
-    public (string? left, string? right) Portraits => (m_CharacterImage_1?.sprite?.name, m_CharacterImage?.sprite?.name);
+    public (string? left, string? right) Portraits => (_imgLeftPortrait?.sprite?.name, _imgRightPortrait?.sprite?.name);
 
     /// <summary>The movie template playing, or none.</summary>
     public VideoPlayer? Movie => _videoPlayer;
@@ -70,6 +82,13 @@ public sealed class UIStoryController : UIStory
     public static void StartStory(TableStory config)
     {
         if (UIManager.Instance.OpenHomeWindow(UINameConst.UIStory) is UIStoryController player) player.startStory(config);
+    }
+
+    /// <summary>Moves the open story window under the interface root's guide layer.</summary>
+    public static void SwitchToGuideRootParent()
+    {
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIStory) is UIStoryController { mIsOpen: true } player && UIRoot.Instance?.guideRoot is { } guide)
+            player.transform.ChangeParent(guide.transform, true);
     }
 
     /// <summary>Starts the open story window's exit, which runs <paramref name="onExit"/> when it is over; false when no story window is open.</summary>
@@ -87,8 +106,33 @@ public sealed class UIStoryController : UIStory
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
         base.Initialize();
-        if (m_DialogText is not null) m_DialogText.text = StringUtils.GetDummyString(1024);
-        if (m_DialogText_1 is not null) m_DialogText_1.text = StringUtils.GetDummyString(1024);
+        _dialogTransform = m_Dialog;
+        _movieTransform = m_Movie;
+        _topCover = m_TopGroup;
+        _bottomCover = m_BottomGroup;
+        _topOrigin = At(m_TopOriginalPosition, _topCover);
+        _topDest = At(m_TopTargetlPosition, _topCover);
+        _bottomDest = At(m_BottomTargetlPosition, _bottomCover);
+        _leftPortrait = m_LeftNPCGroup;
+        _rightPortrait = m_RightNPCGroup;
+        _leftPortraitOrigin = At(m_LeftNPCOriginalPosition, _leftPortrait);
+        _leftPortraitDest = At(m_LeftNPCTargetPosition, _leftPortrait);
+        _rightPortraitOrigin = At(m_RightNPCOriginalPosition, _rightPortrait);
+        _rightPortraitDest = At(m_RightNPCTargetPosition, _rightPortrait);
+        _leftName = m_LeftCharacterNameGroup;
+        _rightName = m_RightCharacterNameGroup;
+        _txtLeftName = m_NameText;
+        _txtRightName = m_NameText_1;
+        _imgLeftName = m_BgImage;
+        _imgRightName = m_BgImage_1;
+        _imgLeftPortrait = m_CharacterImage_1;
+        _imgRightPortrait = m_CharacterImage;
+        _textLeftDialog = m_DialogText;
+        _textRightDialog = m_DialogText_1;
+        _leftGoNextTip = m_CornerImage?.gameObject;
+        _rightGoNextTip = m_CornerImage_1?.gameObject;
+        if (_textLeftDialog is not null) _textLeftDialog.text = StringUtils.GetDummyString(1024);
+        if (_textRightDialog is not null) _textRightDialog.text = StringUtils.GetDummyString(1024);
         m_SkipButton?.onClick.AddListener(DialogSkip);
         if (m_MaskButton is not null)
         {
@@ -116,24 +160,24 @@ public sealed class UIStoryController : UIStory
 
     private void resetDialog()
     {
-        if (m_TopGroup is not null) m_TopGroup.anchoredPosition = At(m_TopOriginalPosition, m_TopGroup);
-        if (m_BottomGroup is not null) m_BottomGroup.anchoredPosition = At(m_BottomOriginalPosition, m_BottomGroup);
-        if (m_LeftNPCGroup is not null) m_LeftNPCGroup.anchoredPosition = At(m_LeftNPCOriginalPosition, m_LeftNPCGroup);
-        if (m_RightNPCGroup is not null) m_RightNPCGroup.anchoredPosition = At(m_RightNPCOriginalPosition, m_RightNPCGroup);
-        m_LeftCharacterNameGroup?.gameObject.SetActive(false);
-        m_RightCharacterNameGroup?.gameObject.SetActive(false);
+        if (_topCover is not null) _topCover.anchoredPosition = _topOrigin;
+        if (_bottomCover is not null) _bottomCover.anchoredPosition = At(m_BottomOriginalPosition, _bottomCover);
+        if (_leftPortrait is not null) _leftPortrait.anchoredPosition = _leftPortraitOrigin;
+        if (_rightPortrait is not null) _rightPortrait.anchoredPosition = _rightPortraitOrigin;
+        _leftName?.gameObject.SetActive(false);
+        _rightName?.gameObject.SetActive(false);
         m_LeftDialogGroup?.gameObject.SetActive(false);
         m_RightDialogGroup?.gameObject.SetActive(false);
-        m_CornerImage?.gameObject.SetActive(false);
-        m_CornerImage_1?.gameObject.SetActive(false);
-        foreach (var g in new Graphic?[] { m_NameText, m_NameText_1, m_BgImage, m_BgImage_1, m_LeftDialogGroup, m_RightDialogGroup, m_CornerImage, m_CornerImage_1, m_DialogText, m_DialogText_1 })
+        _leftGoNextTip?.SetActive(false);
+        _rightGoNextTip?.SetActive(false);
+        foreach (var g in new Graphic?[] { _txtLeftName, _txtRightName, _imgLeftName, _imgRightName, m_LeftDialogGroup, m_RightDialogGroup, m_CornerImage, m_CornerImage_1, _textLeftDialog, _textRightDialog })
             if (g is not null) g.color = g.color.WithAlpha(0);
-        m_DialogText?.gameObject.SetActive(false);
-        m_DialogText_1?.gameObject.SetActive(false);
-        if (m_CharacterImage_1 is not null) m_CharacterImage_1.transform.localScale = Vector3.One;
-        if (m_CharacterImage is not null) m_CharacterImage.transform.localScale = new Vector3(-1, 1, 1);
-        m_LeftNPCGroup?.gameObject.SetActive(false);
-        m_RightNPCGroup?.gameObject.SetActive(false);
+        _textLeftDialog?.gameObject.SetActive(false);
+        _textRightDialog?.gameObject.SetActive(false);
+        if (_imgLeftPortrait is not null) _imgLeftPortrait.transform.localScale = Vector3.One;
+        if (_imgRightPortrait is not null) _imgRightPortrait.transform.localScale = new Vector3(-1, 1, 1);
+        _leftPortrait?.gameObject.SetActive(false);
+        _rightPortrait?.gameObject.SetActive(false);
         stopAllDialogTween();
     }
 
@@ -151,15 +195,15 @@ public sealed class UIStoryController : UIStory
         isend = false;
         if (config.story_type == 1)
         {
-            m_Dialog?.gameObject.SetActive(false);
-            m_Movie?.gameObject.SetActive(true);
+            _dialogTransform?.gameObject.SetActive(false);
+            _movieTransform?.gameObject.SetActive(true);
             try { startMovie(config); }
             catch (Exception e) { DebugUtil.LogError("start Movie exception: " + e.Message); }
         }
         else
         {
-            m_Dialog?.gameObject.SetActive(true);
-            m_Movie?.gameObject.SetActive(false);
+            _dialogTransform?.gameObject.SetActive(true);
+            _movieTransform?.gameObject.SetActive(false);
             startDialog(config);
         }
     }
@@ -181,8 +225,8 @@ public sealed class UIStoryController : UIStory
         }
         if (row.role_id < 1)
         {
-            m_LeftCharacterNameGroup?.gameObject.SetActive(false);
-            m_RightCharacterNameGroup?.gameObject.SetActive(false);
+            _leftName?.gameObject.SetActive(false);
+            _rightName?.gameObject.SetActive(false);
             m_LeftDialogGroup?.gameObject.SetActive(false);
             m_RightDialogGroup?.gameObject.SetActive(false);
             _currentStoryConfig = row;
@@ -201,11 +245,11 @@ public sealed class UIStoryController : UIStory
         }
         var left = row.position == (int)PortraitPos.Left;
         var right = row.position == (int)PortraitPos.Right;
-        m_LeftCharacterNameGroup?.gameObject.SetActive(left);
+        _leftName?.gameObject.SetActive(left);
         m_LeftDialogGroup?.gameObject.SetActive(left);
-        m_RightCharacterNameGroup?.gameObject.SetActive(right);
+        _rightName?.gameObject.SetActive(right);
         m_RightDialogGroup?.gameObject.SetActive(right);
-        var name = IsLeft(row.position) ? m_NameText : m_NameText_1;
+        var name = IsLeft(row.position) ? _txtLeftName : _txtRightName;
         if (name is not null) name.text = LocalizationManager.Instance.GetLocalizedString(role.role_name);
         try
         {
@@ -215,8 +259,8 @@ public sealed class UIStoryController : UIStory
             }
             else
             {
-                var portrait = IsLeft(row.position) ? m_CharacterImage_1 : m_CharacterImage;
-                var text = IsLeft(row.position) ? m_DialogText : m_DialogText_1;
+                var portrait = IsLeft(row.position) ? _imgLeftPortrait : _imgRightPortrait;
+                var text = IsLeft(row.position) ? _textLeftDialog : _textRightDialog;
                 void Change()
                 {
                     if (text is not null) text.text = LocalizationManager.Instance.GetLocalizedString(row.en);
@@ -247,36 +291,47 @@ public sealed class UIStoryController : UIStory
         return tween;
     }
 
-    private Tween? animateDialogBottomGroup(bool show)
+    // An animation step that fails is logged and starts nothing, so the row goes on without it.
+    private Tween? Step(string name, Func<Tween?> step)
     {
-        if (m_TopGroup is not { } top || m_BottomGroup is not { } bottom) return null;
-        var target = show ? At(m_TopTargetlPosition, top) : At(m_TopOriginalPosition, top);
-        if (Vector2.Distance(top.anchoredPosition, target) < 0.01f) return null;
-        var bottomTarget = show ? At(m_BottomTargetlPosition, bottom) : At(m_BottomOriginalPosition, bottom);
-        return Track(top.TweenAnchorPos(target, AnimCoverDuration).OnStart(() => Track(bottom.TweenAnchorPos(bottomTarget, 0.15f))));
+        try { return step(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            DebugUtil.LogError("UIStoryController." + name + ": " + e.Message);
+            return null;
+        }
     }
 
-    private Tween? animatePortrait(int pos, bool show)
+    private Tween? animateDialogBottomGroup(bool show) => Step(nameof(animateDialogBottomGroup), () =>
+    {
+        if (_topCover is not { } top || _bottomCover is not { } bottom) return null;
+        var target = show ? _topDest : _topOrigin;
+        if (Vector2.Distance(top.anchoredPosition, target) < 0.01f) return null;
+        var bottomTarget = show ? _bottomDest : At(m_BottomOriginalPosition, bottom);
+        return Track(top.TweenAnchorPos(target, AnimCoverDuration).OnStart(() => Track(bottom.TweenAnchorPos(bottomTarget, 0.15f))));
+    });
+
+    private Tween? animatePortrait(int pos, bool show) => Step(nameof(animatePortrait), () =>
     {
         var left = IsLeft(pos);
-        var group = left ? m_LeftNPCGroup : m_RightNPCGroup;
+        var group = left ? _leftPortrait : _rightPortrait;
         if (group is null) return null;
-        var target = show ? At(left ? m_LeftNPCTargetPosition : m_RightNPCTargetPosition, group) : At(left ? m_LeftNPCOriginalPosition : m_RightNPCOriginalPosition, group);
+        var target = show ? (left ? _leftPortraitDest : _rightPortraitDest) : (left ? _leftPortraitOrigin : _rightPortraitOrigin);
         if (show) group.gameObject.SetActive(true);
         var tween = group.TweenAnchorPos(target, AnimPortraitDuration);
         if (!show) tween.OnComplete(() => group.gameObject.SetActive(false));
         return Track(tween);
-    }
+    });
 
-    private Tween? animateName(int pos, bool show)
+    private Tween? animateName(int pos, bool show) => Step(nameof(animateName), () =>
     {
         var left = IsLeft(pos);
-        var plate = left ? m_BgImage : m_BgImage_1;
+        var plate = left ? _imgLeftName : _imgRightName;
         if (plate is null) return null;
-        var nameGroup = left ? m_LeftCharacterNameGroup : m_RightCharacterNameGroup;
+        var nameGroup = left ? _leftName : _rightName;
         var bubble = left ? m_LeftDialogGroup : m_RightDialogGroup;
         var corner = left ? m_CornerImage : m_CornerImage_1;
-        var nameText = left ? m_NameText : m_NameText_1;
+        var nameText = left ? _txtLeftName : _txtRightName;
         var alpha = show ? 1f : 0f;
         if (show)
         {
@@ -299,36 +354,43 @@ public sealed class UIStoryController : UIStory
                 bubble?.gameObject.SetActive(false);
             });
         return Track(tween);
-    }
+    });
 
-    private Tween? animateDialogText(int pos, bool show, bool hasNext)
+    private Tween? animateDialogText(int pos, bool show, bool hasNext) => Step(nameof(animateDialogText), () =>
     {
         var left = IsLeft(pos);
-        var text = left ? m_DialogText : m_DialogText_1;
+        var text = left ? _textLeftDialog : _textRightDialog;
         if (text is null) return null;
         if (show) text.gameObject.SetActive(true);
-        var mark = left ? m_CornerImage : m_CornerImage_1;
-        var tween = text.TweenFade(show ? 1 : 0, AnimDialogDuration).OnStart(() => mark?.gameObject.SetActive(show && hasNext));
+        var mark = left ? _leftGoNextTip : _rightGoNextTip;
+        var tween = text.TweenFade(show ? 1 : 0, AnimDialogDuration).OnStart(() => mark?.SetActive(show && hasNext));
         if (!show) tween.OnComplete(() => text.gameObject.SetActive(false));
         return Track(tween);
-    }
+    });
 
     private void litPortrait(int pos, bool light)
     {
         var left = IsLeft(pos);
-        var image = left ? m_CharacterImage_1 : m_CharacterImage;
+        var image = left ? _imgLeftPortrait : _imgRightPortrait;
         if (image is null) return;
         image.color = light ? Color.White : new Color(0.55f, 0.55f, 0.55f, image.color.a);
         var baseScale = left ? Vector3.One : new Vector3(-1, 1, 1);
         Track(image.transform.TweenScale(light ? baseScale : baseScale * 0.8f, AnimPortraitLit));
     }
 
+    // A row's sequence: the previous one is killed first; the one the row's entry ends with clears the busy flag
+    // when it ends or is killed (Entry).
     private Sequence NewSequence()
     {
         _currentSequence?.Kill();
         var sequence = Tweens.Sequence();
-        sequence.OnComplete(() => _animating = false);
         _currentSequence = sequence;
+        return sequence;
+    }
+
+    private Sequence Entry(Sequence sequence)
+    {
+        sequence.OnComplete(() => _animating = false).OnKill(() => _animating = false);
         return sequence;
     }
 
@@ -342,8 +404,8 @@ public sealed class UIStoryController : UIStory
         var previous = _currentStoryConfig;
         StopAllCoroutines();
         stopAllDialogTween();
-        _animating = true;
         var sequence = NewSequence();
+        _animating = true;
         Add(sequence, animateDialogBottomGroup(true));
         var hasNext = DataUtils.IsIdValid(row.next_id);
         if (previous is null)
@@ -359,7 +421,7 @@ public sealed class UIStoryController : UIStory
             if (before is not null && now is not null && before.role_name == now.role_name)
             {
                 setDialogData(row, true);
-                sequence = NewSequence();
+                sequence = Entry(NewSequence());
                 Add(sequence, animateDialogText(row.position, true, hasNext));
                 return;
             }
@@ -379,7 +441,7 @@ public sealed class UIStoryController : UIStory
                 slide.OnComplete(() =>
                 {
                     setDialogData(row, false);
-                    var again = NewSequence();
+                    var again = Entry(NewSequence());
                     Add(again, animatePortrait(row.position, true));
                     Add(again, animateName(row.position, true));
                     Add(again, animateDialogText(row.position, true, hasNext));
@@ -390,11 +452,15 @@ public sealed class UIStoryController : UIStory
             sequence = NewSequence();
             Add(sequence, animateDialogBottomGroup(true));
         }
+        Entry(sequence);
         Add(sequence, animatePortrait(row.position, true));
         Add(sequence, animateName(row.position, true));
         Add(sequence, animateDialogText(row.position, true, hasNext));
         litPortrait(row.position, true);
     }
+
+    // Kept for the guide that may stand over a story; no guide asks for it.
+    private void checkGuide() { }
 
     private void tryNext()
     {

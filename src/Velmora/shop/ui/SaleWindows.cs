@@ -330,6 +330,10 @@ public sealed class SaleRewardController : UIWindowController
     private static readonly UIChild<GameObject>[] Declared = new[] { PathButton, PathContent, PathDiamondImage, PathIconImage, PathText }.Select(p => new UIChild<GameObject>(p)).ToArray();
 
     public Transform? GemIcon { get; private set; }
+    // Kept with the window's other fields; the window reads the diamonds from the offer itself.
+#pragma warning disable CS0169
+    private int _gemNum;
+#pragma warning restore CS0169
     public Button? ButtonButton { get; private set; }
     public Transform? ContentNode { get; private set; }
     private ShopConfig? _shopConfig;
@@ -402,7 +406,7 @@ public sealed class SaleRewardController : UIWindowController
         if (CurrencyUtils.InsUi is null)
             ShopStorage.Raise(new DiamondChangedEventd(DiamondModel.Instance.DiamondNumber(), 0));
         else if (from is { } p)
-            CurrencyUtils.flyRewardItem(SaleModel.DiamondItem, p with { Z = 0 }, new TransformFly.FlyData(10, 0.8f, true, 1f, TransformFly.ControlType.Right), null, 10);
+            CurrencyUtils.flyRewardItem(SaleModel.DiamondItem, p with { Z = 0 }, TransformFly.FlyData.defaultOne, null, 10);
         InvokeOnce(ref _callback);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(SaleWindows.DestroyEvent));
     }

@@ -1,6 +1,4 @@
-using Halvik.Storage;
-
-namespace Velmora;
+namespace Halvik.Storage;
 
 /// <summary>
 /// The timestamps of the shop's gift packs and daily sale notices: milliseconds of the device clock since 1970,

@@ -1,6 +1,4 @@
-using Halvik.Storage;
-
-namespace Velmora;
+namespace Halvik.Storage;
 
 /// <summary>The spin wheel's period: spins made in it and when it ends.</summary>
 public class StorageSpin : StorageBase

@@ -1,6 +1,4 @@
-using Halvik.Storage;
-
-namespace Velmora;
+namespace Halvik.Storage;
 
 /// <summary>Purchase records of the store-sale instances of one shop item.</summary>
 public class StorageStoreSale : StorageBase

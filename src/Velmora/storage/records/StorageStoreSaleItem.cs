@@ -1,6 +1,4 @@
-using Halvik.Storage;
-
-namespace Velmora;
+namespace Halvik.Storage;
 
 /// <summary>Purchases of one store-sale instance.</summary>
 public class StorageStoreSaleItem : StorageBase

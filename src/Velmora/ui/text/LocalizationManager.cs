@@ -59,7 +59,7 @@ public sealed class LocalizationManager
     {
         table.ReplacementTables ??= () => ReplaceLocalConfigManager.Instance.GetLocaleConfigs();
         table.TablesChanged ??= GameTextUtils.PickupLocale;
-        table.CurrentLocale ??= Instance.GetCurrentLocale;
+        table.CurrentLocale ??= static () => LanguageModel.Instance.GetLocale();
     }
 
     public string GetCurrentLocale() => current_locale;

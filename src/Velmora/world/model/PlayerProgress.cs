@@ -14,4 +14,7 @@ public sealed class PlayerProgress : IPlayerProgress
 
     /// <inheritdoc />
     public string DisplayId(int levelId) => CommonUtils.GetLevelNumberText(levelId);
+
+    /// <inheritdoc />
+    public void RefreshFromSave() => ClientMgr.Instance.RefreshLevelProPertiesUI();
 }

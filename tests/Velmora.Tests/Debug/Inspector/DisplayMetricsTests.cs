@@ -32,6 +32,21 @@ public class DisplayMetricsTests
         Assert.Equal(dpi == 0 ? 160f : dpi, DisplayMetricsUtil.GetDPI());
     }
 
+    // The whole-pixel form converts the same way and writes the screen's dots per inch to the engine's error log
+    // first, which every build keeps; the fractional form writes nothing.
+    [Fact]
+    public void WholePixelsBecomeDpAfterTheDotsPerInchGoToTheErrorLog()
+    {
+        using var e = new Velmora.Tests.Engine.TestEngine();
+        e.Runtime.App.screenDpi = 480f;
+        Halvik.DebugUtil.IsDevelopmentBuild = false; // the debug utility's lines are off: only the engine's log writes
+        using var log = Velmora.Engine.EngineLog.Capture();
+        Assert.Equal(9, DisplayMetricsUtil.PixelToDp(30.0f));
+        Assert.DoesNotContain(log.Lines, l => l.text.Contains("Screen.dpi", StringComparison.Ordinal));
+        Assert.Equal(9, DisplayMetricsUtil.PixelToDp(30));
+        Assert.Contains(log.Lines, l => l.level == Velmora.Engine.LogLevel.Error && l.text.EndsWith("Screen.dpi480", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheRenderedSizeFollowsTheScreenAndTheOffsetsStayZero()
     {
@@ -43,6 +58,8 @@ public class DisplayMetricsTests
         DisplayMetricsUtil.CalcYOffset();
         Assert.Equal(900f, DisplayMetricsUtil.RenderedPixelsWidth);
         Assert.Equal(600f, DisplayMetricsUtil.RenderedPixelsHeight);
+        e.Runtime.App.screenWidth = 1200; // read anew at every call: a window can be resized
+        Assert.Equal(1200f, DisplayMetricsUtil.RenderedPixelsWidth);
         Assert.Equal(0, DisplayMetricsUtil.XOffset);
         Assert.Equal(0, DisplayMetricsUtil.YOffset);
         Assert.Equal(1, DisplayMetricsUtil.GetIOSPixelScaler());

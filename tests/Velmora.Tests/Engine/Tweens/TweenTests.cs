@@ -411,6 +411,24 @@ public class TweenTests
         Assert.Equal(10f, go.transform.localRotation, 3);
     }
 
+    // A punched scale peaks near its rest plus the punch, swings past the rest by the elasticity, and ends at rest.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void APunchedScaleSwingsBackToWhereItWas(float elasticity)
+    {
+        using var e = new TestEngine();
+        var go = new GameObject("goal");
+        go.transform.localScale = new System.Numerics.Vector3(2f);
+        var seen = new List<float>();
+        go.transform.TweenPunchScale(go.transform.localScale, 0.3f, 5, elasticity).OnUpdate(() => seen.Add(go.transform.localScale.X));
+        Run(e, 0.4f);
+        Assert.InRange(seen.Max(), 2.5f, 4.001f);
+        if (elasticity == 0) Assert.All(seen, s => Assert.True(s >= 2 - 0.001f, $"{s} went below the rest scale"));
+        else Assert.Contains(seen, s => s < 2 - 0.1f);
+        Assert.Equal(2f, go.transform.localScale.X, 3);
+    }
+
     [Fact]
     public void RunningTweensAllocateNothingPerFrame()
     {

@@ -19,7 +19,7 @@ public static class LayoutAllowList
         new("Overlap:Common/LevelProperty", "ROOT/LevelToggleList/InformationGroup/State1/*", "ROOT/LevelToggleList/InformationGroup/State2/*", "the start panel and the find-extra panel of the focused level: " + OneAtATime),
         new("Overlap:Common/LevelProperty", "ROOT/LevelToggleList/InformationGroup/*", "ROOT/__FoodCookerStates/*", "the levels tab and the cookers tab: one tab shows"),
         new("Overlap:Common/LevelProperty", "ROOT/LevelToggleList/InformationGroup/State1/PlayButton", "ROOT/LevelToggleList/InformationGroup/State1/__NonPaymentButtonGroup/*", "play, or the group offering it for a video: " + OneAtATime),
-        new("Overlap:Common/LevelRetry", "ROOT/BgImage/BottomGroup/*", "ROOT/BgImage/__NonPaymentButtonGroup/WatchButton", "the video group, or the play and retry buttons (ShowAd): " + OneAtATime),
+        new("Overlap:Common/LevelRetry", "ROOT/BgImage/BottomGroup/*", "ROOT/BgImage/__NonPaymentButtonGroup/*", "the video group, or the play and upgrade buttons (ShowAd): " + OneAtATime),
         new("Overlap:Common/Moreguest", "Moreguest/{MinUI,MinUIx2}/BuyAndOk/ButtonOK", "Moreguest/{MinUI,MinUIx2}/BuyAndOk/ButtonBuy", "OK once bought, buy before: " + OneAtATime),
         new("Overlap:Common/Set", "Set/AppleButton", "Set/ContactButton", "the Apple account button shows only where Apple sign-in exists, never on the desktop"),
         new("Overlap:Common/UIDailyTask", "Root/TaskContent/DailyTaskItem/Bottom/Button_0", "Root/TaskContent/DailyTaskItem/Bottom/Button_1", "a task's go button, or its claim once done: " + OneAtATime),

@@ -156,8 +156,10 @@ public class LevelBackKeyTests
                     "the icons on their way", 300);
                 break;
             default:
-                card.CloseButtonClick();
-                h.Frames(3);
+                // As the card ends by itself: its icons have landed on the HUD and its close plays.
+                h.RunUntil(() => card.Closing, "the card closing after its flight", 600);
+                Assert.Empty(Run.lvCollection!.GameUICtr!.GetComponentsInChildren<FlyTransformEffect>(true));
+                Assert.True(card.mIsOpen, "the card closed before the key");
                 break;
         }
         var hud = Run.lvCollection!.GameUICtr!;
@@ -183,6 +185,33 @@ public class LevelBackKeyTests
         Assert.True((timed ? hud.GameTimeIconTs : hud.GameCustomerIconTs)!.gameObject.activeSelf, "the time or customer icon is not on the top bar");
         if (limited) Assert.True(hud.TargLimitTs!.gameObject.activeSelf, "the limit icon is not on the top bar");
         Assert.Empty(hud.GetComponentsInChildren<FlyTransformEffect>(true));
+    }
+
+    // A press while the goal card is up, as on the card itself or once its fade has uncovered the HUD and its icons
+    // fly there, lands on the card's backdrop: it neither ends the card nor reaches the HUD's pause button beneath,
+    // and the level starts once the card has gone by itself.
+    [Theory]
+    [InlineData("showing")]
+    [InlineData("flying")]
+    public void APressWhileTheGoalCardIsUpDoesNothingAndTheLevelStartsWhenTheCardHasGone(string moment)
+    {
+        var (h, card) = AtGoalCard(1021);
+        using var _ = h;
+        Velmora.Engine.UI.EventSystem.Ensure();
+        var hud = Run.lvCollection!.GameUICtr!;
+        var pause = hud.transform.Find(GameUIController.PauseChild.Path)!.gameObject;
+        if (moment == "flying")
+            h.RunUntil(() => card.GetComponentsInChildren<FlyTransformEffect>(true).Count == 0 && hud.GetComponentsInChildren<FlyTransformEffect>(true).Count > 0,
+                "the icons on their way", 300);
+        else
+            h.RunUntil(() => card.Get(UIGameTarget.TargetGroupChild) is { gameObject.activeSelf: true }, "the card showing its goal", 300);
+        h.Click(pause);
+        Assert.True(card.mIsOpen && !card.Closing, "the press ended the card");
+        Assert.False(Open(PauseController.AssetPath), "the press reached the pause button under the card");
+        if (moment == "showing") Assert.True(card.Get(UIGameTarget.TargetGroupChild)!.gameObject.activeSelf, "the press hid the card's goal");
+        h.RunUntil(() => Run.isInit && Run.PausedBy().Count == 0 && !Open(UIGameTargetController.AssetPath), "the level starting after the card", 900);
+        Assert.False(Open(PauseController.AssetPath), "the pause opened");
+        Assert.True(hud.FlyGoalTS!.gameObject.activeSelf, "the goal icon is not on the top bar");
     }
 
     // The level stands still over these frames: its clock, its time and its customers' patience do not move.

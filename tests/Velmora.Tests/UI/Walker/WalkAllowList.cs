@@ -60,7 +60,7 @@ public static class WalkAllowList
         new("5 *", "{" + UINameConst.UIGuidePortrait + "*,(*/GuideRoot)*}", "took a press under *",
             "a current guide holds every press outside its hole, where its mask is drawn faint or not at all"),
         new("5 *", "Common/UIGameTarget (*", "took a press under *",
-            "a level's goal card takes the first press anywhere on the screen, to close itself and start the level"),
+            "a level's goal card holds every press until it has closed: after its fade, while its icons fly onto the HUD, a press on what it uncovers (the HUD, the counter) lands on its backdrop and does nothing, and the level starts once the card has gone"),
         new("5 *", "(*/UIEventDispatcher)*", "took a press under {(*/CookRoot)*,(*/WorldRoot)*}",
             "the presses on a cooking level's desk and on the home's world screen are caught over the whole screen and handed to their own hit tests, which find what is drawn there"),
         new("5 *", "(*/UIEventDispatcher)*", "took a press under {" + UINameConst.UIMainGroup + "," + UINameConst.UIDecorationExpBar + ",Common/GameUI,Endless/EndlessGameUI,(*/GuideRoot)}*",
