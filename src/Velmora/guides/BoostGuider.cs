@@ -14,11 +14,15 @@ public sealed class BoostGuider : Manager<BoostGuider>
     private static readonly int[] _types = { 1, 2, 3, 9 };
     private static readonly int[] _tutorialIds = { 40, 41, 42, 43 };
 
-    /// <summary>The slot that would be guided now (−1 for none): unlocked by level, owned and not finished.</summary>
-    public int GuidedSlot()
+    /// <summary>
+    /// The slot that would be guided now (−1 for none): its boost not locked on the start panel (when its model is
+    /// given), its step not finished, unlocked by level and owned.
+    /// </summary>
+    public int GuidedSlot(LevelStartModel? model = null)
     {
         for (var i = 0; i < _steps.Length; i++)
         {
+            if (model is not null && (i >= model.Boosts.Length || model.Boosts[i].TheBoostState == 0)) continue;
             if (WorldGuideManager.Instance?.IsFinished(_steps[i]) != false) continue;
             var store = StoreUIModel.Instance;
             var row = store.GetBoostConfig(_types[i]);
@@ -35,6 +39,6 @@ public sealed class BoostGuider : Manager<BoostGuider>
     public IEnumerator StartGuider(LevelStart2PlayStateView? view, LevelCellController? selectedLevelCell)
     {
         yield return new WaitForEndOfFrame();
-        if (view is null || GuidedSlot() < 0) yield break;
+        if (view?._model is not { Boosts.Length: > 0 } model || GuidedSlot(model) < 0) yield break;
     }
 }

@@ -13,7 +13,9 @@ namespace Velmora;
 /// guide takes ends the level at once. A guide whose step holds the desk longer than <see cref="MaxStepSeconds"/> (a target
 /// that never comes: a customer that left, a window that closed) ends itself, so the desk's taps come back; so does
 /// a guide that holds the level while none of its widgets can be seen for <see cref="UnseenHoldSeconds"/>. A guide
-/// whose steps point at or wait for a desk area the level does not have does not begin.
+/// whose steps point at or wait for a desk area that is not on screen (not on the level's desk, not drawn, or off the
+/// screen) does not begin; a guide whose running step holds the player's presses while what it points at or waits
+/// for is not on screen steps aside at once, unrecorded, so it comes again when its target is there.
 /// </summary>
 public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable, ILevelGuide
 {
@@ -119,6 +121,15 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             step.OnStepEnded();
             CurrentStepIndex++;
             ActionStep();
+            return;
+        }
+        if (HoldsPresses() && StepTargetMissing(step) is { } missing)
+        {
+            EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} step {step.StepInfo.StepId} steps aside: {missing} is not on screen in level {LevelCollection?.LevelId}");
+            // A guide that explains a loss (or carries the player's leaving) still settles it: its end action runs and
+            // the loss ends the level, as at its own end. Any other stops unrecorded, so it comes when its target is there.
+            if (TriggerEventData is { } t && (t.GuideEventType == GGEventTypeEnum.LevelFailed || t.EndAction is not null)) EndItself();
+            else StopForLevelEnd();
             return;
         }
         var dt = EngineRuntime.Current.Time.unscaledDeltaTime;
@@ -235,10 +246,10 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             if (!Allowed(group, g) || !TriggerMatches(group, g) || !LevelMatches(group, g)) continue;
             if (MissingDeskArea(GGConfigManager.Instance.GetSteps(group.Id)) is { } missing)
             {
-                // A guide that would point at (or wait for) a device this level's desk does not have never begins:
-                // it would hold the desk's presses while the level's clock runs. It is not recorded, so it comes when
-                // the device is there.
-                EngineLog.Warning($"CookingGuideManager: guide {group.Id} does not begin: step {missing.step} needs area {missing.area}, which is not on the desk of level {LevelCollection?.LevelId}");
+                // A guide that would point at (or wait for) a device that is not on screen never begins: it would
+                // hold the desk's presses while the level's clock runs. It is not recorded, so it comes when the
+                // device is there.
+                EngineLog.Warning($"CookingGuideManager: guide {group.Id} does not begin: step {missing.step} needs area {missing.area}, which is not on screen in level {LevelCollection?.LevelId}");
                 continue;
             }
             TriggerEventData = g;
@@ -348,19 +359,46 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// </summary>
     private (int step, int area)? MissingDeskArea(IEnumerable<GGStep> steps)
     {
-        if (LevelCollection is not { DeskCtr: { } desk } lc) return null;
-        bool OnDesk(int area) => desk.GetAreaById(area) is not null && GameHelper.Instance.GetAreaLevel(lc, area) >= 0;
+        if (LevelCollection is not { DeskCtr: not null }) return null;
         foreach (var step in steps)
-        {
-            if ((GGHoleBindTypeEnum)step.HoleBindType == GGHoleBindTypeEnum.FixedArea && !OnDesk(step.HoleBindValue))
-                return (step.StepId, step.HoleBindValue);
-            if ((GGEventTypeEnum)step.FinishType is not (GGEventTypeEnum.TouchArea or GGEventTypeEnum.AreaWorkFinished or GGEventTypeEnum.AreaWorkStart)
-                || string.IsNullOrEmpty(step.FinishParm1)) continue;
-            var areas = step.FinishParm1.Split(',').Select(Int).ToList();
-            if (!areas.Exists(OnDesk)) return (step.StepId, areas[0]);
-        }
+            if (MissingArea(step) is { } area) return (step.StepId, area);
         return null;
     }
+
+    /// <summary>The area the step points the mask at, or the first of those it waits for, when it is not on screen; none otherwise.</summary>
+    private int? MissingArea(GGStep step)
+    {
+        if ((GGHoleBindTypeEnum)step.HoleBindType == GGHoleBindTypeEnum.FixedArea && !AreaOnScreen(step.HoleBindValue))
+            return step.HoleBindValue;
+        if ((GGEventTypeEnum)step.FinishType is not (GGEventTypeEnum.TouchArea or GGEventTypeEnum.AreaWorkFinished or GGEventTypeEnum.AreaWorkStart)
+            || string.IsNullOrEmpty(step.FinishParm1)) return null;
+        var areas = step.FinishParm1.Split(',').Select(Int).ToList();
+        return areas.Exists(AreaOnScreen) ? null : areas[0];
+    }
+
+    /// <summary>Whether the area plays in the bound level and is drawn within the screen.</summary>
+    private bool AreaOnScreen(int areaId)
+    {
+        if (LevelCollection is not { DeskCtr: { } desk } lc || desk.GetAreaById(areaId) is not { } area) return false;
+        if (GameHelper.Instance.GetAreaLevel(lc, areaId) < 0 || !EngineObject.IsAlive(area) || !area.gameObject.activeInHierarchy) return false;
+        var at = area.transform.position;
+        return OnScreen(new Vector2(at.X, at.Y));
+    }
+
+    /// <summary>Whether a world point falls within the mask, which covers the screen (always, without a mask to measure by).</summary>
+    private bool OnScreen(Vector2 world) =>
+        GuideMaskComponent?.transform is not RectTransform space || space.rect.Contains(WorldToMaskPoint(world));
+
+    /// <summary>What the running step points at or waits for that is not on screen (named for the log); none when all of it is.</summary>
+    private string? StepTargetMissing(GGStepExecutor step)
+    {
+        if (MissingArea(step.StepInfo) is { } area) return "area " + area.ToString(CultureInfo.InvariantCulture);
+        if (step.BoundTargetMissing) return "its " + (GGHoleBindTypeEnum)step.StepInfo.HoleBindType;
+        return null;
+    }
+
+    /// <summary>True while the running guide keeps the player's presses from the level: the desk's taps held back, or its mask up.</summary>
+    private bool HoldsPresses() => LevelCollection?.DeskCtr is { AllowClickDesk: false } || HasMask();
 
     /// <summary>
     /// Ends the running guide: the desk takes every tap again, the widgets hide, the trigger's end action runs, a

@@ -34,6 +34,12 @@ public sealed class GGStepExecutor
         GuideMgr = mgr;
     }
 
+    /// <summary>
+    /// True when the step binds its hole to something (an area, a customer, a button of the level's HUD) that was not
+    /// there when it began, so the hole stands at its margin point over nothing.
+    /// </summary>
+    public bool BoundTargetMissing { get; private set; }
+
     /// <summary>Set once a touch or an event met the step's finish condition.</summary>
     public bool IsStepFinished { get; private set; }
 
@@ -53,6 +59,8 @@ public sealed class GGStepExecutor
             desk.SetAllowDoubleClickDesk(StepInfo.AllowDoubleClick);
         }
         var bound = BoundPosition();
+        var binds = (GGHoleBindTypeEnum)StepInfo.HoleBindType is >= GGHoleBindTypeEnum.FixedArea and <= GGHoleBindTypeEnum.GameCombo;
+        BoundTargetMissing = binds && (bound is null || bound == Vector2.Zero);
         var margin = StepInfo.HoleMarginPos is { Count: >= 2 } m ? new Vector2(m[0], m[1]) : Vector2.Zero;
         var centre = bound is { } p && p != Vector2.Zero ? GuideMgr.WorldToMaskPoint(p) + margin : margin;
         GuideMgr.InitMask(StepInfo.HasMask, StepInfo.HasArrow, centre, StepInfo.HoleRadius, StepInfo.HoleGradient, StepInfo.IsTransparentMask);

@@ -18,7 +18,7 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
     public enum GuideArrowPosition { Left = 0, Right = 1, Top = 2, Bottom = 3 }
 
     private static readonly GameValue<bool> DebugHide = new(false);
-    private readonly Dictionary<(GuideTargetType, string), Engine.RectTransform> _targetCacheDic = new();
+    private readonly Dictionary<GuideTargetType, Dictionary<string, Engine.RectTransform>> _targetCacheDic = new();
     private Action? onGuideEnd;
 
     /// <summary>The current guide, <see cref="GuideTriggerNew.None"/> when there is none.</summary>
@@ -30,14 +30,14 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
     /// <summary>Where the arrow of the current guide stands.</summary>
     public GuideArrowPosition ArrowPosition { get; private set; }
 
-    /// <summary>The cheat options' switch: while on, no position guide starts; turning it on finishes the current one.</summary>
+    /// <summary>The cheat options' switch: while on, no position guide starts; setting it finishes the current one.</summary>
     public static bool debugHide
     {
         get => DebugHide.ValueOr(false);
         set
         {
             DebugHide.Value = value;
-            if (value) Instance?.FinishCurrent(GuideTriggerNew.None);
+            Instance?.FinishCurrent(GuideTriggerNew.None);
         }
     }
 
@@ -153,18 +153,12 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
         if (done == GuideTriggerNew.CoinWord_Tips) Send(GameEventType.GAME_EVENT_FTE_BONUSWORD_TUTORIAL_DONE);
         UIManager.Instance.CloseWindow(GuideSubSystem.PortraitWindow, false);
         CurPos = GuideTriggerNew.None;
+        // The end action runs once: run again by a later finish with nothing current, it would start (forced) a
+        // guide the player may have finished meanwhile.
         var end = onGuideEnd;
         onGuideEnd = null;
         end?.Invoke();
-        if (Follows(done) is { } next) Trigger(next, true, null);
     }
-
-    /// <summary>The position a finished one leads on to, whoever began it: the star tips to the task button's guide.</summary>
-    private static GuideTriggerNew? Follows(GuideTriggerNew pos) => pos switch
-    {
-        GuideTriggerNew.Star_Tips => GuideTriggerNew.Decoration_Task_1,
-        _ => null,
-    };
 
     /// <summary>Drops the current guide (None or the current position) without marking it finished and closes its window.</summary>
     public void CancelCurrent(GuideTriggerNew pos)
@@ -185,9 +179,12 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
     /// <summary>The system's private registry of elements (the spotlight and the window read the guide subsystem's).</summary>
     public void RegisterTarget(GuideTargetType targetType, Engine.RectTransform? targetTransform, string? targetParam = null)
     {
-        if (targetTransform is not null) _targetCacheDic[(targetType, Key(targetParam))] = targetTransform;
+        if (targetTransform is null) return;
+        if (!_targetCacheDic.TryGetValue(targetType, out var inner))
+            _targetCacheDic[targetType] = inner = new Dictionary<string, Engine.RectTransform>(StringComparer.Ordinal);
+        inner[Key(targetParam)] = targetTransform;
     }
 
     public Engine.RectTransform? GetTarget(GuideTargetType targetType, string? param = null) =>
-        _targetCacheDic.GetValueOrDefault((targetType, Key(param)));
+        _targetCacheDic.TryGetValue(targetType, out var inner) ? inner.GetValueOrDefault(Key(param)) : null;
 }

@@ -4,6 +4,7 @@ using Framework;
 using Halvik;
 using Halvik.Config;
 using Halvik.Storage;
+using Gameplay;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -14,7 +15,9 @@ namespace Velmora;
 /// (waiting for its targets, then opening the guide portrait window, or starting a cooking level), records finished
 /// guides in memory and, by the row's flag, in the save data, starts the guides chained to a finished one, and
 /// answers whether any guide is showing (pop-ups, shop and spin buttons wait while one is). A guide whose targets
-/// never appear gives up after <see cref="TargetWaitSeconds"/>, so nothing waits for it for ever.
+/// never appear gives up after <see cref="TargetWaitSeconds"/>, so nothing waits for it for ever; a row whose target
+/// is done or gone (a bubble whose spot the player has bought already) does not begin, and one waiting for such a
+/// target steps aside at once.
 /// </summary>
 public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
 {
@@ -31,7 +34,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     public enum ActionTrigger { Show = 0, CookingDirectly = 1 }
 
     private readonly Dictionary<GuideTargetType, Dictionary<string, RectTransform>> _targetCacheDic = new();
-    private readonly HashSet<string> _cacheGuideFinished = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _cacheGuideFinished = new(StringComparer.Ordinal);
     private List<TableGuide>? _configList;
     private TableGuide? _currentConfig;
     private Routine? _showRoutine;
@@ -83,7 +86,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
 
     /// <summary>True when the debug switch is on, or the guide is finished in this run or in the save data.</summary>
     public bool isFinished(string guideId, bool checkSave = true) =>
-        DebugCmdExecute.isFBVersion || _cacheGuideFinished.Contains(guideId) || SavedGuides?.GuideFinished.ContainsKey(guideId) == true;
+        DebugCmdExecute.isFBVersion || _cacheGuideFinished.ContainsKey(guideId) || SavedGuides?.GuideFinished.ContainsKey(guideId) == true;
 
     /// <summary>True while a world-map guide, a cooking-level guide or a row of this service is showing.</summary>
     public bool IsShowingGuide() =>
@@ -109,7 +112,34 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     private TableGuide? FindMatchConfig(GuideTrigger position, string? param) =>
         Configs.Where(r => r.triggerPosition == (int)position && (string.IsNullOrEmpty(param) || string.Equals(r.triggerParam, param, StringComparison.Ordinal)))
             .OrderBy(r => r.id)
-            .FirstOrDefault(r => !isFinished(r.guideId, true));
+            .FirstOrDefault(r => !isFinished(r.guideId, true) && !TargetsDoneOrGone(r, "does not begin"));
+
+    /// <summary>
+    /// Whether one of the row's targets is done or gone, so the guide has nothing left to point at (logged with
+    /// <paramref name="what"/>): a bubble whose decoration spot is bought already, or whose spot is in no room. The
+    /// row is not recorded as finished.
+    /// </summary>
+    private static bool TargetsDoneOrGone(TableGuide row, string what)
+    {
+        for (var i = 0; i < row.targetTypes.Length; i++)
+        {
+            var type = (GuideTargetType)row.targetTypes[i];
+            var key = i < row.targetParams.Length ? row.targetParams[i] : "";
+            if (DoneOrGone(type, key) is not { } why) continue;
+            DebugUtil.Log("GuideSubSystem: guide {0} {1}: its target {2} {3} is {4}", row.guideId, what, type, Key(key), why);
+            return true;
+        }
+        return false;
+    }
+
+    private static string? DoneOrGone(GuideTargetType type, string key)
+    {
+        if (type != GuideTargetType.Bubble || !int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var nodeId)) return null;
+        if (DataVisiter.Instance?.GetNodeCfg(nodeId) is not { } node) return "gone";
+        // A spot is bought once its save record holds the item chosen for it.
+        return StorageManager.RunningRecord<StorageHome>() is { } home && home.Rooms.TryGetValue(node.Nod_Room_ID, out var room)
+            && room.Nodes.TryGetValue(nodeId, out var saved) && !string.IsNullOrEmpty(saved.SelectedItemId) ? "done" : null;
+    }
 
     /// <summary>Starts the first row of the table with that id, whatever its finished state (the cheat options).</summary>
     public bool DebugTrigger(int id) => Configs.FirstOrDefault(r => r.id == id) is { } row && Trigger(row);
@@ -182,6 +212,12 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
             {
                 yield return new WaitForEndOfFrame();
                 yield return new WaitForEndOfFrame();
+                if (!IsCurrent(config)) yield break;
+                if (TargetsDoneOrGone(config, "steps aside"))
+                {
+                    CancelCurrent();
+                    yield break;
+                }
                 if (HasType(type, out var inner))
                 {
                     var key = i < config.targetParams.Length ? config.targetParams[i] : "";
@@ -226,7 +262,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     private void SetFinished(TableGuide row)
     {
         DebugUtil.Log("{0} finish guide id = {1}.", nameof(GuideSubSystem), row.guideId);
-        _cacheGuideFinished.Add(row.guideId);
+        _cacheGuideFinished[row.guideId] = row.guideId;
         if (row.saveFlag && SavedGuides is { } saved)
         {
             Add(saved, row.guideId);

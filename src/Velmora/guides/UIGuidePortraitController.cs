@@ -44,11 +44,14 @@ public sealed class UIGuidePortraitController : UIWindowController
     private const string ArrowRootName = "TARGET_ARROW_ROOT";
     private const float downNpcY = -230;
 
-    private GameObject? _smallTip, _roleLeft, _roleRight, _displayAll, _roomList, _lettersBack;
+    private GameObject? _smallTip, _roleLeft, _roleRight, _displayAll, _roomList, _guideLettersTouchAnimBg;
     private RectTransform? _npcTips, _arrowTemplate;
     private Text? _txtNpcTips;
     private Image? _bg;
     private Button? _skipBtn;
+    // The templates of the tracing hand and of its path (a line, one added with a thickness of 20 when the template has none).
+    private GameObject? _guideLettersTouchAnimHand;
+    private UILineGraphic? _guideLettersTouchAnimUILineRenderer;
     private Button? rootButton;
     private SpotlightGraphic? _image;
     private TutorialMask2? _mask;
@@ -91,10 +94,20 @@ public sealed class UIGuidePortraitController : UIWindowController
         _roleRight = Get(RoleRight);
         _displayAll = Get(DisplayAllGroup);
         _roomList = Get(RoomListGroup);
-        _lettersBack = Get(LettersTouchBack);
+        _guideLettersTouchAnimBg = Get(LettersTouchBack);
         _arrowTemplate = Get(ArrowTemplate);
+        _guideLettersTouchAnimHand = transform.Find("GuideLettersTouchAnimBG/HandImage")?.gameObject;
+        if (transform.Find("GuideLettersTouchAnimBG/Path")?.gameObject is { } pathTemplate)
+        {
+            _guideLettersTouchAnimUILineRenderer = pathTemplate.GetComponent<UILineGraphic>();
+            if (_guideLettersTouchAnimUILineRenderer is null)
+            {
+                _guideLettersTouchAnimUILineRenderer = pathTemplate.AddComponent<UILineGraphic>();
+                _guideLettersTouchAnimUILineRenderer.Thickness = 20f;
+            }
+        }
         _skipBtn = Get(ContinueButton);
-        foreach (var go in new[] { _smallTip, _npcTips?.gameObject, _skipBtn?.gameObject, _displayAll, _roomList, _lettersBack, _arrowTemplate?.gameObject })
+        foreach (var go in new[] { _smallTip, _npcTips?.gameObject, _skipBtn?.gameObject, _displayAll, _roomList, _guideLettersTouchAnimBg, _arrowTemplate?.gameObject })
             go?.SetActive(false);
         normalNpcY = _npcTips?.anchoredPosition.Y ?? 0;
         _image = GetComponent<SpotlightGraphic>();
@@ -285,15 +298,13 @@ public sealed class UIGuidePortraitController : UIWindowController
             case GuideTriggerNew.UseItem_2: Npc("UI_guide_boost_finger1", true, true); break;
             case GuideTriggerNew.UseItem_3: Npc("UI_guide_boost_sd", true, true); break;
             case GuideTriggerNew.UseItem_4: Npc("UI_boost_shuffle", true, true); break;
-            case GuideTriggerNew.LetterTouchGuide_1: LetterTouchGuide("CAT", "UI_guide_spell_cat", "UI_guide_spell_cat2"); break;
-            case GuideTriggerNew.LetterTouchGuide_2: LetterTouchGuide("ACT", "UI_guide_spell_act", "UI_guide_spell_act2"); break;
-            case GuideTriggerNew.LetterTouchGuide_Tips: TriggerAutoFinishNpcGuide("UI_guide_try_different", false, false, null); Lower(); break;
+            case GuideTriggerNew.LetterTouchGuide_1: TriggerLetterTouchGuide_1(); break;
+            case GuideTriggerNew.LetterTouchGuide_2: TriggerLetterTouchGuide_2(); break;
+            case GuideTriggerNew.LetterTouchGuide_Tips: TriggerLetterTouchGuide_Tips(); break;
             case GuideTriggerNew.UseItem_2_Tips: Npc("UI_guide_boost_finger2", true, false); break;
             case GuideTriggerNew.BonusWord_Tips: Npc("Tutorial_extrawords_text", true, true); break;
             case GuideTriggerNew.CoinWord_Tips: TriggerAutoFinishNpcGuide("Tutorial_coinwords_text", false, true, null); Lower(); break;
-            // The task button's guide follows the star tips' end (GuideNewSystem); the window's close led on to it as
-            // well, and it began twice.
-            case GuideTriggerNew.Star_Tips: TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, null); break;
+            case GuideTriggerNew.Star_Tips: StarTips(); break;
             case GuideTriggerNew.Decoration_Task_1:
                 Npc("Tutorial_task_text_2", false, true);
                 if (_npcTips is not null) _npcTips.anchoredPosition = _npcTips.anchoredPosition with { X = -200 };
@@ -492,6 +503,23 @@ public sealed class UIGuidePortraitController : UIWindowController
         StartCoroutine(AutoFinish());
     }
 
+    /// <summary>
+    /// The star tips: the currency bar's diamond arrow shows while they speak; once they close it hides again and, a
+    /// tenth of a second later (on the UI root, which outlives this window's closing), the task button's guide begins.
+    /// Its starter's end action begins it too: the current guide is not begun again, so it shows once.
+    /// </summary>
+    private void StarTips()
+    {
+        var arrow = (CurrencyUtils.InsUi as UICurrencyGroupController)?.GetDiamondArrow();
+        arrow?.SetActive(true);
+        TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, () =>
+        {
+            if (arrow is not null && EngineObject.IsAlive(arrow)) arrow.SetActive(false);
+            if (UIRoot.HasInstance)
+                UIRoot.Instance.StartCoroutine(CommonUtils.DelayWork(0.1f, () => GuideNewSystem.Instance?.Trigger(GuideTriggerNew.Decoration_Task_1, true, null)));
+        });
+    }
+
     // The tip's time runs only while it shows: one standing aside for a box over it finishes after the box, seen.
     private IEnumerator AutoFinish()
     {
@@ -518,10 +546,29 @@ public sealed class UIGuidePortraitController : UIWindowController
     public void LetterTouchGuide(string word, string tip1, string tip2)
     {
         LetterTouchGuideWord.Word = word;
-        ShowNpcTipsGuide(Text(tip1), true, false);
-        PlayLetterTouchAnim(word);
+        ShowLetterTouchGuide(Text(tip1), word);
         if (_mask is not null) _mask.blockAll = true;
         _letterTouch = (word, tip2);
+    }
+
+    /// <summary>The bubble with a text on the left, without arrow, and the hand tracing the word.</summary>
+    public void ShowLetterTouchGuide(string npcTips, string word)
+    {
+        ShowNpcTipsGuide(npcTips, true, false);
+        PlayLetterTouchAnim(word);
+    }
+
+    /// <summary>The first spelling guide: the word "CAT".</summary>
+    public void TriggerLetterTouchGuide_1() => LetterTouchGuide("CAT", "UI_guide_spell_cat", "UI_guide_spell_cat2");
+
+    /// <summary>The second spelling guide: the word "ACT".</summary>
+    public void TriggerLetterTouchGuide_2() => LetterTouchGuide("ACT", "UI_guide_spell_act", "UI_guide_spell_act2");
+
+    /// <summary>The tip between the two spelling guides: it finishes by itself, its bubble lowered.</summary>
+    public void TriggerLetterTouchGuide_Tips()
+    {
+        TriggerAutoFinishNpcGuide("UI_guide_try_different", false, false, null);
+        Lower();
     }
 
     // The spelling guide showing: its word and its second text, for the press and release of the player's drag.
@@ -553,12 +600,12 @@ public sealed class UIGuidePortraitController : UIWindowController
     /// <summary>The demonstration: a hand moves over the word's letters on the wheel, half a second a letter, drawing the path, again and again.</summary>
     public void PlayLetterTouchAnim(string word)
     {
-        _lettersBack?.SetActive(false);
+        _guideLettersTouchAnimBg?.SetActive(false);
         StopLettersTouchAnim();
         if (string.IsNullOrEmpty(word)) return;
         if (Framework.GameServices.Current.Find<ILetterWheel>() is not { Panel: { } panel } wheel || wheel.LetterPoints(word) is not { Count: > 0 } letters) return;
-        var hand = transform.Find("GuideLettersTouchAnimBG/HandImage")?.gameObject;
-        var path = transform.Find("GuideLettersTouchAnimBG/Path")?.gameObject;
+        var hand = _guideLettersTouchAnimHand;
+        var path = _guideLettersTouchAnimUILineRenderer?.gameObject;
         if (hand is null || path is null) return;
         _tempTouchPath = EngineObject.Instantiate(path, panel);
         _tempTouchHand = EngineObject.Instantiate(hand, panel);
@@ -572,7 +619,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         line.Thickness = 20f;
         line.raycastTarget = false;
         line.color = wheel.LineColor;
-        _lettersBack?.SetActive(true);
+        _guideLettersTouchAnimBg?.SetActive(true);
         _lettersTouchTween = StartCoroutine(Trace(_tempTouchHand.transform, line, letters));
     }
 
@@ -622,7 +669,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         _roleRight?.SetActive(false);
         _displayAll?.SetActive(false);
         _roomList?.SetActive(false);
-        _lettersBack?.SetActive(false);
+        _guideLettersTouchAnimBg?.SetActive(false);
         StopLettersTouchAnim();
         _letterTouch = null;
         _arrowPending = null;

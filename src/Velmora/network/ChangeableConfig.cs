@@ -30,9 +30,9 @@ public sealed class ChangeableConfig
     public static void PrepareLocaleTables() =>
         LocaleConfigManager.Instance.RemoteOverride ??= static (key, shipped) => Instance.AddChangeableConfig(key, shipped) ?? shipped;
 
-    private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private string m_groupId = DEFAULT_GROUP;
     private bool m_isTarget;
+    private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
 
     /// <summary>The remote configuration fetched new data since it was last applied.</summary>
     public bool m_hasNewRemoteData;
@@ -138,7 +138,8 @@ public sealed class ChangeableConfig
                 else DebugUtil.Log("Fetch failed for other reason : " + s.LastFailureReason);
                 return;
             case RemoteConfigService.FetchStatus.Success:
-                // Only values that changed count as new data (each loading pass reloads the configuration for them).
+                // Only values that changed count as new data: each loading pass that sees new data runs every
+                // configuration manager's first-time load again.
                 if (s.Activate()) m_hasNewRemoteData = true;
                 onFetchSuccess();
                 DebugUtil.Log("Remote data loaded and ready (last fetch time {0}).", s.LastFetchTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
@@ -152,14 +153,15 @@ public sealed class ChangeableConfig
         m_groupId = groups;
         if (Ready && Service.GetBool(REMOTE_CONFIG_PREDICT_KEY_FOR_MARKETING)) SDK.GetInstance().firebasePlugin?.LogEvent("prediction_payer");
         if (groups.Length == 0) return;
-        // The test groups are a logged-in player's: before the login the next fetch (every loading pass) asks.
-        if (!AccountManager.Instance.HasLogin)
-        {
-            DebugUtil.Log("ChangeableConfig: the test group is confirmed once the player is logged in");
-            return;
-        }
         DelayActionManager.Instance.DebounceInMainThread("ChangeableConfig.TestGroups." + Guid.NewGuid().ToString("N"), 1, () =>
         {
+            // The request needs a login: while a login is under way or due the API client holds it until the login
+            // ends; with nobody logged in it would be refused at once, and a fetch after the login asks instead.
+            if (AccountManager.Instance.loginStatus == LoginStatus.LOGOUT)
+            {
+                DebugUtil.Log("ChangeableConfig: nobody is logged in; the test group is confirmed at a fetch after the login");
+                return;
+            }
             TestGroupRequests++;
             APIManager.Instance.Send<CGetTestGroups, SGetTestGroups>(new CGetTestGroups { GroupId = groups },
                 answer => { if (answer.GroupIds.Count > 0) SetGroupId(answer.GroupIds[0]); },

@@ -27,15 +27,15 @@ public enum PlayerPurchaseType
 /// </summary>
 public sealed class PlayerPropertiesManager : Manager<PlayerPropertiesManager>
 {
+    private float syncTimer;
     public const float SYNC_INTERVAL = 120f;
     public const string PLAYER_PROPERTIES_KEY = "PlayerPropertiesPb";
-    public const string CampaignsRoute = "campaigns_group";
-
-    private float syncTimer;
     private bool syncLock;
     private bool isInitialized;
     private PlayerPurchaseType m_PlayerType = PlayerPurchaseType.UNKNOWN;
     private Personas personas = new();
+
+    public const string CampaignsRoute = "campaigns_group";
 
     public PlayerPurchaseType PlayerPurchaseType => m_PlayerType;
     public bool PlayerPurchaseTypeMarketingOverride => StorageManager.RunningRecord<StorageCommon>()?.AdsUserGroupMarketingOverride ?? false;

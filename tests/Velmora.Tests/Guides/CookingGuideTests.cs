@@ -228,6 +228,88 @@ public class CookingGuideLevelTests
         Assert.True(g.K.Item<CookComponent>("Cook_CoffeeMachine").IsWork(), "the desk takes the press");
     }
 
+    // The general rule behind it: a guide pointing at a device that is on the level's desk but not drawn, or drawn off
+    // the screen, does not begin either; and one already pointing at it steps aside the moment it goes. Each time the
+    // desk's presses come back with the clock running and the guide stays unrecorded. The pointing guide follows a
+    // first one-second line (which holds nothing), so the device can be put out of sight before it comes.
+    [Theory]
+    [InlineData("hidden before")]
+    [InlineData("off the screen before")]
+    [InlineData("hidden while it points")]
+    public void AGuideWhoseDeviceIsNotOnScreenDoesNotBeginOrStepsAsideAndHoldsNoPress(string when)
+    {
+        var table = CookingGuideTests.Table(
+            CookingGuideTests.Group(2, 1, "1011", "0") + "," + CookingGuideTests.Group(3, 34, "2"),
+            CookingGuideTests.Step(2, 1, 0, ",\"FreeClick\":true,\"AllowDoubleClick\":true,\"DelayEndTime\":1") + "," +
+            CookingGuideTests.Step(3, 1, 45, ",\"FinishParm1\":\"12\",\"HasMask\":true,\"HasArrow\":true,\"HoleBindType\":1,\"HoleBindValue\":12,\"HoleRadius\":80"));
+        using var g = new GuideKitchen(table);
+        g.Enter(1011);
+        Assert.Equal(2, g.Guide.CurrentGuideId);
+        var buns = g.K.Item<BaseComponent>("Food_12");
+        switch (when)
+        {
+            case "hidden before": buns.gameObject.SetActive(false); break;
+            case "off the screen before": buns.transform.position = new Vector3(-2000, -2000, buns.transform.position.Z); break;
+        }
+        g.Until(() => g.Guide.CurrentGuideId != 2, "the first line's end", 5);
+        g.K.Frames(3); // its end reaches the guide that follows it
+        if (when == "hidden while it points")
+        {
+            Assert.Equal(3, g.Guide.CurrentGuideId);
+            Assert.True(g.Mask.IsShowing);
+            Assert.False(g.K.Desk.AllowClickDesk);
+            buns.gameObject.SetActive(false);
+        }
+        g.K.Frames(2);
+        Assert.False(g.Guide.IsRunning);
+        Assert.False(g.Mask.IsShowing);
+        Assert.True(g.K.Desk.AllowClickDesk);
+        Assert.False(g.K.Run.IsPause);
+        Assert.False(GameHelper.Instance.GetGameGuideState(3));
+        g.K.Tap("Food_11");
+        Assert.False(g.K.Item<CookComponent>("Cook_Grill").IsIdle(), "the desk takes the press");
+    }
+
+    // A step whose hole is bound to something the level does not show at that moment (here the first customer, at a
+    // level start with nobody come yet) would stand its hole over nothing and hold the desk: the guide steps aside.
+    [Fact]
+    public void AStepBoundToACustomerWhoIsNotThereStepsAsideAndHoldsNoPress()
+    {
+        var table = CookingGuideTests.Table(CookingGuideTests.Group(2, 1, "1011", "0"),
+            CookingGuideTests.Step(2, 1, 47, ",\"HasMask\":true,\"HoleBindType\":8,\"HoleRadius\":80"));
+        using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        using var g = new GuideKitchen(table);
+        g.Enter(1011);
+        g.K.Frames(2);
+        Assert.Empty(g.K.Level.CustomerMgr!.CustomerBornList);
+        Assert.False(g.Guide.IsRunning);
+        Assert.False(g.Mask.IsShowing);
+        Assert.True(g.K.Desk.AllowClickDesk);
+        Assert.False(GameHelper.Instance.GetGameGuideState(2));
+        Assert.True(log.Has("guide 2 step 1 steps aside: its Customer is not on screen"));
+    }
+
+    // A failure guide whose hole has nothing to stand on (its customer not there) steps aside too, but still settles
+    // the loss it was to explain: the end action runs once and the level ends.
+    [Fact]
+    public void AFailureGuideThatStepsAsideStillSettlesTheLossAndEndsTheLevel()
+    {
+        var table = CookingGuideTests.Table(CookingGuideTests.Group(24, 2, "3"),
+            CookingGuideTests.Step(24, 1, 42, ",\"HasMask\":true,\"HoleBindType\":8,\"HoleRadius\":80,\"DelayEndTime\":8"));
+        using var g = new GuideKitchen(table);
+        g.Enter(1011);
+        g.K.Frames(2);
+        Assert.Empty(g.K.Level.CustomerMgr!.CustomerBornList);
+        var ends = 0;
+        var settled = 0;
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GameEnd, () => ends++);
+        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 3) { EndAction = () => settled++ }, g.K.Level);
+        g.K.Frames(3);
+        Assert.False(g.Guide.IsRunning);
+        Assert.Equal((1, 1), (settled, ends));
+        Assert.True(g.K.Desk.AllowClickDesk);
+    }
+
     [Fact]
     public void LeftAloneTheTwoLinesOfLevel2_1EachStandTheirEightSecondsOverTheHeldLevelThenTheLevelPlays()
     {

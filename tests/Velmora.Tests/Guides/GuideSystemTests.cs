@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gameplay;
 using Halvik.Config;
 using Halvik.Storage;
 using Velmora.Engine;
@@ -201,6 +202,28 @@ public class GuideSystemTests
         Assert.True(n.isFinished(nameof(GuideTriggerNew.Star_Tips)));
         h.RunUntil(() => n.CurPos == GuideTriggerNew.Decoration_Task_1, "the decoration task guide", 30);
     }
+
+    // Begun as the home begins them (with an end action that begins the task button's guide), the star tips show the
+    // currency bar's diamond arrow while they speak and hide it at their end; both the end action and the tip's own
+    // close lead on to the task button's guide, which begins once.
+    [Fact]
+    public void TheHomesStarTipsShowTheDiamondArrowAndLeadOnceToTheTaskButtonsGuide()
+    {
+        using var h = Home();
+        var n = GuideNewSystem.Instance!;
+        GuideSubSystem.Instance!.RegisterTarget(GuideTargetType.Star_Tips, UIRoot.Instance.mRoot!.transform as RectTransform, null);
+        Assert.True(n.Trigger(GuideTriggerNew.Star_Tips, true, () => n.Trigger(GuideTriggerNew.Decoration_Task_1, true, null)));
+        var arrow = (CurrencyUtils.InsUi as UICurrencyGroupController)?.GetDiamondArrow();
+        Assert.NotNull(arrow);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is UIGuidePortraitController { Revealed: true }, "the tip shown", 120);
+        Assert.True(arrow!.activeSelf, "the diamond arrow while the tip speaks");
+        h.RunUntil(() => n.isFinished(nameof(GuideTriggerNew.Star_Tips)), "the tip's end", 6 * 60);
+        h.RunUntil(() => n.CurPos == GuideTriggerNew.Decoration_Task_1, "the task button's guide", 30);
+        h.Frames(30);
+        Assert.False(arrow.activeSelf);
+        Assert.Equal(GuideTriggerNew.Decoration_Task_1, n.CurPos);
+        Assert.Single(h.LinesWith("Begin GuideId:Decoration_Task_1"));
+    }
 }
 
 /// <summary>The shipped "guide" table.</summary>
@@ -368,5 +391,40 @@ public class RoomGuideTests
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is UIGuidePortraitController { Revealed: true }, "the portrait window", 120);
         var window = (UIGuidePortraitController)UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow)!;
         Assert.True(window.Mask!.HasLiveTarget);
+    }
+
+    // The rug's spot bought by the player's own presses before the first cooking win: back home from the win, the
+    // guide that would point at its bubble does not begin (it held the home's pop-ups for 30 s while it waited for a
+    // bubble hidden behind the clean-up step that follows), and the home's own checks go on.
+    [Fact]
+    public void TheRoomsFirstGuideDoesNotBeginOnABubbleWhoseSpotIsBoughtAlready()
+    {
+        using var h = new GameHarness(guides: true);
+        Velmora.Engine.UI.EventSystem.Ensure(); // the presses of the window's host
+        h.SkipStoryVideo();
+        h.RunUntil(() => GuideNewSystem.Instance?.CurPos == GuideTriggerNew.StartLevel, "the level-button guide", 300);
+        GuideNewSystem.Instance!.FinishCurrent(GuideTriggerNew.StartLevel); // the player went to the level as it said
+        var g = GuideSubSystem.Instance!;
+        h.RunUntil(() => ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp() && w.checkIndex > 0, "the home pop-up chain's end", 600);
+        g.CancelCurrent();
+        var deco = UIDecorationMainController.I!;
+        h.RunUntil(() => deco.Status == UIDecorationMainController.DecoStatus.Waiting && deco.GetBubble(101)?.gameObject?.activeInHierarchy == true, "the rug's bubble");
+
+        UserData.Instance!.SetRes(UserData.ResourceId.HomeStar, 5, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
+        h.Click(deco.GetBubble(101)!.gameObject!);
+        h.RunUntil(() => deco.SelectPanel?.gameObject?.activeInHierarchy == true, "the item strip", 300);
+        h.Click(deco.SelectPanel!.ConfirmSelectBtn!.gameObject);
+        h.RunUntil(() => RoomManager.Instance!.CurrentInRoom!.Data.IsNodeInstalled(101) && deco.Status == UIDecorationMainController.DecoStatus.Waiting,
+            "the rug bought and the room screen back", 900);
+
+        ClientMgr.Instance.MainMaxLevel = ClientMgr.FirstLevelId;
+        ClientMgr.Instance.m_isLastLevelSuccess = true;
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        h.Frames(60);
+        Assert.Null(g.CurrentStep);
+        Assert.False(GuideSubSystem.IsAnyGuideShowing(), $"{g.CurrentStep} {GuideNewSystem.Instance!.CurPos} {CookingGuideManager.Instance?.IsRunning}");
+        Assert.Empty(h.LinesWith("Begin GuideId:Room1_FirstNode"));
+        Assert.NotEmpty(h.LinesWith("guide Room1_FirstNode does not begin: its target Bubble 101 is done"));
+        Assert.False(g.isFinished("Room1_FirstNode"));
     }
 }

@@ -452,7 +452,7 @@ public class SocketTests
         h.Api.InitWebsocket();
         Until(h, () => events.Count("error") >= 1, "the socket error");
         Assert.False(h.Api.WebsocketConnted);
-        Assert.Contains(h.Log.Errors, l => l.StartsWith("SocketIO Error", StringComparison.Ordinal));
+        Assert.Contains(h.Log.Errors, l => l == "SocketIO Error");
         Assert.True(h.Log.Has("COMMON_GAME_EVENT_TYPE_SOCKET_IO_ERROR"));
         Assert.Contains(h.PeerLogLines, l => l.Contains("connect refused", StringComparison.Ordinal));
         var seen = h.Peer.Requests.Count;

@@ -122,4 +122,38 @@ public class FirstRechargeTests
             Assert.False(UIFirstRechargeNoticeController.TryPopup(false));
         }
     }
+    // The notice fades out before it closes: once it is no longer to be seen, a press on the home beneath went to
+    // the gone notice's backdrop and did nothing. Every frame of its going, a press lands on the notice only while
+    // the notice is still seen.
+    [Fact]
+    public void TheGoingNoticeTakesNoPressOnceItIsNoLongerSeen()
+    {
+        var (h, _) = AtHome();
+        using (h)
+        {
+            EventSystem.Ensure();
+            h.SkipStoryVideo();
+            h.Frames(70);
+            using (ScreenModel.Current.OpeningByItself()) UIFirstRechargeNoticeController.Open();
+            h.Frames(30);
+            var notice = Notice()!;
+            var group = notice.GetComponent<CanvasGroup>()!;
+            h.Click(notice.transform.Find(SaleNoticeWindow.PathClose)!.gameObject);
+            // A point of the home outside the notice's card.
+            var at = new System.Numerics.Vector2(h.Runtime.Drawing.ScreenWidth * 0.9f, h.Runtime.Drawing.ScreenHeight * 0.5f);
+            var unseenFrames = 0;
+            for (var frame = 0; frame < 240 && UIManager.Instance.GetOpenedWindowByPath(UIFirstRechargeNoticeController.AssetPath) is { } open && EngineObject.IsAlive(open); frame++)
+            {
+                if (group.alpha < 0.1f)
+                {
+                    unseenFrames++;
+                    var hit = EventSystem.current!.Raycast(at).gameObject;
+                    Assert.False(hit is not null && hit.transform.IsChildOf(notice.transform), $"frame {frame} of the going: the unseen notice (alpha {group.alpha:0.00}) took the press");
+                }
+                h.Frames();
+            }
+            Assert.Null(Notice());
+            Assert.True(unseenFrames > 0, "the notice was never unseen before it closed");
+        }
+    }
 }

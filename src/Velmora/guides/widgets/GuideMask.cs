@@ -19,6 +19,7 @@ public sealed class GuideMask : Behaviour
     public Material? material;
     private float _targetRadius;
     private float _currentRadius;
+    private Canvas? _canvas;
     public Color originColor = new(0, 0, 0, 150f / 255f);
     public Color transparent = new(1, 1, 1, 0);
     public SpotlightGraphic? m_Image;
@@ -29,6 +30,9 @@ public sealed class GuideMask : Behaviour
 
     /// <summary>Told of every press while the mask shows: inside or outside the hole, and the press in the mask's space.</summary>
     public Action<GGTouchMaskEnum, Vector2>? OnTouchMaskEvent { get; set; }
+
+    /// <summary>The canvas above the mask, looked up on first use.</summary>
+    public Canvas? m_Canvas => _canvas ??= GetComponentInParent<Canvas>();
 
     public float targetRadius { get => _targetRadius; set => _targetRadius = value; }
     public float currentRadius { get => _currentRadius; set => _currentRadius = value; }

@@ -12,6 +12,9 @@ public sealed class TutorialMask2 : TutorialMaskBase
 {
     public const float MIN_RECT_VALUE = 15;
 
+    /// <summary>Smoothing time of the size animation, in seconds.</summary>
+    public const float smoothTime = SmoothTime;
+
     private Vector2 _current;
     private Vector2 _rect;
     private Vector2 _rawRect;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Framework;
 using Velmora.Engine.UI;
 
 namespace Velmora;
@@ -18,6 +19,24 @@ public abstract class TutorialMaskBase : Behaviour, IRaycastFilter
     protected Vector2[] _targetScreenPoints = Array.Empty<Vector2>();
     protected Material? _material;
     protected double _updateTargetDelta;
+    protected Canvas? _canvas;
+    protected Camera? _camera;
+    protected readonly Vector3[] _worldCorners = new Vector3[4];
+
+    /// <summary>Finds the canvas of the object named "Canvas" and the UI camera.</summary>
+    protected override void Awake()
+    {
+        _canvas = GameObject.Find("Canvas")?.GetComponent<Canvas>();
+        _camera = CameraManager.UICamera;
+    }
+
+    /// <summary>A screen point in the local space of the canvas's rectangle (the mask's own when there is no canvas).</summary>
+    public Vector2 WordToCanvasPos(Canvas? canvas, Vector3 screenPoint)
+    {
+        var space = canvas is not null && EngineObject.IsAlive(canvas) ? canvas.transform : transform;
+        var local = space.InverseTransformPoint(screenPoint);
+        return new Vector2(local.X, local.Y);
+    }
 
     /// <summary>The position the mask was last configured for.</summary>
     public GuideTriggerNew Pos { get; protected set; }

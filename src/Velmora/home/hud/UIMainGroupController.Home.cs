@@ -427,7 +427,7 @@ public sealed partial class UIMainGroupController
                 if (!guides.isFinished(nameof(GuideTriggerNew.Star_Tips)) && !gTinyGame)
                 {
                     GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.Star_Tips, UIRoot.Instance.mRoot?.transform as RectTransform, null);
-                    guides.Trigger(GuideTriggerNew.Star_Tips, true, null); // the task button's guide follows its end
+                    guides.Trigger(GuideTriggerNew.Star_Tips, true, () => guides.Trigger(GuideTriggerNew.Decoration_Task_1, true, null));
                     HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_SHOW_STAR);
                 }
                 if (level == 2 && !guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_1)) && guides.isFinished(nameof(GuideTriggerNew.Star_Tips)))
@@ -441,7 +441,7 @@ public sealed partial class UIMainGroupController
         if (!gTinyGame && !GuideSubSystem.IsAnyGuideShowing() && CoveringWindow() is null)
         {
             // Back home from a won cooking level: the room's guides (the first purchase).
-            if (ClientMgr.Instance.m_isLastLevelSuccess) GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, "");
+            if (ClientMgr.Instance.m_isLastLevelSuccess) GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, WonLevelGuideParam);
             // At home before the first cooking level is won: the guide of the first visit (the restaurant to play in).
             else if (!LevelCollectionWords.PuzzlePlayable && ClientMgr.Instance.MainMaxLevel < ClientMgr.FirstLevelId)
                 GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, FirstVisitGuideParam);
@@ -467,6 +467,12 @@ public sealed partial class UIMainGroupController
 
     /// <summary>The trigger parameter of the guide table's rows that greet a player who has not won a cooking level yet.</summary>
     public const string FirstVisitGuideParam = "FirstVisit";
+
+    /// <summary>
+    /// The trigger parameter of the guide table's rows for the way back home from a won cooking level (an empty one
+    /// would match the first-visit rows too, and greet a player who has won).
+    /// </summary>
+    public const string WonLevelGuideParam = "WonLevel";
 
     private void StopRoutine(ref Routine? routine)
     {

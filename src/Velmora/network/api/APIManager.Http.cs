@@ -18,6 +18,12 @@ public sealed partial class APIManager
     internal sealed record HttpOutcome(HttpState State, int Status = 0, byte[]? Body = null, string? ErrNo = null, string? ErrMsg = null,
         bool Gzip = false, string? Failure = null, bool TooLarge = false);
 
+    /// <summary>Whole-array gzip compression of a body.</summary>
+    public static byte[] gzip(byte[] bytes) => ApiBody.Gzip(bytes);
+
+    /// <summary>Whole-array gzip decompression of a body.</summary>
+    public static byte[] gunzip(byte[] bytes) => ApiBody.Gunzip(bytes);
+
     /// <summary>The effective time-out of a route: the larger of the settings' time-out and the route's own.</summary>
     public static int EffectiveTimeout(APIEntry route, int settingsTimeout) => Math.Max(settingsTimeout, route.timeout);
 

@@ -295,7 +295,8 @@ public sealed partial class APIManager
 
     private static void OnSocketError(string? error)
     {
-        LogFailure("SocketIO Error: {0}", Clip(error ?? ""));
+        LogFailure("SocketIO Error");
+        if (error is { Length: > 0 }) EngineLog.Warning("websocket: the connection reported " + Clip(error));
         EventManager.Instance.Trigger<SocketIOError>().Data().Trigger();
         HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_SOCKET_IO_ERROR);
     }

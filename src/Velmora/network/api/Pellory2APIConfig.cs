@@ -1,8 +1,12 @@
 namespace Halvik.Network.API;
 
-/// <summary>The product's analytics schema: it adds no route.</summary>
+/// <summary>The product's analytics schema: making sure its description is built adds no route.</summary>
 public sealed class Pellory2APIConfig : APIConfig
 {
-    /// <summary>Adds nothing.</summary>
-    public static new void Load(Builder b) => b.FirstLoad(nameof(Pellory2APIConfig));
+    /// <summary>Builds the analytics schema's description once; adds nothing.</summary>
+    public static new void Load(Builder b)
+    {
+        if (!b.FirstLoad(nameof(Pellory2APIConfig))) return;
+        _ = Protocol.Pellory2BiReflection.Descriptor;
+    }
 }

@@ -165,6 +165,16 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
         else Closed(closeBtn);
     }
 
+    // While it goes the notice holds the presses only as long as it is seen: a press on the home it has faded from
+    // went to its unseen backdrop and did nothing.
+    protected override void Update()
+    {
+        if (_closing && GetComponent<CanvasGroup>() is { blocksRaycasts: true, alpha: < SeenAlpha } group) group.blocksRaycasts = false;
+    }
+
+    /// <summary>Below this the going notice is no longer seen.</summary>
+    private const float SeenAlpha = 0.1f;
+
     private void Closed(bool closeBtn)
     {
         if (!EngineObject.IsAlive(this)) return;
