@@ -6,7 +6,7 @@ using Velmora.UI.PopUps;
 namespace Velmora;
 
 /// <summary>
-/// The features' own long-lived services with a life cycle (the analytics facade's start, the shop's start, the UI's
+/// The features' own long-lived services with a life cycle (the analytics facade, whose start sends the launch event, the shop's start, the UI's
 /// and the pop-up rules' start,
 /// the save-data and damaged-content notices, the inspector's keys in development builds), kept apart from the game's subsystems so that those stay
 /// the fixed list they are. A component of "GameRoot", made after the entry component: each service is initialised
@@ -27,7 +27,7 @@ public sealed class FeatureSubSystems : Behaviour
     protected override void Awake()
     {
         if (!_manager.AddGroup(GroupName)) return;
-        _manager.AddSubSystem<AnalyticsStart>();
+        _manager.AddSubSystem<HvBI>();
         _manager.AddSubSystem<ShopSubSystem>();
         _manager.AddSubSystem<UIStart>();
         _manager.AddSubSystem<SaveDataNotice>();
@@ -45,21 +45,6 @@ public sealed class FeatureSubSystems : Behaviour
     protected override void OnApplicationPause(bool paused) => _manager.OnApplicationPause(paused);
 
     protected override void OnDestroy() => _manager.Release();
-
-    /// <summary>
-    /// The analytics facade's start: at the end of the frame it starts in, the launch event (a first-time event, so
-    /// it is sent once per install).
-    /// </summary>
-    public sealed class AnalyticsStart : SubSystem, IStart
-    {
-        public void Start() => RoutineManager.Instance?.StartRoutine(SendLaunch());
-
-        private static System.Collections.IEnumerator SendLaunch()
-        {
-            yield return new WaitForEndOfFrame();
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LAUNCH_APP);
-        }
-    }
 
     /// <summary>The UI's start (the back key, the pop-up gate, the self-tests) and the pop-up rules, once the subsystems have started.</summary>
     public sealed class UIStart : SubSystem, IStart

@@ -4,15 +4,18 @@ using Gameplay;
 using Gameplay.UI;
 using Halvik.SDKEvents;
 using Halvik.Storage;
+using Velmora.Config;
 using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>
-/// The game's answer to the client SDK's events that the profile handler (<see cref="ProfileEventsHandler"/>) does not
-/// take: profile milestones and the app-version result as analytics, finished downloads (analytics for each, and one
-/// "DOWNLOAD_FINISH" a second after the last of a burst), deep links (to <see cref="DeepLinkModel"/>), a full disk,
-/// the asset-check tool's start and generic confirm windows. It lives for the run on its own persistent object.
+/// The game's answer to the client SDK's events: profile conflicts, a login from another device and a profile the
+/// server replaced (their boxes are <see cref="ProfileEventsHandler"/>'s), profile milestones and the app-version
+/// result as analytics, finished downloads (analytics for each, and one "DOWNLOAD_FINISH" a second after the last of
+/// a burst), deep links (to <see cref="DeepLinkModel"/>), a full disk, the asset-check tool's start and generic
+/// confirm windows. It lives for the run on its own persistent object, from before the subsystems start; it
+/// subscribes to its fourteen events when it is made and unsubscribes from them, in the same order, when it goes.
 /// </summary>
 public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
 {
@@ -26,6 +29,9 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
     protected override void InitImmediately()
     {
         _runtime = EngineRuntime.Current;
+        On<ProfileConflictEvent>(ProfileEventsHandler.OnConflict);
+        On<AccountLoginOtherDeviceEvent>(ProfileEventsHandler.OnOtherDevice);
+        On<ProfileReplacedEvent>(OnProfileReplaced);
         On<LoginEvent>(_ => { });
         On<ProfileFetchedEvent>(_ => OnProfileFetched());
         On<ProfileCreatedEvent>(_ => HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_CREATE_PROFILE_SUCCESS));
@@ -48,19 +54,52 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
     // Each game answers only its own events, and none after the handler was destroyed.
     private bool Mine => EngineRuntime.HasCurrent && EngineRuntime.Current == _runtime && !IsDestroyed;
 
-    private static void OnProfileFetched()
+    private static void OnProfileReplaced(ProfileReplacedEvent e)
     {
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_GET_PROFILE_FINISH);
-        if (StorageSubSystem.Instance?.UpgradeStorage() != true) return;
+        DebugUtil.Log("profile replaced by server");
+        // What was chosen or fetched for the player's user group belongs to the profile that went.
+        PiggyBankActivityConfigManager.Instance.ResetUserGroup();
+        SaleModel.Instance.ResetUserGroup();
+        if (SceneFsm.mInstance is not { } fsm) return;
+        if (fsm.GetCurrSceneType() == SceneType.Login)
+        {
+            StorageSubSystem.Instance?.UpgradeStorage();
+            fsm.ClientInited = false;
+            return;
+        }
+        if (e.clear)
+        {
+            fsm.ClientInited = false;
+            LoginFlow.BackToLogin();
+            return;
+        }
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHOOSE_PROFILE_FORCE);
+        ProfileEventsHandler.ShowForcedServerProfile(ReloadAfterServerProfile);
+    }
+
+    // The save data now is the server's: upgraded, the language matched to its locale, and the game loaded again
+    // from the login.
+    private static void ReloadAfterServerProfile()
+    {
+        StorageSubSystem.Instance?.UpgradeStorage();
         if (SceneFsm.mInstance is { } fsm) fsm.ClientInited = false;
         LocalizationManager.Instance.MatchLanguage();
         LoginFlow.BackToLogin();
     }
 
+    private static void OnProfileFetched()
+    {
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_GET_PROFILE_FINISH);
+        if (StorageSubSystem.Instance?.UpgradeStorage() != true) return;
+        DebugUtil.Log("profile fetched: the save data was upgraded, back to the login");
+        if (SceneFsm.mInstance is { } fsm) fsm.ClientInited = false;
+        LocalizationManager.Instance.MatchLanguage();
+        LoginFlow.BackToLogin();
+    }
+
+    // The app-version check's result (the loading sends the check's start itself).
     private static void OnCheckUpdate(CheckUpdateEvent e)
     {
-        // The analytics schema has a start and a finish record; a failure has none of its own.
-        if (e.checkUpdateEventType == CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_START) HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHECK_UPDATE_START);
         if (e.checkUpdateEventType != CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_FINISH) return;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHECK_UPDATE_FINISH, e.updateResult.ToString());
     }
@@ -72,7 +111,7 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
             case "finish":
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOWNLOAD_FINISH, e.name, e.bytesDownloaded.ToString(System.Globalization.CultureInfo.InvariantCulture), e.data);
                 DebugUtil.Log("GameEventDownloadFinish: " + e.name);
-                DelayActionManager.Instance.DebounceInMainThread(DownloadFinishDebounce, DownloadFinishQuietMs,
+                DelayAction.Debounce(DownloadFinishDebounce, DownloadFinishQuietMs,
                     static () =>
                     {
                         // The live events' resource flags first, so listeners of the event see the events now held.

@@ -22,6 +22,8 @@ public static class HomeFeature
         services.TryRegister<IActivityRoomHome>(new ActivityRoomHome());
         // The pop-ups the game opens by itself wait while a guide is current or a window covers the home.
         services.TryRegister<IPopUpScreen>(new HomePopUpScreen());
+        // The analytics header names the highest unlocked room and how far it is finished.
+        services.TryRegister<IAnalyticsHome>(new AnalyticsHome());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("hud", static () => { }); // the home screen as it is, with its HUD
@@ -110,6 +112,12 @@ public static class HomeFeature
         // Nothing of the game offers items for delivery: four items of the dining hall stand in for them.
         selfTests.Add("delivery", static () => UIDeliveryPanelController.Show(
             new[] { "101_a", "101_b", "102_a", "103_a" }.Select(id => new StorageItem { Id = id }).ToList(), null));
+    }
+
+    // The highest unlocked room, once the rooms have their save data.
+    private sealed class AnalyticsHome : IAnalyticsHome
+    {
+        public IDecorationRoom? MaxUnlockedRoom => RoomManager.Instance is { } rooms && rooms.IsInited() ? rooms.MaxUnlockedRoom?.Data : null;
     }
 
     // An announcement as the server would send it, with a picture of the game's own art standing in for the downloaded one.

@@ -25,7 +25,6 @@ public sealed class NetworkSubSystem : GlobalSystem<NetworkSubSystem>, IInitable
     {
         var api = APIManager.Instance;
         if (Halvik.Storage.StorageManager.HasInstance) Halvik.Storage.StorageManager.Instance.ProfileUploader ??= new ServerProfileUploader();
-        _ = ProfileEventsHandler.Instance;
         _useNetwork = api.ReadReachability() != DeviceHelper.Reachability.NotReachable;
         DebugUtil.Log("use network : {0}", _useNetwork);
         if (!_useNetwork) Run(api, Watch(api));

@@ -10,15 +10,13 @@ using Velmora.Engine;
 namespace Velmora;
 
 /// <summary>
-/// What the game does with the profile's and the account's notifications. On a conflict the waiting overlay closes; a
-/// new player (word-puzzle level still 1 or below and no cooking progress on this device) gets the server's copy at
-/// once, any other player chooses in the progress choice. When the server's copy replaced the save data: in the login
-/// scene the save-data upgrade runs again; elsewhere the game goes back to the login, at once for an emptied profile,
-/// else after a notice that the server's progress was taken. A fetched profile runs the save-data upgrade; when that
-/// changed the save data the game matches its language again and goes back to the login. When the account logged in on another device the
-/// player is told and goes back to the login screen, which waits for Play.
+/// The boxes of the account's notifications, which the SDK events handler (<see cref="SDKEventsHandler"/>) opens: on a
+/// conflict the waiting overlay closes; a new player (word-puzzle level still 1 or below and no cooking progress on
+/// this device) gets the server's copy at once, any other player chooses in the progress choice. When the account
+/// logged in on another device the player is told and goes back to the login screen, which waits for Play. When the
+/// server's copy replaced the save data outside the login, the player is told before the game reloads it.
 /// </summary>
-public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
+public static class ProfileEventsHandler
 {
     public const string ForcedServerProfileKey = "&key.UI_profile_force_use_server_profile_desc";
     public const string OtherDeviceKey = "&key.UI_errmsg_duplicate_login_native";
@@ -37,27 +35,10 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
     /// </summary>
     public static bool AccountBoxUp => ChooseProgressController.IsOpenWindow || OtherDeviceNoticeUp;
 
-    private EngineRuntime? _runtime;
-    private IEventHandler<ProfileConflictEvent>? _conflict;
-    private IEventHandler<ProfileReplacedEvent>? _replaced;
-    private IEventHandler<ProfileFetchedEvent>? _fetched;
-    private IEventHandler<AccountLoginOtherDeviceEvent>? _otherDevice;
-
-    protected override void InitImmediately()
+    /// <summary>A profile conflict: the overlay closes, the analytics event, then the server's copy at once for a new player, else the choice.</summary>
+    public static void OnConflict(ProfileConflictEvent e)
     {
-        _runtime = EngineRuntime.Current;
-        _conflict = EventManager.Instance.Subscribe<ProfileConflictEvent>(OnConflict);
-        _replaced = EventManager.Instance.Subscribe<ProfileReplacedEvent>(OnReplaced);
-        _otherDevice = EventManager.Instance.Subscribe<AccountLoginOtherDeviceEvent>(OnOtherDevice);
-        _fetched = EventManager.Instance.Subscribe<ProfileFetchedEvent>(OnFetched);
-    }
-
-    // Each game answers only its own notifications, and none after it was destroyed.
-    private bool Mine => EngineRuntime.HasCurrent && EngineRuntime.Current == _runtime && !IsDestroyed;
-
-    private void OnConflict(ProfileConflictEvent e)
-    {
-        if (!Mine || e.ServerProfile is not Profile server) return;
+        if (e.ServerProfile is not Profile server) return;
         WaitingManager.Instance.CloseWindow();
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHOOSE_PROFILE_POP);
         if (IsNewPlayer())
@@ -81,13 +62,14 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
     }
 
     /// <summary>
-    /// A player with nothing on this device to lose: the word puzzle not past level 1 and no cooking progress. Cooking
-    /// progress never goes without the player's choice (a profile the server marks "force" is taken before this).
+    /// A player with nothing on this device to lose: a word-puzzle record not past level 1 and no cooking progress.
+    /// Cooking progress never goes without the player's choice (a profile the server marks "force" is taken before
+    /// this); a save without its word-puzzle record always asks.
     /// </summary>
     public static bool IsNewPlayer()
     {
         var word = StorageManager.RunningRecord<StorageWord>();
-        if (word is not null && word.StorageWordInfo.Level > 1) return false;
+        if (word?.StorageWordInfo is not { } info || info.Level > 1) return false;
         return StorageManager.RunningRecord<StorageCook>() is not { } cook || !HasCookingProgress(cook);
     }
 
@@ -97,9 +79,9 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
 
     // While the notice is up the game does not take the account back by itself: a login scene entered meanwhile (the
     // loading goes on beneath the notice) shows the login screen and waits for Play, as the notice's OK leads to it.
-    private void OnOtherDevice(AccountLoginOtherDeviceEvent e)
+    /// <summary>The account logged in on another device: the notice, whose OK goes back to the login.</summary>
+    public static void OnOtherDevice(AccountLoginOtherDeviceEvent e)
     {
-        if (!Mine) return;
         // Its OK leads to the login screen, which waits for the player's Play to take the account back: a run without
         // a window takes nothing back and ends.
         if (ScreenModel.AnsweredWithoutWindow(nameof(ProfileEventsHandler), "other-device notice", LocalizationManager.Instance.GetLocalizedString(OtherDeviceKey),
@@ -125,61 +107,25 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
         });
     }
 
-    private void OnReplaced(ProfileReplacedEvent e)
+    /// <summary>
+    /// The notice that the server's progress was taken, over every other window with the back key locked; its OK
+    /// runs <paramref name="ok"/>. A run without a window answers OK at once.
+    /// </summary>
+    public static void ShowForcedServerProfile(Action ok)
     {
-        if (!Mine) return;
-        DebugUtil.Log("profile replaced by server");
-        var fsm = SceneFsm.mInstance;
-        if (fsm is null) return;
-        if (fsm.GetCurrSceneType() == SceneType.Login)
-        {
-            StorageSubSystem.Instance?.UpgradeStorage();
-            fsm.ClientInited = false;
-            return;
-        }
-        if (e.clear)
-        {
-            BackToLogin(fsm);
-            return;
-        }
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHOOSE_PROFILE_FORCE);
-        void Ok()
-        {
-            StorageSubSystem.Instance?.UpgradeStorage();
-            BackToLogin(fsm);
-        }
         if (ScreenModel.AnsweredWithoutWindow(nameof(ProfileEventsHandler), "server-progress box", LocalizationManager.Instance.GetLocalizedString(ForcedServerProfileKey), "OK, back to the login"))
         {
-            Ok();
+            ok();
             return;
         }
-        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+        CommonUtils.OpenSystemTipWindow(new NoticeUIData
         {
-            content = ForcedServerProfileKey,
-            showClose = false,
-            canBackClose = false,
-            mustAnswer = true,
-            onButtonOk = Ok,
+            DescString = LocalizationManager.Instance.GetLocalizedString(ForcedServerProfileKey),
+            HasCloseButton = false,
+            IsLockSystemBack = true,
+            IsHighSortingOrder = true,
+            MustAnswer = true,
+            OKCallback = ok,
         });
-    }
-
-    private void OnFetched(ProfileFetchedEvent e)
-    {
-        if (!Mine) return;
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_GET_PROFILE_FINISH);
-        if (StorageSubSystem.Instance?.UpgradeStorage() != true) return;
-        DebugUtil.Log("profile fetched: the save data was upgraded, back to the login");
-        LocalizationManager.Instance.MatchLanguage();
-        LoginFlow.BackToLogin();
-    }
-
-    private static void BackToLogin(SceneFsm fsm) => LoginFlow.BackToLogin();
-
-    protected override void OnDestroy()
-    {
-        if (_conflict is not null) EventManager.Instance.Unsubscribe(_conflict);
-        if (_replaced is not null) EventManager.Instance.Unsubscribe(_replaced);
-        if (_otherDevice is not null) EventManager.Instance.Unsubscribe(_otherDevice);
-        if (_fetched is not null) EventManager.Instance.Unsubscribe(_fetched);
     }
 }

@@ -26,11 +26,18 @@ public sealed class ConfigurationController
 
     private static readonly Framework.GameValue<ConfigurationController> Shared = new(static () => Load(Resources.LoadText(ResourcePath), ResourcePath));
 
+    /// <summary>The resource path of the settings asset.</summary>
+    public const string ConfigurationControllerPath = ResourcePath;
+
+    // The fields in the asset's order. The secrets among them are not kept in this asset: they are read from
+    // <see cref="AppSecrets"/> (its settings file or environment variables) under the same names.
     public VersionStatus version { get; set; } = VersionStatus.DEBUG;
     public string API_Config_Class_Name { get; set; } = "";
     public string API_Server_URL_Release { get; set; } = "";
+    [JsonIgnore] public string API_Server_Secret_Release => AppSecrets.Instance.ApiSecretRelease;
     public int API_Server_Timeout_Release { get; set; } = 15;
     public string API_Server_URL_Beta { get; set; } = "";
+    [JsonIgnore] public string API_Server_Secret_Beta => AppSecrets.Instance.ApiSecretBeta;
     public int API_Server_Timeout_Beta { get; set; } = 15;
     public bool Socket_IO_Enabled { get; set; }
 
@@ -38,14 +45,18 @@ public sealed class ConfigurationController
     public string Res_Server_URL_Release { get; set; } = "";
     public string Res_Server_URL_Beta { get; set; } = "";
 
-    /// <summary>The privacy policy page the privacy notice opens; empty when none is set.</summary>
-    public string PrivacyPolicyURL { get; set; } = "";
+    /// <summary>Package signing, used when building only: whether the key store below signs the package, its file, its password, the key's alias and the alias's password.</summary>
+    public bool AndroidKeyStoreUseConfiguration { get; set; }
+    public string AndroidKeyStorePath { get; set; } = "";
+    [JsonIgnore] public string AndroidKeyStorePass => AppSecrets.Instance.KeyStorePass;
+    public string AndroidKeyStoreAlias { get; set; } = "";
+    [JsonIgnore] public string AndroidKeyStoreAliasPass => AppSecrets.Instance.KeyStoreAliasPass;
 
-    /// <summary>The most memory, in MiB, the open downloaded bundles of the whole game may hold; a bundle that does not fit is refused.</summary>
-    public int BundleMemoryBudgetMiB { get; set; } = 192;
+    /// <summary>The key text of the general AES utility (from <see cref="AppSecrets"/>, never from this asset).</summary>
+    [JsonIgnore] public string _AesKey => AppSecrets.Instance.AesKey;
 
-    /// <summary>The app's store page, where an announcement's button sends the player; empty when none is set.</summary>
-    public string UPDATE_URL { get; set; } = "";
+    /// <summary>A spare key (from <see cref="AppSecrets"/>); nothing uses it.</summary>
+    [JsonIgnore] public string _RC4Key => AppSecrets.Instance.Rc4Key;
 
     /// <summary>Sign-in permissions asked of the social network: the login token, the basic profile, publishing, the friend list.</summary>
     public bool kUserPermissionLoginToken { get; set; } = true;
@@ -53,8 +64,25 @@ public sealed class ConfigurationController
     public bool kUserPermissionPublish { get; set; }
     public bool kUserPermissionFriendList { get; set; } = true;
 
-    /// <summary>The key text of the general AES utility (from <see cref="AppSecrets"/>, never from this asset).</summary>
-    public string _AesKey => AppSecrets.Instance.AesKey;
+    /// <summary>Build switches of the other phone platform (push messages, sign-in with its account); nothing reads them at run time.</summary>
+    public bool iOSAddPushNotification { get; set; }
+    public bool iOSAddSignInWithApple { get; set; }
+
+    /// <summary>Where the build finds the tool that enciphers assets; nothing reads it at run time.</summary>
+    public string AESToolPath { get; set; } = "";
+
+    /// <summary>The app's store page, where an announcement's button sends the player; empty when none is set.</summary>
+    public string UPDATE_URL { get; set; } = "";
+
+    /// <summary>The privacy policy page the privacy notice opens; empty when none is set.</summary>
+    public string PrivacyPolicyURL { get; set; } = "";
+
+    /// <summary>Whether the build makes an app bundle: outside the release version, and in it.</summary>
+    public bool DebugBuildAppBundle { get; set; }
+    public bool ReleaseBuildAppBundle { get; set; }
+
+    /// <summary>The most memory, in MiB, the open downloaded bundles of the whole game may hold; a bundle that does not fit is refused.</summary>
+    public int BundleMemoryBudgetMiB { get; set; } = 192;
 
     /// <summary>The settings asset of the running game, read from its content on first use.</summary>
     public static ConfigurationController Instance => Shared.Value;
@@ -83,7 +111,7 @@ public sealed class ConfigurationController
     }
 
     /// <summary>The API secret (from <see cref="AppSecrets"/>); empty when the settings hold none.</summary>
-    public string APIServerSecret => Release ? AppSecrets.Instance.ApiSecretRelease : AppSecrets.Instance.ApiSecretBeta;
+    public string APIServerSecret => Release ? API_Server_Secret_Release : API_Server_Secret_Beta;
 
     /// <summary>Where the secret in use is kept, for error texts (never the value).</summary>
     public string APIServerSecretSource => Release
@@ -94,6 +122,9 @@ public sealed class ConfigurationController
     public int APIServerTimeout => Release ? API_Server_Timeout_Release : API_Server_Timeout_Beta;
 
     public bool SocketIOEnabled => Socket_IO_Enabled;
+
+    /// <summary>Whether the build makes an app bundle, for the version status.</summary>
+    public bool BuildAppBundle => Release ? ReleaseBuildAppBundle : DebugBuildAppBundle;
 
     public string APIConfigClassName => API_Config_Class_Name;
 

@@ -32,8 +32,9 @@ public sealed class NotificationManager : Manager<NotificationManager>
             var message = LocalizationManager.Instance.GetLocalizedString(row.Text ?? "");
             try
             {
-                if (row.RepeatInterval < 1) LocalNotifications.SendNotification(row.Id, delay, title, message);
-                else LocalNotifications.SendRepeatingNotification(row.Id, delay, TimeSpan.FromSeconds(row.RepeatInterval), title, message);
+                var look = LocalNotifications.Look.Default();
+                if (row.RepeatInterval < 1) LocalNotifications.SendNotification(row.Id, delay, title, message, look);
+                else LocalNotifications.SendRepeatingNotification(row.Id, delay, TimeSpan.FromSeconds(row.RepeatInterval), title, message, look);
                 Scheduled = true;
             }
             catch (InvalidOperationException e) { DebugUtil.LogError("{0}: notification {1} not scheduled: {2}", Tag, row.Id, e.Message); continue; }

@@ -15,6 +15,9 @@ namespace Velmora;
 /// </summary>
 public sealed class NotificationSubsystem : GlobalSystem<NotificationSubsystem>, IOnApplicationPause
 {
+    // The reminders' background colour (red, green, blue, alpha) and large icon.
+    private static readonly LocalNotifications.Rgba _color = new(255, 68, 68, 255);
+    private const string _bigIcon = "app_icon";
 
     private DateTime _time = DateTime.Now;
     private bool _on;
@@ -79,7 +82,8 @@ public sealed class NotificationSubsystem : GlobalSystem<NotificationSubsystem>,
                 if (OrvaneNativeBridge.GetAndroidSDKVersion() < 23) message = Util.RemoveEmojiFromString(message) ?? "";
                 var fire = now.Date + _time.TimeOfDay + TimeSpan.FromDays(_notificationDays[i]);
                 var seconds = delay == -1 ? (long)(fire - now).TotalSeconds : delay;
-                LocalNotifications.SendNotification(i, TimeSpan.FromMilliseconds(seconds * 1000), title, message);
+                LocalNotifications.SendNotification(i, TimeSpan.FromMilliseconds(seconds * 1000), title, message,
+                    LocalNotifications.Look.Default(_bigIcon) with { BackgroundColor = _color });
                 DebugUtil.Log("Sending notification, time = {0}, title = {1}, text = {2} ，delay = {3}", fire.ToShortDateString(), title, message, seconds);
             }
         }

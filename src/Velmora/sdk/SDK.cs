@@ -59,6 +59,9 @@ public sealed class SDK
     /// <summary>The channel from the ad providers to the ads manager.</summary>
     public readonly AdsEventDispatcher m_AdsDispather = new();
 
+    /// <summary>The ads manager, once the advert layer's start took it.</summary>
+    public AdsManager? m_AdsManager;
+
     /// <summary>The running game's plug-in layer.</summary>
     public static SDK GetInstance() => Framework.GameServices.Current.GetOrAdd(static () => new SDK());
 
@@ -111,7 +114,11 @@ public sealed class SDK
         // so nothing loads and every "ready?" answers no.
         Velmora.ConsentGate.WhenGiven("the advert networks' start", () =>
         {
-            Guarded("广告初始化失败 原因：", () => AdsManager.Instance.Initialize(isLowPowerDevice));
+            Guarded("广告系统初始化失败 原因：", () =>
+            {
+                m_AdsManager = AdsManager.Instance;
+                m_AdsManager.Initialize(isLowPowerDevice);
+            });
             // Not an error: logged at the normal level so that every start does not leave an error line.
             DebugUtil.Log("Request Native Ads");
             Velmora.OrvaneNativeBridge.RequestAndLoadInterstitialAd();
@@ -148,10 +155,11 @@ public sealed class SDK
     /// <summary>Makes sure the plug-in configuration is loaded.</summary>
     public void LoadConfig() => _ = PluginsInfoManager.Instance;
 
-    /// <summary>Disposes the plug-in of that id in the login service and the log group.</summary>
+    /// <summary>Disposes the plug-in of that id in the login service, detaches the ads manager and disposes the log group's.</summary>
     public void DisposePlugin(string pluginId)
     {
         (loginService as IServiceProvider)?.DisposePlugin(pluginId);
+        m_AdsManager?.Clear();
         logService?.DisposePlugin(pluginId);
         FormatDebug("Sorvik.DisposePlugin ----> {0} is disposed!", pluginId);
     }

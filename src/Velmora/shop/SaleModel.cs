@@ -63,15 +63,6 @@ public sealed class SaleModel : ActivityResHotUpdate
 
     public void Init() { }
 
-    private Halvik.IEventHandler<Halvik.SDKEvents.ProfileReplacedEvent>? _replaced;
-
-    protected override void Awake() => _replaced = Halvik.EventManager.Instance.Subscribe<Halvik.SDKEvents.ProfileReplacedEvent>(_ => ResetUserGroup());
-
-    protected override void OnDestroy()
-    {
-        if (_replaced is not null) Halvik.EventManager.Instance.Unsubscribe(_replaced);
-    }
-
     // ---- fetching ----
 
     /// <summary>Gets the sale campaigns (or applies the fresh copy of the last answer) and applies them.</summary>

@@ -258,7 +258,8 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         Purchase(id);
         if (specialOrder) AdLogicManager.Instance.m_specialOrder = true;
         var bundle = BundleOf(id);
-        if (bundle is not null && HvBI.TryParseGameEventType(bundle.BiOnBuy, out var type))
+        // A bundle without a buy event names none: only a name that is there is parsed (and said when it names nothing).
+        if (bundle is { BiOnBuy: { Length: > 0 } bi } && HvBI.TryParseGameEventType(bi, out var type))
             HvBI.SendGameEvent(type, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

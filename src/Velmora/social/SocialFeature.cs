@@ -11,6 +11,8 @@ public static class SocialFeature
         services.TryRegister<IActivityPictureShare>(new ActivityShare());
         services.TryRegister<IRateUsPrompt>(new RateUsPrompt());
         services.TryRegister<IMessengerInvite>(new MessengerInvite());
+        // The analytics header counts the social network's friends.
+        services.TryRegister<IAnalyticsFriends>(new FriendCount());
         services.TryRegister<INativePages>(new NativePages());
 
         var selfTests = SelfTestTable.Current;
@@ -27,6 +29,12 @@ public static class SocialFeature
         selfTests.Add("rateus", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIRateUs));
         selfTests.Add("roomshare", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIFinishedRoomSaveShare));
         selfTests.Add("fblike", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIFBLike));
+    }
+
+    // The friends' model's friends; none while the model was never made.
+    private sealed class FriendCount : IAnalyticsFriends
+    {
+        public int FacebookFriendCount => FBModel.HasInstance ? FBModel.Instance.FBFriends.Count : 0;
     }
 
     // The UI facade's way to the rating prompt: the running game's model.

@@ -76,6 +76,30 @@ public class ClientSettingsTests
         Assert.Contains("ApiSecretRelease", release.APIServerSecretSource);
     }
 
+    // The release version takes the release values, every other version (the local one too) the beta values; the
+    // package-signing passwords are read with the other secrets, not from the asset.
+    [Theory]
+    [InlineData("RELEASE", 30, "https://res.example.org/", true)]
+    [InlineData("DEBUG", 20, "https://beta.example.org/", false)]
+    [InlineData("LOCAL", 20, "https://beta.example.org/", false)]
+    public void TheVersionPicksTheReleaseOrTheBetaValues(string version, int timeout, string resources, bool bundle)
+    {
+        using var engine = new TestEngine();
+        var cfg = ConfigurationController.Load($$"""
+            { "version": "{{version}}", "API_Server_Timeout_Release": 30, "API_Server_Timeout_Beta": 20,
+              "Res_Server_URL_Release": "https://res.example.org", "Res_Server_URL_Beta": "https://beta.example.org",
+              "AndroidKeyStoreUseConfiguration": true, "AndroidKeyStorePath": "keys/game.keystore", "AndroidKeyStoreAlias": "game",
+              "iOSAddPushNotification": true, "AESToolPath": "tools/aes", "DebugBuildAppBundle": false, "ReleaseBuildAppBundle": true,
+              "AndroidKeyStorePass": "not read from here" }
+            """, "x");
+        Assert.Equal((timeout, resources, bundle), (cfg.APIServerTimeout, cfg.ResServerURL, cfg.BuildAppBundle));
+        Assert.Equal((true, "keys/game.keystore", "game", true, false, "tools/aes"),
+            (cfg.AndroidKeyStoreUseConfiguration, cfg.AndroidKeyStorePath, cfg.AndroidKeyStoreAlias, cfg.iOSAddPushNotification, cfg.iOSAddSignInWithApple, cfg.AESToolPath));
+        Assert.Equal(Halvik.AppSecrets.Instance.KeyStorePass, cfg.AndroidKeyStorePass);
+        Assert.NotEqual("not read from here", cfg.AndroidKeyStorePass);
+        Assert.Equal(ConfigurationController.ResourcePath, ConfigurationController.ConfigurationControllerPath);
+    }
+
     [Fact]
     public void EachRunReadsTheSettingsAndRoutesOfItsOwnContent()
     {

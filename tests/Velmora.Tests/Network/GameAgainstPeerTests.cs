@@ -124,8 +124,8 @@ public class GameAgainstPeerTests
         Assert.Equal(999UL, Storage.LocalVersion);
         Assert.Equal(999UL, Storage.RemoteVersionACK);
         h.Frames(2);
-        Until(h, () => Box() is { } b && BoxText(b, UIMsgBoxController.ContentText.Path).StartsWith("Your progress was replaced"), "the replaced-progress notice", peer);
-        Box()!.BtnSure_Click();
+        Until(h, () => h.Notice is { Data.DescString: var text } && text.StartsWith("Your progress was replaced", StringComparison.Ordinal), "the replaced-progress notice", peer);
+        h.NoticeButton(NoticeController.OKButton).onClick.Invoke();
         Until(h, () => SceneFsm.mInstance!.GetCurrSceneType() == SceneType.Login || h.Log.Has("Loading -> Login"), "the way back to the login", peer);
     }
 

@@ -138,7 +138,7 @@ public sealed class LevelUnderABoxTests
         }
         UIWindow? up = null;
         Wait(h, () => (up = ScreenModel.BoxAwaited()) is not null, box, peer);
-        var expected = box is ChoiceByUpload or ChoiceByLateLogin ? ChooseProgressController.AssetPath : box == OtherDevice ? NoticeController.AssetPath : UIMsgBoxController.AssetPath;
+        var expected = box is ChoiceByUpload or ChoiceByLateLogin ? ChooseProgressController.AssetPath : box is OtherDevice or ServerTaken ? NoticeController.AssetPath : UIMsgBoxController.AssetPath;
         Assert.Equal(expected, up!.WindowName);
         return up;
     }
@@ -199,12 +199,8 @@ public sealed class LevelUnderABoxTests
                 case ChoiceByUpload or ChoiceByLateLogin:
                     h.Click(ChooseProgressController.Local.Button.In(up)!.gameObject);
                     break;
-                case OtherDevice:
+                case OtherDevice or ServerTaken:
                     h.Click(h.NoticeButton(NoticeController.OKButton).gameObject);
-                    Wait(h, () => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Login, "the way back to the login", peer);
-                    return;
-                case ServerTaken:
-                    h.Click(UIMsgBoxController.OkButton.In(up)!.gameObject);
                     Wait(h, () => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Login, "the way back to the login", peer);
                     return;
                 case SaveFailure:

@@ -147,22 +147,28 @@ public sealed class ProgressChoiceTests
         var json = JsonNode.Parse(Storage.ToJson())!;
         json["StorageWord"]!["storageWordInfo"]!["level"] = 7;
         json["StorageCommon"]!["playerId"] = player;
+        // The piggy bank's chain as chosen for the device's profile, kept until it is reset.
+        var piggyBanks = Velmora.Config.PiggyBankActivityConfigManager.Instance.GetPiggyBankActivityConfigs();
+        Assert.Same(piggyBanks, Velmora.Config.PiggyBankActivityConfigManager.Instance.GetPiggyBankActivityConfigs());
         peer.Server.Store.PutProfile(player, json.ToJsonString(), 999, peer.Time);
 
-        GameAgainstPeerTests.Until(h, () => UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is { mIsOpen: true }, "the notice that the server's progress was taken", peer);
+        GameAgainstPeerTests.Until(h, () => h.Notice is { Data.DescString: var text } && text == LocalizationManager.Instance.GetLocalizedString(ProfileEventsHandler.ForcedServerProfileKey),
+            "the notice that the server's progress was taken", peer);
         Assert.Null(Choice());
+        // What was chosen for the replaced profile's user group is chosen again.
+        Assert.NotSame(piggyBanks, Velmora.Config.PiggyBankActivityConfigManager.Instance.GetPiggyBankActivityConfigs());
         Assert.Equal(7, Storage.GetStorage<StorageWord>().StorageWordInfo.Level);
         h.Frames(3);
-        var box = Drawn(h, "UIMsgBox");
+        var box = Drawn(h, "Notice");
         Assert.NotEmpty(box);
         Assert.DoesNotContain(Drawn(h, "UIGuidePortrait"), i => i > box[0]);
 
+        // The back key leaves the notice where it is, and nothing else hears it.
         PressBack(h);
-        Assert.Equal(UIMsgBoxController.AssetPath, BackEventManager.Instance!.LastPress.Window);
+        Assert.Equal(NoticeController.AssetPath, BackEventManager.Instance!.LastPress.Window);
         Assert.Equal(1, BackEventManager.Instance.LastPress.Answers);
-        var msg = UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath);
-        Assert.NotNull(msg);
-        h.Click(UIMsgBoxController.OkButton.In(msg!)!.gameObject);
+        Assert.NotNull(h.Notice);
+        h.Click(h.NoticeButton(NoticeController.OKButton).gameObject);
         GameAgainstPeerTests.Until(h, () => h.Log.Has("SceneFsm.ChangeScene: Loading -> Login"), "the way back to the login", peer);
     }
 

@@ -44,10 +44,42 @@ public class NotificationTests
         Assert.Contains("\"Id\": 1", text);
         Assert.Contains("\"RepeatSeconds\": 86400", text);
         Assert.Equal(2, LocalNotifications.All.Count);
+        // The table's notifications: red on light red, sound, vibration and lights, the app's own icon, channel "default", no actions.
+        Assert.All(LocalNotifications.All, n => Assert.Equal(
+            ("255,68,68,255", true, true, true, "", (string?)null, "default", 0),
+            (n.Look.BackgroundColor.ToString(), n.Look.Sound, n.Look.Vibrate, n.Look.Lights, n.Look.BigIcon, n.Look.SoundName, n.Look.Channel, n.Look.Actions.Count)));
 
         h.Frames(2);
         h.Runtime.SetPaused(false);
         Assert.Empty(LocalNotifications.All);
         Assert.Equal("[]", File.ReadAllText(file));
+    }
+
+    // The daily-return reminders of the shipped days 1, 3 and 7, with the player's switch on: ids 0 to 2 in the order
+    // of the days, the texts 1 to 3 each once, the app's icon; a given delay is every reminder's.
+    [Fact]
+    public void TheReturnRemindersTakeTheirDaysInOrderAndEachTextOnce()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        var reminders = NotificationSubsystem.Instance!;
+        reminders.OnGameResReady();
+        reminders.SetNotification(false);
+        reminders.CreateLocalNotification(5);
+        Assert.Empty(LocalNotifications.All); // the switch is off
+
+        reminders.SetNotification(true);
+        var now = FrameworkHooks.Clock.UtcNow;
+        reminders.CreateLocalNotification(5);
+        var sent = LocalNotifications.All;
+        Assert.Equal(new[] { 0, 1, 2 }, sent.Select(n => n.Id));
+        Assert.All(sent, n => Assert.Equal(TimeSpan.FromMilliseconds(5000), n.DueUtc - now));
+        var texts = Enumerable.Range(1, 3).Select(i => LocalizationManager.Instance.GetLocalizedString("&key.Noti_Text_" + i)).ToList();
+        Assert.Equal(texts.Order(StringComparer.Ordinal), sent.Select(n => n.Message).Order(StringComparer.Ordinal));
+        Assert.All(sent, n => Assert.Equal(("app_icon", "255,68,68,255", "default"), (n.Look.BigIcon, n.Look.BackgroundColor.ToString(), n.Look.Channel)));
+
+        // Switching off clears what was scheduled.
+        reminders.SetNotification(false);
+        Assert.Empty(LocalNotifications.All);
     }
 }

@@ -119,6 +119,25 @@ public class PluginLayerTests
         Assert.Empty(g.m_AllService);
     }
 
+    // Disposing a plug-in detaches the ads manager from the ad networks' channel: a unit loaded after it no longer
+    // reaches the manager's buffer.
+    [Fact]
+    public void DisposingAPluginDetachesTheAdsManager()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.LoadAdverts();
+        var sdk = SDK.GetInstance();
+        Assert.Same(Sorvik.AdsManager.Instance, sdk.m_AdsManager);
+        var before = sdk.m_AdsManager!.RewardBufferCount();
+        sdk.m_AdsDispather.ProcessAdsLoaded(new AdsUnitDefine { m_PluginName = Constants.MAX, m_Type = AD_Type.RewardVideo, m_DestorySelf = true }, null);
+        Assert.Equal(before + 1, sdk.m_AdsManager.RewardBufferCount());
+        sdk.DisposePlugin("any");
+        sdk.m_AdsDispather.ProcessAdsLoaded(new AdsUnitDefine { m_PluginName = Constants.MAX, m_Type = AD_Type.RewardVideo, m_DestorySelf = true }, null);
+        Assert.Equal(before + 1, sdk.m_AdsManager.RewardBufferCount());
+        Assert.Contains(h.Log.Lines, l => l.Contains("Sorvik.DisposePlugin ----> any is disposed!", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(5, 2)]
     [InlineData(1, 0)]

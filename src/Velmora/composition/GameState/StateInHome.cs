@@ -73,7 +73,8 @@ public sealed class StateInHome : FSMState<Game>
         var roomId = roomData?.RoomId ?? -1;
         rooms?.PlayRoomBgm(roomId);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_ENTER_ROOM);
-        HvBI.SendDecoEvent("enter_room", roomId);
+        // Entering the room: no room item, style or way of getting one.
+        if (roomData is not null) HvBI.SendDecoEvent(HvBI.EnterRoomFeature, roomData, 0, "", 0);
         if (DebugCmdExecute.isFBVersion)
         {
             EnterRoomScreen();

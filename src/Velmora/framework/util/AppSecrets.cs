@@ -17,6 +17,9 @@ public sealed class AppSecrets
     public const string ApiSecretBetaVariable = "VELMORA_API_SECRET_BETA";
     public const string AesKeyVariable = "VELMORA_AES_KEY";
     public const string PluginsConfigKeyVariable = "VELMORA_PLUGINS_CONFIG_KEY";
+    public const string KeyStorePassVariable = "VELMORA_KEYSTORE_PASS";
+    public const string KeyStoreAliasPassVariable = "VELMORA_KEYSTORE_ALIAS_PASS";
+    public const string Rc4KeyVariable = "VELMORA_RC4_KEY";
 
     /// <summary>The file the secrets come from, as error texts name it.</summary>
     public const string FileName = "content/" + ResourcePath + ".json";
@@ -34,6 +37,11 @@ public sealed class AppSecrets
     public string AesKey { get; }
     /// <summary>The 16-character key of the plug-in configuration's cipher; may be empty (then no plug-in is configured).</summary>
     public string PluginsConfigKey { get; private init; } = "";
+    /// <summary>The package-signing key store's password and its key alias's password (used when building only); may be empty.</summary>
+    public string KeyStorePass { get; private init; } = "";
+    public string KeyStoreAliasPass { get; private init; } = "";
+    /// <summary>A spare stream-cipher key that nothing uses; may be empty.</summary>
+    public string Rc4Key { get; private init; } = "";
 
     private AppSecrets(byte[] key, byte[] iv, string release, string beta, string aesKey)
     {
@@ -84,6 +92,9 @@ public sealed class AppSecrets
             Optional("ApiSecretRelease", ApiSecretReleaseVariable), Optional("ApiSecretBeta", ApiSecretBetaVariable), Optional("AesKey", AesKeyVariable))
         {
             PluginsConfigKey = Optional("PluginsConfigKey", PluginsConfigKeyVariable),
+            KeyStorePass = Optional("AndroidKeyStorePass", KeyStorePassVariable),
+            KeyStoreAliasPass = Optional("AndroidKeyStoreAliasPass", KeyStoreAliasPassVariable),
+            Rc4Key = Optional("RC4Key", Rc4KeyVariable),
         };
     }
 

@@ -12,7 +12,7 @@ namespace Velmora;
 /// node and item statuses, which nodes a node unlocks, which nodes are suggested, how bought nodes are counted,
 /// when the room is complete, the clean-up pointer and the room's cooking level. It draws nothing.
 /// </summary>
-public sealed class RoomData
+public sealed class RoomData : IDecorationRoom
 {
     public const string NodeUnlockedEvent = "HOME_OnNodeUnlocked";
     public const string SuggestNodeEvent = "HOME_OnUpdateSuggestNode";

@@ -56,8 +56,8 @@ public static class Pellory2BiReflection
 
     /// <summary>
     /// Registers the forwarded events. The attribution tokens are deployment data: the attribution entry's event
-    /// list of the plug-in configuration, by the event's name; an event without a token there is forwarded to the
-    /// analytics service only (and named in the log).
+    /// list of the plug-in configuration, by the event's name. An event of the attribution rows without a token there
+    /// keeps its switch on with an empty token, so it reaches the analytics service only (and is named in the log).
     /// </summary>
     public static void Register(BIManager sender)
     {
@@ -68,7 +68,7 @@ public static class Pellory2BiReflection
             if (adjust && token.Length == 0) DebugUtil.LogWarning("analytics: no attribution token for {0}; it goes to the analytics service only", name);
             sender.AddThirdPartyTrackingConfig(name, new BIManager.ThirdPartyTrackingConfig
             {
-                eventName = name, enableFirebase = true, enableAdjust = adjust && token.Length > 0, adjustEventToken = adjust ? token : "undefined",
+                eventName = name, enableFirebase = true, enableAdjust = adjust, adjustEventToken = adjust ? token : "undefined",
             });
         }
     }

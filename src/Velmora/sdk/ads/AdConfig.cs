@@ -163,8 +163,11 @@ public sealed class AdConfig
         if (config?.AndroidInterstitialPlacementsWithEcpmFloor is not { } list) return;
         foreach (var pair in list)
         {
-            if (float.TryParse(pair.value, NumberStyles.Float, CultureInfo.InvariantCulture, out var floor)) AdUnitPlacementEcpmDic[pair.key] = floor;
-            else DebugUtil.LogError("placement {0} ecpm value format error. value is {1}. error is {2}", pair.key, pair.value, "not a number");
+            try { AdUnitPlacementEcpmDic[pair.key] = float.Parse(pair.value, NumberStyles.Float, CultureInfo.InvariantCulture); }
+            catch (Exception e) when (e is FormatException or ArgumentNullException)
+            {
+                DebugUtil.LogError("placement {0} ecpm value format error. value is {1}. error is {2}", pair.key, pair.value, e.StackTrace ?? e.Message);
+            }
         }
     }
 }

@@ -22,8 +22,7 @@ public sealed class AdsManager
     private Action<bool>? m_PlayRewardCallback;
     private readonly List<AdsUnitDefine> m_InterstitialReady = new();
     private readonly List<AdsUnitDefine> m_RewardReady = new();
-    private readonly Dictionary<string, IAdsProvider> m_PluginsMap = new(StringComparer.Ordinal);
-    private readonly List<string> _order = new();
+    private readonly OrderedDictionary<string, IAdsProvider> m_PluginsMap = new(StringComparer.Ordinal);
     private readonly Dictionary<IAdsProvider, int> m_ProviderWeightMap = new();
     private bool _listening;
 
@@ -41,9 +40,14 @@ public sealed class AdsManager
 
     private static AdsEventDispatcher Dispatcher => SDK.GetInstance().m_AdsDispather;
 
-    /// <summary>Records an impression or click with the social network's plug-in (the desktop has none: logged).</summary>
-    public static void LogAdEvent(AD_Type type, AD_Event_Type evt) => DebugUtil.Log("LogAdEvent {0} {1}", type, evt);
+    /// <summary>Records an impression or click with the social network's login plug-in.</summary>
+    public static void LogAdEvent(AD_Type type, AD_Event_Type evt)
+    {
+        DebugUtil.Log("LogAdEvent {0} {1}", type, evt);
+        SDK.GetInstance().loginService.LogAdEvent(type, evt);
+    }
 
+    /// <summary>The providers by name, in the order they were made.</summary>
     public IReadOnlyDictionary<string, IAdsProvider> Providers => m_PluginsMap;
 
     public void Initialize(bool isLowPowerDevice)
@@ -56,7 +60,6 @@ public sealed class AdsManager
 
     private void Register(string name, IAdsProvider provider, int weight)
     {
-        if (!m_PluginsMap.ContainsKey(name)) _order.Add(name);
         m_PluginsMap[name] = provider;
         m_ProviderWeightMap[provider] = weight;
     }
@@ -81,9 +84,9 @@ public sealed class AdsManager
                 Register(name, new IronSourcePlugin(), weight);
         }
         Register(Constants.MAX, new MaxPlugin(), 100);
-        foreach (var name in _order)
+        foreach (var provider in m_PluginsMap.Values)
         {
-            try { m_PluginsMap[name].Initialize(); }
+            try { provider.Initialize(); }
             catch (Exception e) { DebugUtil.LogWarning("[广告]存在广告初始化异常，异常为{0}. \n堆栈: {1}", e.Message, e.StackTrace); }
         }
     }
@@ -119,7 +122,7 @@ public sealed class AdsManager
     {
         m_RewardReady.Clear();
         m_InterstitialReady.Clear();
-        foreach (var name in _order) m_PluginsMap[name].PreloadAds();
+        foreach (var provider in m_PluginsMap.Values) provider.PreloadAds();
     }
 
     private IAdsProvider? Max => m_PluginsMap.GetValueOrDefault(Constants.MAX);
@@ -131,7 +134,12 @@ public sealed class AdsManager
 
     public void PlayInterstitial(Action? callback, string placement)
     {
-        // The desktop's native bridge has no interstitial of its own, so the mediated one always plays.
+        // The native side's own interstitial goes first; its close calls nothing back and the buffer keeps its units.
+        if (Velmora.OrvaneNativeBridge.IsInterstitialAdReady())
+        {
+            Velmora.OrvaneNativeBridge.TryShowInterstitialAd();
+            return;
+        }
         DebugUtil.Log("AdsManager.PlayInterstitial buffer {0}", m_InterstitialReady.Count);
         if (AdDispatcher.PickAdsUnitDefine(m_InterstitialReady, true) is not { } unit) return;
         DebugUtil.Log("AdsManager.PlayInterstitial {0} {1} {2}", unit.m_PluginName, placement, unit.m_Type);
@@ -189,13 +197,13 @@ public sealed class AdsManager
 
     public void SpendCurrency()
     {
-        foreach (var name in _order) m_PluginsMap[name].SpendCurrency();
+        foreach (var provider in m_PluginsMap.Values) provider.SpendCurrency();
     }
 
     public void SetTestDeviceAdvertisingIdentifiers(string? adid)
     {
         if (string.IsNullOrEmpty(adid)) return;
-        foreach (var name in _order) m_PluginsMap[name].SetTestDeviceAdvertisingIdentifiers(adid);
+        foreach (var provider in m_PluginsMap.Values) provider.SetTestDeviceAdvertisingIdentifiers(adid);
     }
 
     public string InterstitialStatus() => Status(m_InterstitialReady);

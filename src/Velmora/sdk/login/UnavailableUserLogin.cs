@@ -33,8 +33,8 @@ public sealed class UnavailableUserLogin : IUserLogin
     /// <summary>Ad events: only impressions and clicks of interstitials and rewarded videos are events; none is sent without the SDK.</summary>
     public void LogAdEvent(AD_Type kind, AD_Event_Type eventType)
     {
-        if (kind is not (AD_Type.Interstitial or AD_Type.RewardVideo) || eventType is not (AD_Event_Type.Impression or AD_Event_Type.Click))
-            Halvik.DebugUtil.LogWarning("Ad Event Type Not Supported");
+        if (kind is not (AD_Type.Interstitial or AD_Type.RewardVideo)) Halvik.DebugUtil.LogWarning("Ad Type Not Supported");
+        else if (eventType is not (AD_Event_Type.Impression or AD_Event_Type.Click)) Halvik.DebugUtil.LogWarning("Ad Event Type Not Supported");
     }
 
     /// <summary>No purchase event is sent without the social network's SDK.</summary>

@@ -61,7 +61,15 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
         public int Energy, Coin, Diamond, XCoin;
         public bool Read;
 
-        public Cached() => Halvik.EventManager.Instance.Subscribe<Halvik.SDKEvents.ProfileReplacedEvent>(_ => Read = false);
+        public Cached() => Halvik.EventManager.Instance.Subscribe<Halvik.SDKEvents.ProfileReplacedEvent>(_ => Forget());
+
+        // A bar that opened while the replacement was being answered (under the notice that says so) read the
+        // replaced profile's amounts: it reads the new ones now.
+        private void Forget()
+        {
+            Read = false;
+            if (CurrencyUtils.InsUi is UICurrencyGroupController { mIsOpen: true } bar) bar.ReadAmounts();
+        }
     }
 
     private static readonly object CacheKey = new();
@@ -177,9 +185,9 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
         s.Effect = GetItem(effect);
     }
 
-    public override void OnOpenWindow(object?[] objs)
+    // The amounts from the cache, which reads the player's when it has not yet (or the profile was replaced).
+    private void ReadAmounts()
     {
-        CurrencyUtils.InsUi = this;
         var c = Cache;
         if (!c.Read && ShopStorage.Running)
         {
@@ -191,6 +199,12 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
         _star.Number?.SetCurrent(c.Diamond);
         _xcoin.Number?.SetCurrent(c.XCoin);
         RefreshEnergyDisplay();
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        CurrencyUtils.InsUi = this;
+        ReadAmounts();
         if (_refresh is null) _refresh = RoutineChain.Dispatcher.StartCoroutine(RefreshLoop());
         AddEvent(DiamondChangedEventd.EventName, e => { if (e is DiamondChangedEventd { ChangedNumber: < 0 }) UpdateText(TopCurrencyType.HomeStar, 0, null); });
         // The bar follows the changes the currency models announce, counting up to the new amounts.

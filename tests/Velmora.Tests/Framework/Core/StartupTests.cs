@@ -22,7 +22,7 @@ public class StartupTests
 
     private static readonly string[] FeatureGroup =
     {
-        "AnalyticsStart", "ShopSubSystem", "UIStart", "SaveDataNotice", "ContentStopNotice",
+        "HvBI", "ShopSubSystem", "UIStart", "SaveDataNotice", "ContentStopNotice",
 #if DEBUG
         "InspectorDebugKeys", // the inspector tools' keys, development builds only
 #endif
