@@ -102,7 +102,7 @@ public sealed class DesktopHost
             if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
             if (_options.DeepLink is { } link) Runtime.App.LaunchValues[Sorvik.DeepLinkPlugin.LaunchValue] = link;
             if (_options.ResourceServer is { } res) Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = res;
-            if (_options.PlayerLook) Runtime.App.LaunchValues[DebugOverlays.PlayerLookLaunchValue] = "1";
+            if (_options.PlayerLook) Runtime.App.LaunchValues[Halvik.DebugUtil.PlayerLookLaunchValue] = "1";
             if (_options.SocialSandbox is { } social) Runtime.App.LaunchValues[Sorvik.SandboxSocialNetwork.LaunchValue] = social;
 #if DEBUG
             if (_options.DeviceId is { } device) Runtime.App.LaunchValues[Halvik.DeviceHelper.DeviceIdLaunchValue] = device;

@@ -19,13 +19,13 @@ public sealed class PlayerLookTests
         try
         {
             using var k = new KitchenHarness(maxLevel: 1011);
-            if (playerLook) k.Runtime.App.LaunchValues[DebugOverlays.PlayerLookLaunchValue] = "1";
+            if (playerLook) k.Runtime.App.LaunchValues[DebugUtil.PlayerLookLaunchValue] = "1";
             k.Enter(1011);
             k.Frames(2);
             var button = k.Level.GameUICtr!.transform.Find(GameUIController.DebugChild.Path);
             Assert.NotNull(button);
             Assert.Equal(shown, button!.gameObject.activeInHierarchy);
-            Assert.Equal(!shown, DebugOverlays.PlayerLook);
+            Assert.Equal(!shown, DebugUtil.PlayerLook);
         }
         finally
         {

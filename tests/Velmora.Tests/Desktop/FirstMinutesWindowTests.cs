@@ -12,12 +12,15 @@ namespace Velmora.Tests.Desktop;
 public abstract class FirstMinutesRuns() : WindowRunFolder("velmora-first-")
 {
     // Taps on the 1334 x 750 window, at frames the scripted run meets whatever the machine's load (its frames step 1/60 s).
-    // The first start: the privacy notice's Accept, the story's Skip, the welcome dialogue's Skip, then the level button
-    // the home's tutorial points at.
+    // The first start: the privacy notice's Accept, the story's Skip, two taps on the welcome dialogue (its first line
+    // comes in white and shows no Skip: the first tap ends its typing, the second reads on), the second line's Skip,
+    // then the level button the home's tutorial points at.
     internal const string FirstStartTaps = """
         frame 200 click 816 518
         frame 520 click 1205 57
-        frame 800 click 113 39
+        frame 760 click 667 300
+        frame 800 click 667 300
+        frame 840 click 113 39
         frame 1050 click 928 676
         """;
 

@@ -198,7 +198,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
         PlayState(ComboAnimator, "ComboIdle");
         SetComboCount(0);
         SetComboProgressValue(0);
-        CommonUtils.SetVisible(DebugTS, DebugUtil.IsDevelopmentBuild && !DebugOverlays.PlayerLook);
+        CommonUtils.SetVisible(DebugTS, DebugUtil.IsDevelopmentBuild && !DebugUtil.PlayerLook);
         GameItemPool.Instance.HideAll();
         PrivateInit();
         foreach (var t in new[] { FlyGoalTS, GameTimeIconTs, GameCustomerIconTs, TargLimitTs }) CommonUtils.SetVisible(t, false);

@@ -9,16 +9,6 @@ public static class DebugOverlays
     /// <summary>Whether the engine's development-build flag is on.</summary>
     public static bool IsDevelopmentBuild => Velmora.Engine.EngineRuntime.Current.App.isDevelopmentBuild;
 
-    /// <summary>The launch value of a run that shows what a player's build shows (the host's --player-look).</summary>
-    public const string PlayerLookLaunchValue = "player-look";
-
-    /// <summary>
-    /// Whether this run leaves the testers' badges out (the network sheet's button, the frame counter, the level's
-    /// Debug button), so that its pictures show what a player's build shows; the tools behind them stay.
-    /// </summary>
-    public static bool PlayerLook =>
-        Velmora.Engine.EngineRuntime.HasCurrent && Velmora.Engine.EngineRuntime.Current.App.LaunchValues.ContainsKey(PlayerLookLaunchValue);
-
-    /// <summary>Whether the testers' badges show: in a development build, unless the run asked for the player's look.</summary>
-    public static bool BadgesShown => IsDevelopmentBuild && !PlayerLook;
+    /// <summary>Whether the testers' badges show: in a development build, unless the run asked for the player's look (<see cref="Halvik.DebugUtil.PlayerLook"/>).</summary>
+    public static bool BadgesShown => IsDevelopmentBuild && !Halvik.DebugUtil.PlayerLook;
 }

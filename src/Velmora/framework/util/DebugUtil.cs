@@ -61,6 +61,16 @@ public static class DebugUtil
         set => DevelopmentOverride.Value = value;
     }
 
+    /// <summary>The launch value of a run that shows what a player's build shows (the host's --player-look).</summary>
+    public const string PlayerLookLaunchValue = "player-look";
+
+    /// <summary>
+    /// Whether this run leaves the testers' badges out (the network sheet's button, the frame counter, the level's
+    /// Debug button), so that its pictures show what a player's build shows; the tools behind them stay.
+    /// </summary>
+    public static bool PlayerLook =>
+        Velmora.Engine.EngineRuntime.HasCurrent && Velmora.Engine.EngineRuntime.Current.App.LaunchValues.ContainsKey(PlayerLookLaunchValue);
+
     /// <summary>Clock for line stamps of the running game (tests set it); the machine's local time without one.</summary>
     public static Func<DateTime> Now { get => RunOrNull?.Now ?? LocalNow; set => Run.Now = value ?? LocalNow; }
 
