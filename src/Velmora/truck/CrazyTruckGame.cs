@@ -5,6 +5,7 @@ using Halvik;
 using Halvik.Config;
 using Halvik.Storage;
 using Velmora;
+using Velmora.Engine;
 
 namespace Gameplay.CrazyTruck;
 
@@ -28,10 +29,34 @@ public sealed class CrazyTruckGame
     private ScreenModel? _screen;
     private Action<ScreenModel.Change>? _onScreenChanged;
     private Action<BoostTypeEnum>? _onUseBoost, _onUseVideoBoost;
+    private FrameClock? _clock;
 
     public GameModel GameModel => _gameModel;
     public AdvancedTimer Timer => _timer;
     public ResManager ResManager => _resManager ??= new ResManager();
+
+    /// <summary>
+    /// The clock the level screen's sequences run on: it stands still while the game is paused (its pause window, a
+    /// box to answer, the level's end under its windows) and goes on with the game, so a serve, a customer's walk or an
+    /// order on its way when the pause came holds there and goes on once the level runs again.
+    /// </summary>
+    public FrameClock Clock
+    {
+        get
+        {
+            if (_clock is null or { IsDisposed: true })
+            {
+                _clock = EngineRuntime.Current.EngineClock.CreateChild("truck level");
+                SyncClock();
+            }
+            return _clock;
+        }
+    }
+
+    private void SyncClock()
+    {
+        if (_clock is not null) _clock.IsPaused = _state is State.Pause or State.End;
+    }
 
     /// <summary>The current phase.</summary>
     public State CurrentState => _state;
@@ -163,10 +188,12 @@ public sealed class CrazyTruckGame
         if (hasPrepare)
         {
             _state = State.Preparing;
+            SyncClock();
             _OnEvent(new JudgeEvent(JudgeEventType.GamePreparing, 0));
             return;
         }
         _state = State.Running;
+        SyncClock();
         _heldByBox = false;
         _timer.Start();
         _gameModel.CurrentCustomerWaitingTimer?.Start();
@@ -177,6 +204,7 @@ public sealed class CrazyTruckGame
     {
         _heldByBox = false;
         _state = State.Pause;
+        SyncClock();
         _timer.Pause();
         _gameModel.CurrentCustomerWaitingTimer?.Pause();
     }
@@ -185,6 +213,7 @@ public sealed class CrazyTruckGame
     {
         _heldByBox = false;
         _state = State.End;
+        SyncClock();
     }
 
     /// <summary>
@@ -301,6 +330,7 @@ public sealed class CrazyTruckGame
             _listening = false;
         }
         _resManager?.Dispose();
+        _clock?.Dispose();
     }
 
     public void Register(JudgeEventType type, Action<JudgeEvent> handler) =>

@@ -301,18 +301,6 @@ public sealed partial class CrazyTruckGameUIController
         while (GuideSubSystem.Instance?.IsShowingGuide() == true) yield return null;
     }
 
-    /// <summary>
-    /// Waits while the level's pause window is open or a box the player must answer holds the level: a serve pressed
-    /// just before is judged once the player goes on (it ended the level under the pause, and the end window's Next
-    /// left the pause open over the home; under a box it was dropped). After the pause's Exit the level is over and
-    /// the serve is not judged.
-    /// </summary>
-    private IEnumerator WaitWhilePaused()
-    {
-        while (_game.HeldByABox || UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true })
-            yield return null;
-    }
-
     // ---- judge events ----
 
     private IEnumerator _CoOneServeSuccess(JudgeEvent e)
@@ -322,22 +310,17 @@ public sealed partial class CrazyTruckGameUIController
         _CoFirstCustomerPlaySFX(e);
         _CoUpdateFirstCustomerEmotion(e);
         var more = _game.GameModel.CustomerManager.HeadCustomer.patient >= CrazyTruckManager.RulePatience;
-        StartCoroutine(_FlyFoodAndHideDemandFood());
+        Run(_FlyFoodAndHideDemandFood());
+        // The pause (or a box to answer) holds the serve here, on the game's clock: it is judged once the player goes on.
         yield return _CoPlayCashAnimation(more);
-        yield return WaitWhilePaused();
-        if (_game.CurrentState != CrazyTruckGame.State.Running)
-        {
-            Animating = false;
-            yield break;
-        }
         var result = _game.OnCustomerServed();
         if (result.type != JudgeEventType.Nothing)
         {
-            StartCoroutine(_CoUpdateScore(0.5f));
+            Run(_CoUpdateScore(0.5f));
             yield break;
         }
-        StartCoroutine(_CoPlayCashFlyAnimation(more));
-        StartCoroutine(_CoUpdateScore(0.5f));
+        Run(_CoPlayCashFlyAnimation(more));
+        Run(_CoUpdateScore(0.5f));
         yield return _CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION);
         yield return _CoShowDemandFood();
         Animating = false;
@@ -346,7 +329,7 @@ public sealed partial class CrazyTruckGameUIController
     private IEnumerator _CoOneServeLostPatient(JudgeEvent e)
     {
         Animating = true;
-        StartCoroutine(_CoUpdateScore(0.5f));
+        Run(_CoUpdateScore(0.5f));
         _TryTriggerFailCountAddedGuide();
         yield return WaitGuide();
         _CoUpdateFirstCustomerEmotion(e);
@@ -363,17 +346,11 @@ public sealed partial class CrazyTruckGameUIController
         HideDemandFood();
         _CoFirstCustomerPlaySFX(e);
         _CoUpdateFirstCustomerEmotion(e);
-        yield return WaitWhilePaused();
-        if (_game.CurrentState != CrazyTruckGame.State.Running)
-        {
-            Animating = false;
-            yield break;
-        }
         var result = _game.OnCustomerServed();
-        StartCoroutine(_CoUpdateScore(0.5f));
+        Run(_CoUpdateScore(0.5f));
         if (result.type != JudgeEventType.Nothing) yield break;
         yield return new WaitForSeconds(0.5f);
-        StartCoroutine(_CoThrowAwayFood(THROW_AWAY_FOOD_DURATION));
+        Run(_CoThrowAwayFood(THROW_AWAY_FOOD_DURATION));
         yield return _CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION);
         yield return _CoShowDemandFood();
         Animating = false;
@@ -395,13 +372,14 @@ public sealed partial class CrazyTruckGameUIController
 
     private IEnumerator _CoReset()
     {
+        StopSequences();
         Animating = true;
-        StartCoroutine(_CoPlayCurtainAnimation(true));
+        Run(_CoPlayCurtainAnimation(true));
         _ResetTitle();
         ReturnSelectedFoods();
         _ClearCash();
         ResetTable();
-        StartCoroutine(_CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION));
+        Run(_CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION));
         RefreshDemand();
         Animating = false;
         yield break;

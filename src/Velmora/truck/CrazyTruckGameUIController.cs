@@ -121,17 +121,19 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TRUCK_LEVEL_ENTER);
-        Register(JudgeEventType.OneServeSuccess, e => StartCoroutine(_CoOneServeSuccess(e)));
+        // The level's own sequences run on the game's clock and hold while it is paused; the end windows open, and
+        // the reset clears the screen, on the engine's time, as the game is paused then.
+        Register(JudgeEventType.OneServeSuccess, e => Sequence(_CoOneServeSuccess(e)));
         Register(JudgeEventType.GameSuccess, _ => StartCoroutine(_CoGameSuccess()));
         Register(JudgeEventType.GameFail, _ => StartCoroutine(_CoGameFail()));
-        Register(JudgeEventType.OneServeLostPatient, e => StartCoroutine(_CoOneServeLostPatient(e)));
-        Register(JudgeEventType.OneServeNoPatient, e => StartCoroutine(_CoOneServeNoPatient(e)));
-        Register(JudgeEventType.OneServeNoTime, e => StartCoroutine(_CoOneServeNoPatient(e)));
+        Register(JudgeEventType.OneServeLostPatient, e => Sequence(_CoOneServeLostPatient(e)));
+        Register(JudgeEventType.OneServeNoPatient, e => Sequence(_CoOneServeNoPatient(e)));
+        Register(JudgeEventType.OneServeNoTime, e => Sequence(_CoOneServeNoPatient(e)));
         Register(JudgeEventType.OneServeOneFoodFail, _ => { });
         Register(JudgeEventType.OneServeOneFoodSuccess, e => TickDemand(e.id));
         Register(JudgeEventType.GameReset, _ => StartCoroutine(_CoReset()));
-        Register(JudgeEventType.GameRevive, _ => StartCoroutine(_CoRevive()));
-        Register(JudgeEventType.GamePreparing, _ => StartCoroutine(_CoPlayPreparingAnimation()));
+        Register(JudgeEventType.GameRevive, _ => Sequence(_CoRevive()));
+        Register(JudgeEventType.GamePreparing, _ => Sequence(_CoPlayPreparingAnimation()));
         if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].transform as RectTransform, null);
         GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFailIcon, _failIcon, null);
         _ResetTitle();
@@ -158,8 +160,50 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         base.OnDestroy();
     }
 
+    private readonly List<Routine> _sequences = new();
+    private readonly List<Velmora.Engine.Tween> _heldTweens = new();
+
+    /// <summary>Runs a step of the level on the game's clock: it holds while the game is paused.</summary>
+    private Routine Run(IEnumerator routine) => StartCoroutine(routine, _game.Clock);
+
+    /// <summary>Runs the sequence that answers a judge event on the game's clock; a retry stops those still held.</summary>
+    private void Sequence(IEnumerator routine)
+    {
+        _sequences.RemoveAll(r => r.IsDone);
+        _sequences.Add(Run(routine));
+    }
+
+    /// <summary>The sequences held since the level ended go with the retry: they belong to the attempt that is over.</summary>
+    private void StopSequences()
+    {
+        foreach (var r in _sequences) StopCoroutine(r);
+        _sequences.Clear();
+    }
+
+    /// <summary>
+    /// The walks, flights and throws of the screen's objects stand with the game's clock: they hold while the game is
+    /// paused and go on with it.
+    /// </summary>
+    private void HoldTweens()
+    {
+        var hold = !_game.Clock.IsRunning;
+        if (!hold)
+        {
+            foreach (var t in _heldTweens) t.Play();
+            _heldTweens.Clear();
+            return;
+        }
+        foreach (var t in Velmora.Engine.TweenManager.Of(EngineRuntime.Current).Active)
+            if (t.IsPlaying && t.Target is Component c && EngineObject.IsAlive(c) && c.transform.IsChildOf(transform))
+            {
+                t.Pause();
+                _heldTweens.Add(t);
+            }
+    }
+
     protected override void Update()
     {
+        HoldTweens();
 #if DEBUG
         if (Input.GetKeyDown(KeyCode.F2)) CrazyTruckDebugController.PopUp(_game);
 #endif
@@ -551,7 +595,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         if (_uiCustomers.Count > 0)
         {
             var leaving = _uiCustomers.Dequeue();
-            StartCoroutine(_CoUpdateCustomerPosition(_customerExitData, leaving, EXIT_DURATION, -1, () => leaving.Release(_game.ResManager)));
+            Run(_CoUpdateCustomerPosition(_customerExitData, leaving, EXIT_DURATION, -1, () => leaving.Release(_game.ResManager)));
             leaving.PlayAnimation(_game.GameModel.LastJudge.type == JudgeEventType.OneServeSuccess ? "walk_happy" : "walk_angry", false, 0);
         }
         var model = _game.GameModel.CustomerManager.CustomerInQueue.ToList();
@@ -571,7 +615,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
             if (index < CUSTOMER_POSITIONS - 1)
             {
                 customer.Freeze(false);
-                StartCoroutine(_CoUpdateCustomerPosition(_customerDatas[index], customer, MOVE_ONE_CUSTOMER_DURATION, -1, () =>
+                Run(_CoUpdateCustomerPosition(_customerDatas[index], customer, MOVE_ONE_CUSTOMER_DURATION, -1, () =>
                 {
                     customer.PlayAnimation("stand", false, 0);
                     customer.Freeze(TableMoving && index > 0);

@@ -221,6 +221,44 @@ public sealed class TruckScreenTests
         Assert.False(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "the pause window stayed open");
     }
 
+    // The pause held only the judging of a serve pressed just before it: what came after went on under the pause
+    // window. Paused as the picked foods flew to the customer, the flight ended and the order bubble hid, resetting
+    // the customer's wait; paused once the customer was counted, the line walked up a place, the next customer's order
+    // showed and its wait began, all under "Paused". The pause holds the serve where it was, and Continue lets it go on.
+    [Theory]
+    [InlineData("picked")]
+    [InlineData("counted")]
+    public void AServeUnderWayWhenThePauseComesHoldsUnderItAndGoesOnAfterContinue(string moment)
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var model = screen.Game.GameModel;
+        var wait = model.CurrentCustomerWaitingTimer;
+        var served = model.SuccessCustomerCount;
+        if (moment == "picked") ServeJudged(h, screen);
+        else ServeOne(h, screen);
+        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
+        Assert.True(pause is { mIsOpen: true }, "no pause window");
+        h.Frames(2);
+        var bubble = screen.transform.Find("Bubble")!.gameObject;
+        var npc = screen.transform.Find("NPC")!;
+        string Moment() => $"wait {wait.GetCurrent():0.###} {(wait.IsWaiting ? "running" : "held")}, bubble {(bubble.activeSelf ? "shown" : "hidden")}, served {model.SuccessCustomerCount}, line "
+            + string.Join(" ", Enumerable.Range(0, npc.childCount).Select(npc.GetChild).Where(t => t.gameObject.activeSelf)
+                .Select(t => $"{t.localPosition.X:0.#},{t.localPosition.Y:0.#}"));
+        var before = Moment();
+        for (var i = 0; i < 300; i++)
+        {
+            h.Frames();
+            Assert.Equal(before, Moment());
+        }
+
+        h.Click(pause!.transform.Find("Pause/Button/ContinueButton")!.gameObject);
+        h.RunUntil(() => !screen.Animating && bubble.activeSelf && wait.IsWaiting && wait.GetCurrent() > 0, "the next customer's order shown and waited for", 600);
+        Assert.Equal(served + 1, model.SuccessCustomerCount);
+        Assert.NotEqual(before, Moment());
+    }
+
     // Presses places until one serve is judged a success (its judging comes at once; its count may wait).
     private static void ServeJudged(GameHarness h, CrazyTruckGameUIController screen)
     {
