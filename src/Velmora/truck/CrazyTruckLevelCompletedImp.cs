@@ -9,7 +9,7 @@ using Velmora.Engine.UI;
 namespace Gameplay.CrazyTruck.UI;
 
 /// <summary>The won truck level on the common "Common/UILevelCompleted" window: its title, the rewards it paid, and the way home.</summary>
-public sealed class CrazyTruckLevelCompletedImp : ILevelCompleteImp
+public sealed class CrazyTruckLevelCompletedImp : ILevelCompleteImp, IBackKeyImp
 {
     private const string Target = "LevelCompletedUI/UI/MiddleBG/Target/";
 
@@ -95,6 +95,12 @@ public sealed class CrazyTruckLevelCompletedImp : ILevelCompleteImp
     public void OnCloseWindow(bool destroy) { }
 
     public void OnDestroy() => _next?.onClick.RemoveAllListeners();
+
+    /// <summary>
+    /// The back key leads home as Next does: it was taken and did nothing, leaving the won level's screen up with the
+    /// key dead.
+    /// </summary>
+    public void OnBackKey() => OnClickNext();
 
     private void OnClickNext()
     {

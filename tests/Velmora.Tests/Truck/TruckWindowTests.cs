@@ -274,6 +274,57 @@ public sealed class TruckWindowTests
         Assert.True(game.Timer.Interval > 0 && game.Timer.Current < game.Timer.Interval);
     }
 
+    // The back key on the won level's screen was taken and did nothing: the screen stayed up with the key dead, where
+    // its Next leads home. On every end screen of a truck level (won; lost, with the continue offer; lost after it;
+    // given up from the pause) one press does what the screen's own way out does.
+    [Theory]
+    [InlineData("won")]
+    [InlineData("offer")]
+    [InlineData("failed")]
+    [InlineData("given up")]
+    public void TheBackKeyOnEachEndScreenDoesWhatTheScreensOwnWayOutDoes(string screen)
+    {
+        using var h = AtHomeWithTheEvent();
+        var game = Running(h, 1);
+        bool Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
+        string path;
+        switch (screen)
+        {
+            case "won":
+                PlayToTheEnd(h);
+                path = UILevelCompletedController.AssetPath;
+                break;
+            case "given up":
+                h.Click(Screen().transform.Find("PauseButton")!.gameObject);
+                h.RunUntil(() => Open(PauseController.AssetPath), "the pause window", 100);
+                h.Click(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!.transform.Find("Pause/Button/ExitButton")!.gameObject);
+                path = CrazyTruckLevelFailedUIController.AssetPath;
+                break;
+            default:
+                game.Timer.SetCurrent(game.Timer.Interval - 0.01f); // the level's clock runs out
+                h.RunUntil(() => Open(MoreguestController.AssetPath), "the continue offer", 200);
+                path = MoreguestController.AssetPath;
+                if (screen == "offer") break;
+                h.Frames(40); // the offer's opening tween
+                h.Click(UIManager.Instance.GetOpenedWindowByPath(path)!.transform.Find("Moreguest/Title/close")!.gameObject);
+                path = CrazyTruckLevelFailedUIController.AssetPath;
+                break;
+        }
+        h.RunUntil(() => Open(path) && ReferenceEquals(ScreenModel.Current.BackTarget(), UIManager.Instance.GetOpenedWindowByPath(path)), "the " + screen + " screen taking the back key", 600);
+        h.Frames(40);
+
+        h.PressBack();
+        Assert.Equal((1, path), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Window));
+        Assert.False(Open(path), "the " + screen + " screen stayed after the back key");
+        if (screen == "offer")
+        {
+            // As its close does: the level-failed window, the level still over beneath it.
+            Assert.True(Open(CrazyTruckLevelFailedUIController.AssetPath), "no level-failed window after the continue offer");
+            Assert.Equal(CrazyTruckGame.State.Pause, game.CurrentState);
+        }
+        else h.RunUntil(() => Main.Game?.IsInHome() == true && ScreenModel.Current.Transition is null, "home, as the " + screen + " screen's way out leads", 900);
+    }
+
     // Entered by the debug entry from a new player's home, the level froze after the first wrong pick: the home's
     // tutorial stayed current and the truck's sequences wait while a guide shows.
     [Fact]

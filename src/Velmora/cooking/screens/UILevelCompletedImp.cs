@@ -98,8 +98,12 @@ public sealed class UILevelCompletedController : UIWindowController
 
     public override void OnCloseWindow(bool destroy) => _imp?.OnCloseWindow(destroy);
 
-    /// <summary>The back key is taken and does nothing on this screen: the player leaves with Next.</summary>
-    public override bool OnBack() => true;
+    /// <summary>The back key is taken; a screen whose implementation answers it (the truck's) leads on as its Next does, else it does nothing and the player leaves with Next.</summary>
+    public override bool OnBack()
+    {
+        (_imp as IBackKeyImp)?.OnBackKey();
+        return true;
+    }
 
     protected override void OnDestroy()
     {
