@@ -66,6 +66,7 @@ public sealed partial class CrazyTruckGameUIController
     {
         RefreshDemand();
         TruckUi.Show(_bubble, true);
+        _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, true);
         var rt = TruckUi.Rect(_bubble);
         for (var t = 0f; t < 0.25f; t += Dt)
         {
@@ -73,7 +74,6 @@ public sealed partial class CrazyTruckGameUIController
             yield return null;
         }
         rt.localScale = Vector3.One;
-        _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, true);
     }
 
     private void HideDemandFood()
@@ -269,7 +269,11 @@ public sealed partial class CrazyTruckGameUIController
 
     private IEnumerator _CoPlayCurtainAnimation(bool close)
     {
-        AudioManager.Instance.PlaySound("sfx_curtains", 1f);
+        if (close)
+        {
+            HideDemandFood();
+            AudioManager.Instance.PlaySound("sfx_curtains", 1f);
+        }
         TruckUi.Show(_curtain, true);
         var rt = TruckUi.Rect(_curtain.gameObject);
         for (var t = 0f; t < 0.6f; t += Dt)
@@ -280,9 +284,8 @@ public sealed partial class CrazyTruckGameUIController
         }
         rt.localScale = Vector3.One;
         TruckUi.Show(_curtain, close);
-        if (close) TruckUi.Show(_bubble, false);
         // Opening on a level with a fail-count limit: a tutorial about the limit may show now, and holds the first order.
-        else if (_isCustomerCountFail || _isServeCountFail) yield return WaitGuide();
+        if (!close && (_isCustomerCountFail || _isServeCountFail)) yield return WaitGuide();
     }
 
     /// <summary>Points the fail-count tutorial at the wrongly picked food on the tray.</summary>

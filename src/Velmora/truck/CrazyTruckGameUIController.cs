@@ -60,10 +60,8 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     public const string EffectFolder = "Prefabs/UI/Cooking/CrazyTruck/Effect/";
     public const string TrashPath = "Prefabs/UI/Cooking/CrazyTruck/Trash";
     private Button _pause = null!;
+    private GameObject _debugButton = null!;
     private Transform _tableRoot = null!;
-    private readonly List<JudgeHandler> _handlers = new();
-
-    private readonly record struct JudgeHandler(JudgeEventType Type, Action<JudgeEvent> Handler);
 
     private static readonly Framework.GameValue<float> Speed = new(1f);
 
@@ -88,14 +86,15 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     /// <summary>The food table's cells (the fixed table's, or the belt's cells on screen).</summary>
     public IEnumerable<UIFoodGroup> FoodGroups => _game.GameModel.LevelConfig.isTableMoving ? _beltCells.Select(c => c.group) : _tableGroups;
 
-    /// <summary>Opens the screen for a game.</summary>
+    /// <summary>Opens the screen for a game; the screen is made and opened within the call, ready for the game's start.</summary>
     public static CrazyTruckGameUIController? Open(CrazyTruckGame game)
     {
         Pending.Value = game;
-        var window = UIManager.Instance.OpenHomeWindow(AssetPath, game) as CrazyTruckGameUIController;
-        Pending.Value = null;
-        return window;
+        return UIManager.Instance.OpenHomeWindow(AssetPath) as CrazyTruckGameUIController;
     }
+
+    /// <summary>The game the screen was last opened with (the food widgets take theirs from it).</summary>
+    public static CrazyTruckGame? GetGame() => Pending.Value;
 
     protected override void PrivateAwake()
     {
@@ -103,53 +102,79 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         var root = transform;
         BuildScenery(root);
         _InitCustomer(root);
+        // The order bubble, hidden, with the game's first order in its slots.
         BuildBubble(root);
-        BuildTray(root);
-        BuildTopBar(root);
-        _tableRoot = TruckUi.Node("Table", root, 0, -285, 1365, 170).transform;
-        if (_game.GameModel.LevelConfig.isTableMoving) BuildBelt();
-        else BuildFixedTable();
-        _InitAnimation(root);
-        _curtain = TruckUi.Picture("Curtain", root, 210, 95, 700, 290, "curtain", "#D8423A");
-        _pause = TruckUi.Button("PauseButton", root, -620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
-        TruckUi.Show(_pause, false);
         _game.GameModel.DemandManager.CreateNewDemand();
         RefreshDemand();
         TruckUi.Show(_bubble, false);
+        BuildTray(root);
+        BuildTopBar(root);
+        _InitAnimation(root);
+        _tableRoot = TruckUi.Node("Table", root, 0, -285, 1365, 170).transform;
+        if (_game.GameModel.LevelConfig.isTableMoving) BuildBelt();
+        else BuildFixedTable();
+        _curtain = TruckUi.Picture("Curtain", root, 210, 95, 700, 290, "curtain", "#D8423A");
+        _pause = TruckUi.Button("PauseButton", root, -620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
+        TruckUi.Show(_pause, false);
+        // The testers' button: hidden when the screen is made, and never shown by it.
+        _debugButton = TruckUi.Node("ButtonDebug", root, 620, 250, 90, 70);
+        TruckUi.Show(_debugButton, false);
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TRUCK_LEVEL_ENTER);
-        // The level's own sequences run on the game's clock and hold while it is paused; the end windows open, and
-        // the reset clears the screen, on the engine's time, as the game is paused then.
-        Register(JudgeEventType.OneServeSuccess, e => Sequence(_CoOneServeSuccess(e)));
-        Register(JudgeEventType.GameSuccess, _ => StartCoroutine(_CoGameSuccess()));
-        Register(JudgeEventType.GameFail, _ => StartCoroutine(_CoGameFail()));
-        Register(JudgeEventType.OneServeLostPatient, e => Sequence(_CoOneServeLostPatient(e)));
-        Register(JudgeEventType.OneServeNoPatient, e => Sequence(_CoOneServeNoPatient(e)));
-        Register(JudgeEventType.OneServeNoTime, e => Sequence(_CoOneServeNoPatient(e)));
-        Register(JudgeEventType.OneServeOneFoodFail, _ => { });
-        Register(JudgeEventType.OneServeOneFoodSuccess, e => TickDemand(e.id));
-        Register(JudgeEventType.GameReset, _ => StartCoroutine(_CoReset()));
-        Register(JudgeEventType.GameRevive, _ => Sequence(_CoRevive()));
-        Register(JudgeEventType.GamePreparing, _ => Sequence(_CoPlayPreparingAnimation()));
+        foreach (var (type, handler) in Handlers()) _game.Register(type, handler);
         if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].transform as RectTransform, null);
+        if (!TableMoving)
+            foreach (var g in _tableGroups)
+                if (g.TryGetFoodRoot(_game.GameModel.DemandManager.CurrentDemanding.FirstOrDefault()?.foodId ?? -1, out var place))
+                {
+                    GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckRightFoodOnTable, place as RectTransform, null);
+                    break;
+                }
         GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFailIcon, _failIcon, null);
         _ResetTitle();
         base.OnOpenWindow(objs);
     }
 
-    private void Register(JudgeEventType type, Action<JudgeEvent> handler)
+    // The judge events the screen answers, in the order they are registered; each handler is a method of the screen,
+    // so a fresh delegate of it unregisters it.
+    private (JudgeEventType, Action<JudgeEvent>)[] Handlers() => new (JudgeEventType, Action<JudgeEvent>)[]
     {
-        _handlers.Add(new JudgeHandler(type, handler));
-        _game.Register(type, handler);
-    }
+        (JudgeEventType.OneServeSuccess, OnOneServerSuccess),
+        (JudgeEventType.GameSuccess, OnGameSuccess),
+        (JudgeEventType.GameFail, OnGameFail),
+        (JudgeEventType.OneServeLostPatient, OnOneServeLostPatient),
+        (JudgeEventType.OneServeNoPatient, OnOneServeNoPatient),
+        (JudgeEventType.OneServeNoTime, OnOneServeNoTime),
+        (JudgeEventType.OneServeOneFoodFail, OnOneServeOneFoodFail),
+        (JudgeEventType.OneServeOneFoodSuccess, OnOneServeOneFoodSuccess),
+        (JudgeEventType.GameReset, OnGameReset),
+        (JudgeEventType.GameRevive, OnGameRevive),
+        (JudgeEventType.GamePreparing, OnGamePreparing),
+    };
+
+    // The level's own sequences run on the game's clock and hold while it is paused; the end windows open, and the
+    // reset clears the screen, on the engine's time, as the game is paused then.
+    private void OnOneServerSuccess(JudgeEvent e) => Sequence(_CoOneServeSuccess(e));
+    private void OnGameSuccess(JudgeEvent e) => StartCoroutine(_CoGameSuccess());
+    private void OnGameFail(JudgeEvent e) => StartCoroutine(_CoGameFail());
+    private void OnOneServeLostPatient(JudgeEvent e) => Sequence(_CoOneServeLostPatient(e));
+    private void OnOneServeNoPatient(JudgeEvent e) => Sequence(_CoOneServeNoPatient(e));
+    private void OnOneServeNoTime(JudgeEvent e) => Sequence(_CoOneServeNoPatient(e));
+    private void OnOneServeOneFoodFail(JudgeEvent e) { }
+    private void OnOneServeOneFoodSuccess(JudgeEvent e) => _CoOnOneServeOneFoodSuccess(e);
+    private void OnGameReset(JudgeEvent e) => StartCoroutine(_CoReset());
+    private void OnGameRevive(JudgeEvent e) => Sequence(_CoRevive());
+    private void OnGamePreparing(JudgeEvent e) => Sequence(_CoPlayPreparingAnimation());
+
+    /// <summary>Ticks the order slot of the food just picked.</summary>
+    private void _CoOnOneServeOneFoodSuccess(JudgeEvent e) => TickDemand(e.id);
 
     protected override void OnDisable()
     {
-        foreach (var h in _handlers) _game.UnRegister(h.Type, h.Handler);
-        _handlers.Clear();
+        foreach (var (type, handler) in Handlers()) _game.UnRegister(type, handler);
         base.OnDisable();
     }
 
@@ -203,10 +228,17 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     protected override void Update()
     {
-        HoldTweens();
+        base.Update();
 #if DEBUG
         if (Input.GetKeyDown(KeyCode.F2)) CrazyTruckDebugController.PopUp(_game);
 #endif
+    }
+
+    /// <summary>Once a frame, after the game's running phase has advanced its timers: the belt, the top bar and the waiting bar.</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        HoldTweens();
         if (_game.GameModel.LevelConfig.isTableMoving) AdvanceBelt();
         RefreshTopBar();
         var wt = _game.GameModel.CurrentCustomerWaitingTimer;
@@ -392,13 +424,6 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
             group.SetData(groups[i]);
             _tableGroups.Add(group);
         }
-        var first = _game.GameModel.DemandManager.CurrentDemanding.FirstOrDefault()?.foodId ?? -1;
-        foreach (var g in _tableGroups)
-            if (g.TryGetFoodRoot(first, out var place))
-            {
-                GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckRightFoodOnTable, place as RectTransform, null);
-                break;
-            }
     }
 
     private GameObject MakeCell(float x)
@@ -475,8 +500,13 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
             BuildBelt();
             return;
         }
-        foreach (var g in _tableGroups)
-            if (g.Data is { } data) g.SetData(data);
+        // The table is drawn again; its cells keep their number.
+        var groups = _game.GameModel.Provider.CreateFixedFood(_game.GameModel.LevelConfig.tableCapacityOrSpeed) ?? new List<Provider.FoodGroup>();
+        for (var i = 0; i < _tableGroups.Count && i < groups.Count; i++)
+        {
+            _tableGroups[i].Dispose();
+            _tableGroups[i].SetData(groups[i]);
+        }
     }
 
     // ---- customers ----
