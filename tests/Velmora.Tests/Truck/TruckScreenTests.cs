@@ -259,6 +259,21 @@ public sealed class TruckScreenTests
         Assert.NotEqual(before, Moment());
     }
 
+    // The tutorial target of the table's food that the first order asks for was looked for before the first order was
+    // drawn, so it was never registered and the tutorial had nothing to point at. It is the fixed table's place showing
+    // that food, and the first demand slot is the order's target.
+    [Fact]
+    public void TheFirstOrdersFoodOnTheFixedTableIsTheTutorialsTarget()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        Assert.False(screen.Game.GameModel.LevelConfig.isTableMoving);
+        var first = screen.Game.GameModel.DemandManager.CurrentDemanding[0].foodId;
+        var place = screen.FoodGroups.Select(g => g.TryGetFoodRoot(first, out var root) ? root : null).First(r => r is not null);
+        Assert.Same(place, GuideSubSystem.Instance!.GetTarget(GuideTargetType.CrazyTruckRightFoodOnTable));
+        Assert.Same(screen.transform.Find("Bubble/Position1"), GuideSubSystem.Instance.GetTarget(GuideTargetType.CrazyTruckFirstDemandFood));
+    }
+
     // Presses places until one serve is judged a success (its judging comes at once; its count may wait).
     private static void ServeJudged(GameHarness h, CrazyTruckGameUIController screen)
     {
