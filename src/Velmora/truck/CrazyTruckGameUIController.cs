@@ -28,10 +28,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private static readonly Framework.GameValue<CrazyTruckGame?> Pending = new((CrazyTruckGame?)null);
 
     private CrazyTruckGame _game = null!;
-    private readonly List<Image> _demandFoods = new(4);
-    private readonly List<GameObject> _demandTicks = new(4);
-    private readonly List<Transform> _demandFoodRoots = new(4);
-    private readonly List<UIFood?> _demandFoodShown = new(4);
+    private readonly List<UIDemandFood> _demandFoods = new(4);
     private readonly Transform[] _selectedFoodRoots = new Transform[GameConstant.MAX_SELECTED_FOOD_COUNT];
     private readonly List<UIFood> _selectedFoods = new(4);
     private readonly List<UIFoodGroup> _tableGroups = new();
@@ -39,7 +36,8 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private List<Provider.FoodGroup>? _beltData;
     private float _beltOffset;
     private GameObject _bubble = null!;
-    private Image _waitingBar = null!, _waitingBack = null!;
+    private Image _waitingBack = null!;
+    private UIProgressRYG _uiProgress = null!;
     private Text _countDownText = null!, _badText = null!, _levelText = null!;
     private GameObject _timeIcon = null!, _limit = null!;
     private UIProgress _uiScore = null!;
@@ -59,6 +57,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     /// <summary>Where the truck level's effects and trash can are kept.</summary>
     public const string EffectFolder = "Prefabs/UI/Cooking/CrazyTruck/Effect/";
     public const string TrashPath = "Prefabs/UI/Cooking/CrazyTruck/Trash";
+    private Transform _gameUi = null!;
     private Button _pause = null!;
     private GameObject _debugButton = null!;
     private Transform _tableRoot = null!;
@@ -110,11 +109,21 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         BuildTray(root);
         BuildTopBar(root);
         _InitAnimation(root);
-        _tableRoot = TruckUi.Node("Table", root, 0, -285, 1365, 170).transform;
-        if (_game.GameModel.LevelConfig.isTableMoving) BuildBelt();
-        else BuildFixedTable();
-        _curtain = TruckUi.Picture("Curtain", root, 210, 95, 700, 290, "curtain", "#D8423A");
-        _pause = TruckUi.Button("PauseButton", root, -620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
+        if (_game.GameModel.LevelConfig.isTableMoving)
+        {
+            // The belt: its cells run through the scroll view's content.
+            var scroll = TruckUi.Node("FoodScrollView", root, 0, -285, 1365, 170);
+            TruckUi.Picture("Belt", scroll.transform, 0, -8, 1500, 130, "belt", "#6F6F78");
+            _tableRoot = TruckUi.Fill("Content", TruckUi.Fill("Viewport", scroll.transform).transform).transform;
+            BuildBelt();
+        }
+        else
+        {
+            _tableRoot = TruckUi.Node("FoodContent", root, 0, -285, 1365, 170).transform;
+            BuildFixedTable();
+        }
+        _curtain = TruckUi.Picture("Loading_cutains", root, 210, 95, 700, 290, "curtain", "#D8423A");
+        _pause = TruckUi.Button("PauseButton", _gameUi, -620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
         TruckUi.Show(_pause, false);
         // The testers' button: hidden when the screen is made, and never shown by it.
         _debugButton = TruckUi.Node("ButtonDebug", root, 620, 250, 90, 70);
@@ -125,7 +134,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TRUCK_LEVEL_ENTER);
         foreach (var (type, handler) in Handlers()) _game.Register(type, handler);
-        if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].transform as RectTransform, null);
+        if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].Transform as RectTransform, null);
         if (!TableMoving)
             foreach (var g in _tableGroups)
                 if (g.TryGetFoodRoot(_game.GameModel.DemandManager.CurrentDemanding.FirstOrDefault()?.foodId ?? -1, out var place))
@@ -241,15 +250,13 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         HoldTweens();
         if (_game.GameModel.LevelConfig.isTableMoving) AdvanceBelt();
         RefreshTopBar();
-        var wt = _game.GameModel.CurrentCustomerWaitingTimer;
-        _waitingBar.fillAmount = wt.GetMax() <= 0 ? 0 : wt.GetRemain() / wt.GetMax();
-        _waitingBar.color = TruckUi.Hex(WaitingBand(_waitingBar.fillAmount));
+        _uiProgress.SetCurrent(_game.GameModel.CurrentCustomerWaitingTimer.GetRemain());
     }
 
     public const float PROGRESS_TURN_RED = 0.25f, PROGRESS_TURN_YELLOW = 0.5f;
 
-    /// <summary>The waiting bar's colour for the share of time left: green from a half, yellow from a quarter, red below.</summary>
-    public static string WaitingBand(float left) => left >= PROGRESS_TURN_YELLOW ? "#5CC45A" : left >= PROGRESS_TURN_RED ? "#F4C542" : "#E8513C";
+    /// <summary>The waiting bar's band on show ("GreenBar" from half the time left, "YellowBar" from a quarter, "RedBar" below), or none.</summary>
+    public string? WaitingBand => _uiProgress.Ranges.FirstOrDefault(r => r.uiProgress.IsActive()).uiProgress?.Name;
 
     private void OnClickPause(GameObject _) => OnClickPause();
 
@@ -284,22 +291,32 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void BuildBubble(Transform root)
     {
-        var bubble = TruckUi.Box("Bubble", root, Seat.X, 150, 330, 120, "#FFFFFF", 30);
+        var bubble = TruckUi.Box("CrazyTruckOrderFrame", root, Seat.X, 150, 330, 120, "#FFFFFF", 30);
         _bubble = bubble.gameObject;
+        var frame = TruckUi.Fill("FoodFrame", bubble.transform).transform;
         for (var i = 0; i < GameConstant.MAX_DEMANDING_FOOD_COUNT; i++)
         {
-            var slot = TruckUi.Box("Position" + (i + 1), bubble.transform, -120 + i * 80, 8, 72, 72, "#00000000");
-            _demandFoods.Add(slot);
-            _demandFoodRoots.Add(TruckUi.Node("Food", slot.transform, 0, 0, 72, 72).transform);
-            _demandFoodShown.Add(null);
-            var tick = TruckUi.Picture("Tick", slot.transform, 22, -22, 36, 36, "tick", "#4CB84A");
-            TruckUi.Show(tick, false);
-            _demandTicks.Add(tick.gameObject);
+            var slot = TruckUi.Box("Position" + (i + 1), frame, -120 + i * 80, 8, 72, 72, "#00000000");
+            TruckUi.Node("Food", slot.transform, 0, 0, 72, 72);
+            TruckUi.Picture("CrazyTruckFoodCheck", slot.transform, 22, -22, 36, 36, "tick", "#4CB84A");
+            var demand = new UIDemandFood(slot.gameObject, _game);
+            demand.SetActive(false);
+            demand.SetCorrect(false);
+            _demandFoods.Add(demand);
         }
-        _waitingBack = TruckUi.Box("WaitingBack", bubble.transform, 0, -46, 280, 14, "#E6E0D6", 7);
-        _waitingBar = TruckUi.Box("Waiting", bubble.transform, 0, -46, 280, 14, "#5CC45A", 7);
-        _waitingBar.type = ImageType.Filled;
-        _waitingBar.fillMethod = FillMethod.Horizontal;
+        // The waiting bar: one band shown at a time, by the share of the customer's time left.
+        _waitingBack = TruckUi.Box("ProgressBar", frame, 0, -46, 280, 14, "#E6E0D6", 7);
+        foreach (var (band, colour) in new[] { ("RedBar", "#E8513C"), ("YellowBar", "#F4C542"), ("GreenBar", "#5CC45A") })
+        {
+            var bar = TruckUi.Box(band, _waitingBack.transform, 0, 0, 280, 14, colour, 7);
+            bar.type = ImageType.Filled;
+            bar.fillMethod = FillMethod.Horizontal;
+        }
+        _uiProgress = new UIProgressRYG(_waitingBack.gameObject).AddNextHigherRange("RedBar", 0).AddNextHigherRange("YellowBar", PROGRESS_TURN_RED)
+            .AddNextHigherRange("GreenBar", PROGRESS_TURN_YELLOW);
+        var wait = _game.GameModel.CurrentCustomerWaitingTimer;
+        _uiProgress.SetCurrent((int)wait.GetRemain());
+        _uiProgress.SetMax((int)wait.GetMax());
     }
 
     private void BuildTray(Transform root)
@@ -338,7 +355,9 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void BuildTopBar(Transform root)
     {
-        var bar = TruckUi.Box("TopGameUI", root, 70, 330, 1100, 80, "#FFFFFFDD", 24);
+        _gameUi = TruckUi.Fill("GameUI", root).transform;
+        var top = TruckUi.Box("TopGameUI", _gameUi, 70, 330, 1100, 80, "#FFFFFFDD", 24);
+        var bar = TruckUi.Fill("Image", top.transform);
         var row = _game.GameModel.LevelConfig;
         _levelText = TruckUi.Label("Level", bar.transform, -430, 0, 220, 60, LocalizationManager.Instance.GetLocalizedStringWithFormats(LevelKey, row.id.ToString(System.Globalization.CultureInfo.InvariantCulture)), 28);
         // The clock: the whole seconds left, only on a level with a time limit.
@@ -353,7 +372,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         countDown = -1;
         _UpdateCountDown();
         // The goal: a bar filling toward the level's score or served-customer target, its count on it.
-        var back = TruckUi.Box("BgImage", bar.transform, 110, 0, 360, 34, "#E6E0D6", 17);
+        var back = TruckUi.Box("BgImage", TruckUi.Fill("BGGroup", bar.transform).transform, 110, 0, 360, 34, "#E6E0D6", 17);
         var fill = TruckUi.Box("Slider", back.transform, 0, 0, 360, 34, "#5CC45A", 17);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
@@ -361,12 +380,12 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         count.gameObject.AddComponent<LocalizeTextMeshProUGUI>();
         _uiScore = new UIProgress(fill.gameObject, null, "NumberText");
         _uiScore.SetData(0, row.successParam, null);
-        _scoreIcon = TruckUi.Picture("targetMoney", back.transform, -200, 0, 60, 36, "cash_note", "#7BC86C");
-        _customerIcon = TruckUi.Picture("targetCustomer", back.transform, -200, 0, 44, 44, "icon_customer", "#5A9BD8");
+        _scoreIcon = TruckUi.Picture("targetMoney", fill.transform, -200, 0, 60, 36, "cash_note", "#7BC86C");
+        _customerIcon = TruckUi.Picture("targetCustomer", fill.transform, -200, 0, 44, 44, "icon_customer", "#5A9BD8");
         TruckUi.Show(_scoreIcon, row.successCondition == (int)Conditions.SuccessType.ScoreCount);
         TruckUi.Show(_customerIcon, row.successCondition == (int)Conditions.SuccessType.CustomerCount);
         // The fail limits: an icon per limit the level has, with the count left beside it.
-        _limit = TruckUi.Node("Limit", bar.transform, 420, 0, 240, 60);
+        _limit = TruckUi.Node("Limit", back.transform, 420 - 110, 0, 240, 60);
         _isCustomerCountFail = row.failConditions.Contains((int)Conditions.FailType.CustomerCount);
         _isServeCountFail = row.failConditions.Contains((int)Conditions.FailType.ServeCount);
         var bad = TruckUi.Picture("bad", _limit.transform, -95, 0, 40, 40, "icon_customer", "#C0392B");
@@ -428,7 +447,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private GameObject MakeCell(float x)
     {
-        var cell = TruckUi.Picture("Group", _tableRoot, x, 0, 170, 110, "table_cell", "#E9D8BC");
+        var cell = TruckUi.Picture("CrazyTruckFoodCell", _tableRoot, x, 0, 170, 110, "table_cell", "#E9D8BC");
         for (var k = 0; k < UIFoodGroup.FOOD_COUNT; k++)
         {
             var b = TruckUi.Box("Button" + (k + 1), cell.transform, -40 + k * 80, 0, 78, 100, "#00000000", 0, true);
@@ -449,7 +468,6 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void BuildBelt()
     {
-        TruckUi.Picture("Belt", _tableRoot, 0, -8, 1500, 130, "belt", "#6F6F78");
         _beltData = _game.GameModel.Provider.CreateFood(512) ?? new List<Provider.FoodGroup>();
         speed = _game.GameModel.LevelConfig.tableCapacityOrSpeed / 100f;
         _beltOffset = 0;

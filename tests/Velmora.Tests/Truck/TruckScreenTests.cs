@@ -88,15 +88,23 @@ public sealed class TruckScreenTests
         pool.Dispose();
     }
 
-    [Theory]
-    [InlineData(1f, "#5CC45A")]
-    [InlineData(0.5f, "#5CC45A")] // green at exactly half the time left
-    [InlineData(0.49f, "#F4C542")]
-    [InlineData(0.25f, "#F4C542")] // yellow at exactly a quarter
-    [InlineData(0.2f, "#E8513C")]
-    [InlineData(0f, "#E8513C")]
-    public void TheWaitingBarTurnsYellowAtHalfAndRedBelowAQuarter(float left, string colour) =>
-        Assert.Equal(colour, CrazyTruckGameUIController.WaitingBand(left));
+    // The waiting bar shows one band at a time by the share of the customer's time left, on the screen as the level
+    // stands paused (its time held where it is set).
+    [Fact]
+    public void TheWaitingBarTurnsYellowAtHalfAndRedBelowAQuarter()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
+        Assert.Equal(CrazyTruckGame.State.Pause, screen.Game.CurrentState);
+        var wait = screen.Game.GameModel.CurrentCustomerWaitingTimer;
+        foreach (var (left, band) in new[] { (1f, "GreenBar"), (0.5f, "GreenBar"), (0.49f, "YellowBar"), (0.25f, "YellowBar"), (0.2f, "RedBar"), (0f, "RedBar") })
+        {
+            wait.SetCurrent(wait.GetMax() * (1 - left));
+            h.Frames();
+            Assert.True(band == screen.WaitingBand, $"{left} of the time left shows {screen.WaitingBand}, not {band}");
+        }
+    }
 
     [Fact]
     public void TheOrderBubbleShowsTheOrdersFoodsAsPooledObjects()
@@ -106,7 +114,7 @@ public sealed class TruckScreenTests
         var order = screen.Game.GameModel.DemandManager.CurrentDemanding.Select(d => (int?)d.foodId).ToList();
         Assert.Equal(order, screen.DemandFoodsShown.Take(order.Count));
         Assert.All(screen.DemandFoodsShown.Skip(order.Count), f => Assert.Null(f));
-        var slot = screen.transform.Find("Bubble/Position1/Food")!;
+        var slot = screen.transform.Find("CrazyTruckOrderFrame/FoodFrame/Position1/Food")!;
         Assert.Equal(1, slot.childCount);
         Assert.NotNull(slot.GetChild(0).GetComponent<Animator>());
     }
@@ -192,7 +200,7 @@ public sealed class TruckScreenTests
         var oneShort = model.LevelConfig.successParam - 1;
         model.SuccessCustomerCount = oneShort; // the next served customer wins the level
         ServeJudged(h, screen);
-        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
         Assert.True(pause is { mIsOpen: true }, "no pause window");
         h.Frames(300);
@@ -237,11 +245,11 @@ public sealed class TruckScreenTests
         var served = model.SuccessCustomerCount;
         if (moment == "picked") ServeJudged(h, screen);
         else ServeOne(h, screen);
-        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
         Assert.True(pause is { mIsOpen: true }, "no pause window");
         h.Frames(2);
-        var bubble = screen.transform.Find("Bubble")!.gameObject;
+        var bubble = screen.transform.Find("CrazyTruckOrderFrame")!.gameObject;
         var npc = screen.transform.Find("NPC")!;
         string Moment() => $"wait {wait.GetCurrent():0.###} {(wait.IsWaiting ? "running" : "held")}, bubble {(bubble.activeSelf ? "shown" : "hidden")}, served {model.SuccessCustomerCount}, line "
             + string.Join(" ", Enumerable.Range(0, npc.childCount).Select(npc.GetChild).Where(t => t.gameObject.activeSelf)
@@ -271,7 +279,7 @@ public sealed class TruckScreenTests
         var first = screen.Game.GameModel.DemandManager.CurrentDemanding[0].foodId;
         var place = screen.FoodGroups.Select(g => g.TryGetFoodRoot(first, out var root) ? root : null).First(r => r is not null);
         Assert.Same(place, GuideSubSystem.Instance!.GetTarget(GuideTargetType.CrazyTruckRightFoodOnTable));
-        Assert.Same(screen.transform.Find("Bubble/Position1"), GuideSubSystem.Instance.GetTarget(GuideTargetType.CrazyTruckFirstDemandFood));
+        Assert.Same(screen.transform.Find("CrazyTruckOrderFrame/FoodFrame/Position1"), GuideSubSystem.Instance.GetTarget(GuideTargetType.CrazyTruckFirstDemandFood));
     }
 
     // Presses places until one serve is judged a success (its judging comes at once; its count may wait).
@@ -316,7 +324,7 @@ public sealed class TruckScreenTests
     {
         var (h, screen) = Running();
         using var _ = h;
-        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
         Assert.True(pause is { mIsOpen: true }, "no pause window");
         h.Frames(30);
@@ -336,7 +344,7 @@ public sealed class TruckScreenTests
     {
         var (h, screen) = Running();
         using var _ = h;
-        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
         h.Frames(30);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!;
         Rect At(string path) => ((RectTransform)pause.transform.Find(path)!).WorldRect;

@@ -129,7 +129,7 @@ public sealed class TruckWindowTests
         Seen(UINameConst.UICrazyTruckHelp);
         Running(h, 3);
         Read(UINameConst.UICrazyTruckMain, Screen().gameObject);
-        h.Click(Screen().transform.Find("PauseButton")!.gameObject);
+        h.Click(Screen().transform.Find("GameUI/PauseButton")!.gameObject);
         var pause = Opened(PauseController.AssetPath);
         h.Click(pause.transform.Find("Pause/Button/ExitButton")!.gameObject);
         Opened(UINameConst.UICrazyTruckLevelFailed);
@@ -235,7 +235,7 @@ public sealed class TruckWindowTests
     {
         using var h = AtHomeWithTheEvent(guides);
         var game = Running(h, 3);
-        h.Click(Screen().transform.Find("PauseButton")!.gameObject);
+        h.Click(Screen().transform.Find("GameUI/PauseButton")!.gameObject);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is not null, "the pause window");
         Assert.Equal(CrazyTruckGame.State.Pause, game.CurrentState);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!;
@@ -295,7 +295,7 @@ public sealed class TruckWindowTests
                 path = UILevelCompletedController.AssetPath;
                 break;
             case "given up":
-                h.Click(Screen().transform.Find("PauseButton")!.gameObject);
+                h.Click(Screen().transform.Find("GameUI/PauseButton")!.gameObject);
                 h.RunUntil(() => Open(PauseController.AssetPath), "the pause window", 100);
                 h.Click(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!.transform.Find("Pause/Button/ExitButton")!.gameObject);
                 path = CrazyTruckLevelFailedUIController.AssetPath;
