@@ -282,6 +282,29 @@ public sealed class TruckScreenTests
         Assert.Same(screen.transform.Find("CrazyTruckOrderFrame/FoodFrame/Position1"), GuideSubSystem.Instance.GetTarget(GuideTargetType.CrazyTruckFirstDemandFood));
     }
 
+    // A serve held by the pause belongs to the attempt that was given up: after Exit and Retry it does not go on in the
+    // new attempt (it would count nothing, send the new first customer away and walk the line up).
+    [Fact]
+    public void AServeHeldByThePauseEndsWithTheAttemptGivenUp()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var model = screen.Game.GameModel;
+        ServeJudged(h, screen);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
+        var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!;
+        h.Click(pause.transform.Find("Pause/Button/ExitButton")!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(CrazyTruckLevelFailedUIController.AssetPath) is { mIsOpen: true }, "the level given up", 300);
+        var failed = UIManager.Instance.GetOpenedWindowByPath(CrazyTruckLevelFailedUIController.AssetPath)!;
+        // A retry keeps the order on the counter: no order is drawn until a customer of the new attempt is served.
+        var orders = h.LinesWith("DemandManager: truck level").Count;
+        h.Click(failed.transform.Find("LevelFailedUI/Button/RetryButton")!.gameObject);
+        h.RunUntil(() => !screen.Animating && screen.Game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 600);
+        h.Frames(300);
+        Assert.Equal(orders, h.LinesWith("DemandManager: truck level").Count);
+        Assert.Equal(0, model.SuccessCustomerCount);
+    }
+
     // Presses places until one serve is judged a success (its judging comes at once; its count may wait).
     private static void ServeJudged(GameHarness h, CrazyTruckGameUIController screen)
     {
