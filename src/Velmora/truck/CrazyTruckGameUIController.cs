@@ -76,8 +76,17 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private static float Dt => Time.deltaTime;
 
-    /// <summary>Set while one of the screen's sequences runs; taps on the table are ignored meanwhile.</summary>
-    public bool Animating { get; set; }
+    private static readonly Framework.GameValue<bool> AnimatingValue = new(false);
+
+    /// <summary>
+    /// The busy flag, one for the whole game: set while one of the screen's sequences runs; taps on the table are
+    /// ignored meanwhile. A serve that ends the level leaves it set; the next reset, revive or opening clears it.
+    /// </summary>
+    public static bool Animating
+    {
+        get => AnimatingValue.Value;
+        set => AnimatingValue.Value = value;
+    }
 
     /// <summary>The game shown.</summary>
     public CrazyTruckGame Game => _game;

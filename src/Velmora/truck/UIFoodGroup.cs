@@ -140,7 +140,7 @@ public sealed class UIFoodGroup : UIGameObjectWrapper
     /// <summary>A tap on a place: the food goes to the tray (the belt's own object, a copy from the fixed table) and is judged.</summary>
     public void _OnButtonClick(int index)
     {
-        if (_dlg.Animating || _data is null || index < 0 || index >= FOOD_COUNT) return;
+        if (CrazyTruckGameUIController.Animating || _data is null || index < 0 || index >= FOOD_COUNT) return;
         var food = _data.foods[index];
         if (!_game.CanSelect(food) || _uiFoods[index]?.gameObject is not { } shown) return;
         var slot = _game.GameModel.Provider.SelectedCount();

@@ -20,7 +20,7 @@ public sealed class TruckScreenTests
         h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         Velmora.Engine.UI.EventSystem.Ensure();
         GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
-        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 600);
+        h.RunUntil(() => Screen() is { } s && !CrazyTruckGameUIController.Animating && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 600);
         return (h, Screen());
     }
 
@@ -43,7 +43,7 @@ public sealed class TruckScreenTests
         var served = screen.Game.GameModel.SuccessCustomerCount;
         for (var i = 0; i < 600 && screen.Game.GameModel.SuccessCustomerCount == served; i++)
         {
-            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
+            if (!CrazyTruckGameUIController.Animating && Place(screen, true) is { } place) h.Click(place.button);
             h.Frames();
         }
         Assert.Equal(served + 1, screen.Game.GameModel.SuccessCustomerCount);
@@ -152,7 +152,7 @@ public sealed class TruckScreenTests
         Assert.True(Vector3.Distance(right.food.transform.position, effect.transform.position) < 0.01f, right.food.transform.position + " vs " + effect.transform.position + " " + right.food.name);
         Assert.False(screen.TapEffect(false)!.activeSelf);
 
-        h.RunUntil(() => !screen.Animating, "the screen ready for a tap", 400);
+        h.RunUntil(() => !CrazyTruckGameUIController.Animating, "the screen ready for a tap", 400);
         var wrong = Place(screen, false)!.Value;
         h.Click(wrong.button);
         Assert.True(screen.TapEffect(false)!.activeSelf);
@@ -160,7 +160,7 @@ public sealed class TruckScreenTests
             wrong.food.transform.position + " vs " + screen.TapEffect(false)!.transform.position + " " + wrong.food.name + " " + wrong.food.transform.parent?.name + " " + wrong.food.activeInHierarchy);
         h.RunUntil(() => screen.TrashAnimation == CrazyTruckGameUIController.TRASH_OPEN_ANIMATION, "the trash can opening", 200);
         h.RunUntil(() => screen.TrashAnimation == CrazyTruckGameUIController.TRASH_CLOSE_ANIMATION, "the trash can closing", 200);
-        h.RunUntil(() => !screen.Animating, "the throw-away over", 200);
+        h.RunUntil(() => !CrazyTruckGameUIController.Animating, "the throw-away over", 200);
         Assert.Equal(0, screen.Game.GameModel.Provider.SelectedCount());
         for (var k = 1; k <= 4; k++)
         {
@@ -262,7 +262,7 @@ public sealed class TruckScreenTests
         }
 
         h.Click(pause!.transform.Find("Pause/Button/ContinueButton")!.gameObject);
-        h.RunUntil(() => !screen.Animating && bubble.activeSelf && wait.IsWaiting && wait.GetCurrent() > 0, "the next customer's order shown and waited for", 600);
+        h.RunUntil(() => !CrazyTruckGameUIController.Animating && bubble.activeSelf && wait.IsWaiting && wait.GetCurrent() > 0, "the next customer's order shown and waited for", 600);
         Assert.Equal(served + 1, model.SuccessCustomerCount);
         Assert.NotEqual(before, Moment());
     }
@@ -299,7 +299,7 @@ public sealed class TruckScreenTests
         // A retry keeps the order on the counter: no order is drawn until a customer of the new attempt is served.
         var orders = h.LinesWith("DemandManager: truck level").Count;
         h.Click(failed.transform.Find("LevelFailedUI/Button/RetryButton")!.gameObject);
-        h.RunUntil(() => !screen.Animating && screen.Game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 600);
+        h.RunUntil(() => !CrazyTruckGameUIController.Animating && screen.Game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 600);
         h.Frames(300);
         Assert.Equal(orders, h.LinesWith("DemandManager: truck level").Count);
         Assert.Equal(0, model.SuccessCustomerCount);
@@ -311,7 +311,7 @@ public sealed class TruckScreenTests
         var model = screen.Game.GameModel;
         for (var i = 0; i < 600 && model.LastJudge.type != JudgeEventType.OneServeSuccess; i++)
         {
-            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
+            if (!CrazyTruckGameUIController.Animating && Place(screen, true) is { } place) h.Click(place.button);
             h.Frames();
         }
         Assert.Equal(JudgeEventType.OneServeSuccess, model.LastJudge.type);

@@ -40,7 +40,7 @@ public sealed class TruckWindowTests
     {
         DebugTruckLevelEntry.Request(level);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null, "the truck level screen", 400);
-        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 400);
+        h.RunUntil(() => Screen() is { } s && !CrazyTruckGameUIController.Animating && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 400);
         return Screen().Game;
     }
 
@@ -64,10 +64,10 @@ public sealed class TruckWindowTests
 
     private static void PlayToTheEnd(GameHarness h)
     {
-        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running after its opening", 400);
+        h.RunUntil(() => Screen() is { } s && !CrazyTruckGameUIController.Animating && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running after its opening", 400);
         for (var i = 0; i < 6000 && UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath) is null; i++)
         {
-            if (Screen() is { Animating: false } && TapAWantedFood(h)) h.Frames(6);
+            if (Screen() is not null && !CrazyTruckGameUIController.Animating && TapAWantedFood(h)) h.Frames(6);
             else h.Frames();
         }
     }
@@ -247,7 +247,7 @@ public sealed class TruckWindowTests
         Assert.False(failed.transform.Find("LevelFailedUI/ui/MiddleBG/Targets/Target2")!.gameObject.activeSelf);
         Assert.Equal(0f, ((RectTransform)failed.transform.Find("LevelFailedUI/ui/MiddleBG/Targets/Target1")!).anchoredPosition.Y);
         h.Click(failed.transform.Find("LevelFailedUI/Button/RetryButton")!.gameObject);
-        h.RunUntil(() => Screen() is { Animating: false } && game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 400);
+        h.RunUntil(() => Screen() is not null && !CrazyTruckGameUIController.Animating && game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 400);
         Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
         Assert.Equal(0f, game.Timer.Current, 0);
     }
@@ -269,7 +269,7 @@ public sealed class TruckWindowTests
         var stock = GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_AddTime);
         h.Click(ok.gameObject);
         Assert.Equal(stock - 1, GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_AddTime));
-        h.RunUntil(() => game.CurrentState == CrazyTruckGame.State.Running && Screen() is { Animating: false }, "the level running again after the boost", 200);
+        h.RunUntil(() => game.CurrentState == CrazyTruckGame.State.Running && Screen() is not null && !CrazyTruckGameUIController.Animating, "the level running again after the boost", 200);
         Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
         Assert.True(game.Timer.Interval > 0 && game.Timer.Current < game.Timer.Interval);
     }
@@ -341,7 +341,7 @@ public sealed class TruckWindowTests
         var patience = game.GameModel.CustomerManager.HeadCustomer.patient;
         h.Click(wrong.g.gameObject.transform.Find("Button" + (wrong.k + 1))!.gameObject);
         h.RunUntil(() => game.GameModel.CustomerManager.HeadCustomer.patient < patience, "the wrong pick judged", 200);
-        h.RunUntil(() => Screen() is { Animating: false } && game.CurrentState == CrazyTruckGame.State.Running, "the level going on after the wrong pick", 400);
+        h.RunUntil(() => Screen() is not null && !CrazyTruckGameUIController.Animating && game.CurrentState == CrazyTruckGame.State.Running, "the level going on after the wrong pick", 400);
     }
 
     // The truck opened only once a level beyond its unlock level (1011) was won: a new player who won 1011 with the
