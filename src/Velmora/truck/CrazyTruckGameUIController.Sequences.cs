@@ -66,7 +66,7 @@ public sealed partial class CrazyTruckGameUIController
             _demandFoods[i].SetActive(i < demands.Count);
             _demandFoods[i].SetCorrect(false);
         }
-        var bubble = TruckUi.Rect(_bubble);
+        var bubble = TruckUi.Rect(_demandBubble);
         bubble.sizeDelta = new Vector2(Math.Max(1, demands.Count) * 80 + 40, 120);
         TruckUi.Rect(_waitingBack.gameObject).sizeDelta = new Vector2(bubble.sizeDelta.X - 40, 14);
         foreach (var band in _uiProgress.Ranges)
@@ -92,9 +92,9 @@ public sealed partial class CrazyTruckGameUIController
     private IEnumerator _CoShowDemandFood()
     {
         RefreshDemand();
-        TruckUi.Show(_bubble, true);
+        TruckUi.Show(_demandBubble, true);
         _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, true);
-        var rt = TruckUi.Rect(_bubble);
+        var rt = TruckUi.Rect(_demandBubble);
         for (var t = 0f; t < 0.25f; t += Dt)
         {
             rt.localScale = new Vector3(0.6f + 0.4f * t / 0.25f, 0.6f + 0.4f * t / 0.25f, 1);
@@ -105,7 +105,7 @@ public sealed partial class CrazyTruckGameUIController
 
     private void HideDemandFood()
     {
-        TruckUi.Show(_bubble, false);
+        TruckUi.Show(_demandBubble, false);
         _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, false);
     }
 

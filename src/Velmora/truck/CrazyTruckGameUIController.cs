@@ -31,11 +31,12 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private readonly List<UIDemandFood> _demandFoods = new(4);
     private readonly Transform[] _selectedFoodRoots = new Transform[GameConstant.MAX_SELECTED_FOOD_COUNT];
     private readonly List<UIFood> _selectedFoods = new(4);
-    private readonly List<UIFoodGroup> _tableGroups = new();
+    private readonly List<UIFoodGroup> _uiFixedSelectionList = new();
     private readonly List<(int index, UIFoodGroup group)> _beltCells = new();
     private List<Provider.FoodGroup>? _beltData;
     private float _beltOffset;
-    private GameObject _bubble = null!;
+    private GameObject _demandBubble = null!;
+    private Transform _demandFoodRoot = null!;
     private Image _waitingBack = null!;
     private UIProgressRYG _uiProgress = null!;
     private Text _countDownText = null!, _badText = null!, _levelText = null!;
@@ -43,7 +44,8 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private UIProgress _uiScore = null!;
     private bool _isCustomerCountFail, _isServeCountFail;
     private Image _curtain = null!;
-    private RectTransform? _failIcon;
+    private RectTransform? _failIconCustomerCount;
+    private GameObject _failIconServeCount = null!;
     private GameObject? _cashRoot;
     private Image[] _cashFly = Array.Empty<Image>();
     private Image _scoreIcon = null!, _customerIcon = null!;
@@ -92,7 +94,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     public CrazyTruckGame Game => _game;
 
     /// <summary>The food table's cells (the fixed table's, or the belt's cells on screen).</summary>
-    public IEnumerable<UIFoodGroup> FoodGroups => _game.GameModel.LevelConfig.isTableMoving ? _beltCells.Select(c => c.group) : _tableGroups;
+    public IEnumerable<UIFoodGroup> FoodGroups => _game.GameModel.LevelConfig.isTableMoving ? _beltCells.Select(c => c.group) : _uiFixedSelectionList;
 
     /// <summary>Opens the screen for a game; the screen is made and opened within the call, ready for the game's start.</summary>
     public static CrazyTruckGameUIController? Open(CrazyTruckGame game)
@@ -114,7 +116,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         BuildBubble(root);
         _game.GameModel.DemandManager.CreateNewDemand();
         RefreshDemand();
-        TruckUi.Show(_bubble, false);
+        TruckUi.Show(_demandBubble, false);
         BuildTray(root);
         BuildTopBar(root);
         _InitAnimation(root);
@@ -145,13 +147,13 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         foreach (var (type, handler) in Handlers()) _game.Register(type, handler);
         if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].Transform as RectTransform, null);
         if (!TableMoving)
-            foreach (var g in _tableGroups)
+            foreach (var g in _uiFixedSelectionList)
                 if (g.TryGetFoodRoot(_game.GameModel.DemandManager.CurrentDemanding.FirstOrDefault()?.foodId ?? -1, out var place))
                 {
                     GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckRightFoodOnTable, place as RectTransform, null);
                     break;
                 }
-        GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFailIcon, _failIcon, null);
+        GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFailIcon, _failIconCustomerCount, null);
         _ResetTitle();
         base.OnOpenWindow(objs);
     }
@@ -198,7 +200,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     protected override void OnDestroy()
     {
-        foreach (var g in _tableGroups) g.Dispose();
+        foreach (var g in _uiFixedSelectionList) g.Dispose();
         foreach (var (_, g) in _beltCells) g.Dispose();
         base.OnDestroy();
     }
@@ -301,8 +303,8 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private void BuildBubble(Transform root)
     {
         var bubble = TruckUi.Box("CrazyTruckOrderFrame", root, Seat.X, 150, 330, 120, "#FFFFFF", 30);
-        _bubble = bubble.gameObject;
-        var frame = TruckUi.Fill("FoodFrame", bubble.transform).transform;
+        _demandBubble = bubble.gameObject;
+        var frame = _demandFoodRoot = TruckUi.Fill("FoodFrame", bubble.transform).transform;
         for (var i = 0; i < GameConstant.MAX_DEMANDING_FOOD_COUNT; i++)
         {
             var slot = TruckUi.Box("Position" + (i + 1), frame, -120 + i * 80, 8, 72, 72, "#00000000");
@@ -403,7 +405,8 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         TruckUi.Show(normal, _isServeCountFail);
         TruckUi.Show(_limit, _isCustomerCountFail || _isServeCountFail);
         _badText = TruckUi.Label("Left", _limit.transform, 50, 0, 140, 60, "", 28, "#C0392B");
-        _failIcon = bad.transform as RectTransform;
+        _failIconCustomerCount = bad.transform as RectTransform;
+        _failIconServeCount = normal.gameObject;
     }
 
     /// <summary>True when one of the level's fail conditions is running out of time.</summary>
@@ -450,7 +453,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         {
             var group = new UIFoodGroup(this, MakeCell(x0 + i * 180), false);
             group.SetData(groups[i]);
-            _tableGroups.Add(group);
+            _uiFixedSelectionList.Add(group);
         }
     }
 
@@ -529,10 +532,10 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         }
         // The table is drawn again; its cells keep their number.
         var groups = _game.GameModel.Provider.CreateFixedFood(_game.GameModel.LevelConfig.tableCapacityOrSpeed) ?? new List<Provider.FoodGroup>();
-        for (var i = 0; i < _tableGroups.Count && i < groups.Count; i++)
+        for (var i = 0; i < _uiFixedSelectionList.Count && i < groups.Count; i++)
         {
-            _tableGroups[i].Dispose();
-            _tableGroups[i].SetData(groups[i]);
+            _uiFixedSelectionList[i].Dispose();
+            _uiFixedSelectionList[i].SetData(groups[i]);
         }
     }
 
