@@ -38,7 +38,7 @@ public sealed class CrazyTruckDebugController : UIWindowController
         foreach (var food in g.GameModel.DemandManager.CurrentDemanding.Select(d => d.foodId).ToList()) g.Select(food);
     }
 
-    private static bool ScreenAnimating => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is CrazyTruckGameUIController { Animating: true };
+    private static bool ScreenAnimating => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is CrazyTruckGameUIController && CrazyTruckGameUIController.Animating;
 
     protected override void PrivateAwake()
     {

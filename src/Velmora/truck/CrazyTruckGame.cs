@@ -5,6 +5,8 @@ using Halvik;
 using Halvik.Config;
 using Halvik.Storage;
 using Velmora;
+using System.Collections;
+using Velmora.Engine;
 
 namespace Gameplay.CrazyTruck;
 
@@ -17,21 +19,46 @@ public sealed class CrazyTruckGame
     /// <summary>The game's phases.</summary>
     public enum State { Preparing = 0, Running = 1, Pause = 2, End = 3 }
 
-    private readonly Dictionary<JudgeEventType, Action<JudgeEvent>> _actions = new(16);
-    private readonly GameModel _gameModel = new();
     private AdvancedTimer _timer = new(float.MaxValue, 1);
     private Judge? _judge;
     private ResManager? _resManager;
+    private Routine? _coroutine;
     private State _state = State.End;
+    private readonly Dictionary<JudgeEventType, Action<JudgeEvent>> _actions = new(16);
+    private readonly GameModel _gameModel = new();
     private bool _listening;
     private bool _heldByBox;
     private ScreenModel? _screen;
     private Action<ScreenModel.Change>? _onScreenChanged;
     private Action<BoostTypeEnum>? _onUseBoost, _onUseVideoBoost;
+    private FrameClock? _clock;
 
     public GameModel GameModel => _gameModel;
     public AdvancedTimer Timer => _timer;
     public ResManager ResManager => _resManager ??= new ResManager();
+
+    /// <summary>
+    /// The clock the level screen's sequences run on: it stands still while the game is paused (its pause window, a
+    /// box to answer, the level's end under its windows) and goes on with the game, so a serve, a customer's walk or an
+    /// order on its way when the pause came holds there and goes on once the level runs again.
+    /// </summary>
+    public FrameClock Clock
+    {
+        get
+        {
+            if (_clock is null or { IsDisposed: true })
+            {
+                _clock = EngineRuntime.Current.EngineClock.CreateChild("truck level");
+                SyncClock();
+            }
+            return _clock;
+        }
+    }
+
+    private void SyncClock()
+    {
+        if (_clock is not null) _clock.IsPaused = _state is State.Pause or State.End;
+    }
 
     /// <summary>The current phase.</summary>
     public State CurrentState => _state;
@@ -158,33 +185,76 @@ public sealed class CrazyTruckGame
     }
 
     /// <summary>Enters the opening phase when <paramref name="hasPrepare"/>, else runs.</summary>
-    public void Start(bool hasPrepare)
+    public void Start(bool hasPrepare) => _ChangeState(hasPrepare ? _CoStatePreparing() : _CoStateRunning());
+
+    public void Pause() => _ChangeState(_CoStatePause());
+
+    public void Stop() => _ChangeState(_CoStateEnd());
+
+    /// <summary>
+    /// Each phase is one sequence on the process-wide runner: the new one's first step runs now, then the one held
+    /// before is stopped. A phase changed again inside that first step (a timer that ends as the running phase first
+    /// advances it) wins: the sequence started here is stopped instead.
+    /// </summary>
+    private void _ChangeState(IEnumerator sequence)
     {
-        if (hasPrepare)
-        {
-            _state = State.Preparing;
-            _OnEvent(new JudgeEvent(JudgeEventType.GamePreparing, 0));
-            return;
-        }
+        var old = _coroutine;
+        Routine? next = null;
+        if (EngineRuntime.HasCurrent) next = RoutineChain.Dispatcher.StartCoroutine(sequence);
+        else sequence.MoveNext();
+        if (old is not null) StopSequence(old);
+        if (ReferenceEquals(_coroutine, old)) _coroutine = next;
+        else if (next is not null) StopSequence(next);
+    }
+
+    private static void StopSequence(Routine routine)
+    {
+        if (EngineRuntime.HasCurrent) EngineRuntime.Current.Routines.Stop(routine);
+    }
+
+    private IEnumerator _CoStatePreparing()
+    {
+        _state = State.Preparing;
+        SyncClock();
+        _OnEvent(new JudgeEvent(JudgeEventType.GamePreparing, 0));
+        while (true) yield return null;
+    }
+
+    private IEnumerator _CoStateRunning()
+    {
         _state = State.Running;
+        SyncClock();
         _heldByBox = false;
         _timer.Start();
         _gameModel.CurrentCustomerWaitingTimer?.Start();
-        HoldUnderABox();
+        while (true)
+        {
+            Update(EngineRuntime.HasCurrent ? Time.deltaTime : 0);
+            yield return null;
+        }
     }
 
-    public void Pause()
+    private IEnumerator _CoStatePause()
     {
         _heldByBox = false;
         _state = State.Pause;
+        SyncClock();
         _timer.Pause();
         _gameModel.CurrentCustomerWaitingTimer?.Pause();
+        while (true)
+        {
+            // A box answered while the level stood under it lets the level go on.
+            if (_heldByBox) HoldUnderABox();
+            yield return null;
+        }
     }
 
-    public void Stop()
+    private IEnumerator _CoStateEnd()
     {
         _heldByBox = false;
         _state = State.End;
+        SyncClock();
+        while (true) yield return null;
     }
 
     /// <summary>
@@ -209,7 +279,7 @@ public sealed class CrazyTruckGame
         Start(false);
     }
 
-    /// <summary>Advances the level timer and then the waiting timer while the game runs; called once a frame.</summary>
+    /// <summary>A step of the running phase: the level timer and then the waiting timer advance by <paramref name="deltaTime"/>.</summary>
     public void Update(float deltaTime)
     {
         HoldUnderABox();
@@ -301,6 +371,10 @@ public sealed class CrazyTruckGame
             _listening = false;
         }
         _resManager?.Dispose();
+        _clock?.Dispose();
+        // The phase's sequence goes with the game: nothing reads it once the game is released.
+        if (_coroutine is not null) StopSequence(_coroutine);
+        _coroutine = null;
     }
 
     public void Register(JudgeEventType type, Action<JudgeEvent> handler) =>

@@ -14,50 +14,77 @@ public sealed partial class CrazyTruckGameUIController
 {
     // ---- order bubble ----
 
-    /// <summary>Shows the model's order in the bubble's slots.</summary>
+    /// <summary>One slot of the order bubble: the food it shows (from the level's pool) and its tick.</summary>
+    public sealed class UIDemandFood : Framework.Wrapper.UIGameObjectWrapper
+    {
+        private readonly Transform? _foodRoot;
+        private readonly GameObject? _checkIcon;
+        private UIFood? _uiFood;
+        private int _foodId;
+        private readonly CrazyTruckGame _game;
+
+        public UIDemandFood(GameObject go, CrazyTruckGame game) : base(go)
+        {
+            _game = game;
+            _foodRoot = go.transform.Find("Food");
+            _checkIcon = go.transform.Find("CrazyTruckFoodCheck")?.gameObject;
+        }
+
+        public void SetCorrect(bool correct) => TruckUi.Show(_checkIcon, correct);
+
+        public bool IsCorrect() => _checkIcon is { activeSelf: true };
+
+        public int GetFoodId() => _foodId;
+
+        /// <summary>The food whose object the slot shows, or none.</summary>
+        public int? ShownFood => _uiFood?.gameObject is { } go && EngineObject.IsAlive(go) ? _uiFood.id : null;
+
+        /// <summary>Shows a food: the same food keeps its object; another destroys it and takes one from the pool.</summary>
+        public void SetFoodData(int foodId)
+        {
+            if (foodId == _foodId) return;
+            _foodId = foodId;
+            if (_uiFood?.gameObject is { } old && EngineObject.IsAlive(old)) GameObjectFactory.Destroy(old);
+            _uiFood = null;
+            _game.ResManager.GetGameObject(ResManager.ResType.Food, foodId, go =>
+            {
+                go.transform.SetParent(_foodRoot, false);
+                TruckUi.Rect(go).anchoredPosition = Vector2.Zero;
+                go.transform.localScale = Vector3.One;
+                _uiFood = new UIFood(foodId, go);
+            });
+        }
+    }
+
+    /// <summary>Shows the model's order in the bubble's slots, every tick hidden.</summary>
     private void RefreshDemand()
     {
         var demands = _game.GameModel.DemandManager.CurrentDemanding;
         for (var i = 0; i < _demandFoods.Count; i++)
         {
-            TruckUi.Show(_demandFoods[i], i < demands.Count);
-            if (i >= demands.Count) continue;
-            SetDemandFood(i, demands[i].foodId);
-            TruckUi.Show(_demandTicks[i], demands[i].isFulfilled);
+            if (i < demands.Count) _demandFoods[i].SetFoodData(demands[i].foodId);
+            _demandFoods[i].SetActive(i < demands.Count);
+            _demandFoods[i].SetCorrect(false);
         }
-        var bubble = TruckUi.Rect(_bubble);
+        var bubble = TruckUi.Rect(_demandBubble);
         bubble.sizeDelta = new Vector2(Math.Max(1, demands.Count) * 80 + 40, 120);
-        foreach (var bar in new[] { _waitingBack, _waitingBar }) TruckUi.Rect(bar.gameObject).sizeDelta = new Vector2(bubble.sizeDelta.X - 40, 14);
+        TruckUi.Rect(_waitingBack.gameObject).sizeDelta = new Vector2(bubble.sizeDelta.X - 40, 14);
+        foreach (var band in _uiProgress.Ranges)
+            if (band.uiProgress.Transform is RectTransform bar) bar.sizeDelta = new Vector2(bubble.sizeDelta.X - 40, 14);
         for (var i = 0; i < _demandFoods.Count; i++)
-            TruckUi.Rect(_demandFoods[i].gameObject).anchoredPosition = new Vector2(-(demands.Count - 1) * 40 + i * 80, 8);
-    }
-
-    /// <summary>Shows a food in an order slot: the slot keeps its object while the food stays the same, else takes a new one from the pool.</summary>
-    private void SetDemandFood(int slot, int foodId)
-    {
-        if (_demandFoodShown[slot]?.id == foodId && _demandFoodShown[slot]!.gameObject is { } kept && EngineObject.IsAlive(kept)) return;
-        if (_demandFoodShown[slot]?.gameObject is { } old && EngineObject.IsAlive(old)) GameObjectFactory.Destroy(old);
-        _demandFoodShown[slot] = null;
-        _game.ResManager.GetGameObject(ResManager.ResType.Food, foodId, go =>
-        {
-            go.transform.SetParent(_demandFoodRoots[slot], false);
-            TruckUi.Rect(go).anchoredPosition = Vector2.Zero;
-            go.transform.localScale = Vector3.One;
-            _demandFoodShown[slot] = new UIFood(foodId, go);
-        });
+            if (_demandFoods[i].Transform is RectTransform slot) slot.anchoredPosition = new Vector2(-(demands.Count - 1) * 40 + i * 80, 8);
     }
 
     /// <summary>The food each order slot shows, or none.</summary>
-    public IReadOnlyList<int?> DemandFoodsShown => _demandFoodShown.Select((f, i) => _demandFoods[i].gameObject.activeSelf ? f?.id : null).ToList();
+    public IReadOnlyList<int?> DemandFoodsShown => _demandFoods.Select(d => d.GetActive() ? d.ShownFood : null).ToList();
 
-    /// <summary>Ticks the first unticked slot that shows <paramref name="foodId"/>.</summary>
+    /// <summary>Ticks the first slot not yet ticked that shows <paramref name="foodId"/>.</summary>
     private void TickDemand(int foodId)
     {
-        var demands = _game.GameModel.DemandManager.CurrentDemanding;
-        for (var i = 0; i < demands.Count && i < _demandTicks.Count; i++)
-            if (demands[i].foodId == foodId && demands[i].isFulfilled && !_demandTicks[i].activeSelf)
+        foreach (var slot in _demandFoods)
+            if (!slot.IsCorrect() && slot.GetFoodId() == foodId)
             {
-                TruckUi.Show(_demandTicks[i], true);
+                slot.SetCorrect(true);
                 return;
             }
     }
@@ -65,20 +92,20 @@ public sealed partial class CrazyTruckGameUIController
     private IEnumerator _CoShowDemandFood()
     {
         RefreshDemand();
-        TruckUi.Show(_bubble, true);
-        var rt = TruckUi.Rect(_bubble);
+        TruckUi.Show(_demandBubble, true);
+        _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, true);
+        var rt = TruckUi.Rect(_demandBubble);
         for (var t = 0f; t < 0.25f; t += Dt)
         {
             rt.localScale = new Vector3(0.6f + 0.4f * t / 0.25f, 0.6f + 0.4f * t / 0.25f, 1);
             yield return null;
         }
         rt.localScale = Vector3.One;
-        _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, true);
     }
 
     private void HideDemandFood()
     {
-        TruckUi.Show(_bubble, false);
+        TruckUi.Show(_demandBubble, false);
         _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, false);
     }
 
@@ -131,7 +158,7 @@ public sealed partial class CrazyTruckGameUIController
             while (!closed) yield return null;
         }
         ReturnSelectedFoods();
-        foreach (var tick in _demandTicks) TruckUi.Show(tick, false);
+        foreach (var slot in _demandFoods) slot.SetCorrect(false);
     }
 
     /// <summary>The picked foods fly to the head customer, the tray's glow flashes, then the bubble hides.</summary>
@@ -269,7 +296,11 @@ public sealed partial class CrazyTruckGameUIController
 
     private IEnumerator _CoPlayCurtainAnimation(bool close)
     {
-        AudioManager.Instance.PlaySound("sfx_curtains", 1f);
+        if (close)
+        {
+            HideDemandFood();
+            AudioManager.Instance.PlaySound("sfx_curtains", 1f);
+        }
         TruckUi.Show(_curtain, true);
         var rt = TruckUi.Rect(_curtain.gameObject);
         for (var t = 0f; t < 0.6f; t += Dt)
@@ -280,16 +311,32 @@ public sealed partial class CrazyTruckGameUIController
         }
         rt.localScale = Vector3.One;
         TruckUi.Show(_curtain, close);
-        if (close) TruckUi.Show(_bubble, false);
         // Opening on a level with a fail-count limit: a tutorial about the limit may show now, and holds the first order.
-        else if (_isCustomerCountFail || _isServeCountFail) yield return WaitGuide();
+        if (!close && (_isCustomerCountFail || _isServeCountFail)) yield return WaitGuide();
     }
 
-    /// <summary>Points the fail-count tutorial at the wrongly picked food on the tray.</summary>
+    /// <summary>
+    /// Registers the fail-count tutorial's target: the tray place of the first demand not fulfilled whose food is on
+    /// the tray (the judge has just marked every demand unfulfilled); nothing without one.
+    /// </summary>
     private void _TryTriggerFailCountAddedGuide()
     {
-        if (_selectedFoods.LastOrDefault()?.gameObject is { } food)
-            GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckWrongFoodOnSelected, food.transform as RectTransform, null);
+        foreach (var demand in _game.GameModel.DemandManager.CurrentDemanding)
+            if (!demand.isFulfilled && _TryGetSelectedFoodRoot(demand.foodId, out var root) && root is { gameObject.activeInHierarchy: true })
+            {
+                GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckWrongFoodOnSelected, root as RectTransform, null);
+                return;
+            }
+    }
+
+    /// <summary>The tray place of the first tray food with that id (of the first four).</summary>
+    private bool _TryGetSelectedFoodRoot(int id, out Transform? foodRoot)
+    {
+        foodRoot = null;
+        var i = _selectedFoods.FindIndex(f => f.id == id);
+        if (i < 0 || i >= _selectedFoodRoots.Length) return false;
+        foodRoot = _selectedFoodRoots[i];
+        return foodRoot is not null;
     }
 
     /// <summary>
@@ -301,18 +348,6 @@ public sealed partial class CrazyTruckGameUIController
         while (GuideSubSystem.Instance?.IsShowingGuide() == true) yield return null;
     }
 
-    /// <summary>
-    /// Waits while the level's pause window is open or a box the player must answer holds the level: a serve pressed
-    /// just before is judged once the player goes on (it ended the level under the pause, and the end window's Next
-    /// left the pause open over the home; under a box it was dropped). After the pause's Exit the level is over and
-    /// the serve is not judged.
-    /// </summary>
-    private IEnumerator WaitWhilePaused()
-    {
-        while (_game.HeldByABox || UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true })
-            yield return null;
-    }
-
     // ---- judge events ----
 
     private IEnumerator _CoOneServeSuccess(JudgeEvent e)
@@ -322,22 +357,17 @@ public sealed partial class CrazyTruckGameUIController
         _CoFirstCustomerPlaySFX(e);
         _CoUpdateFirstCustomerEmotion(e);
         var more = _game.GameModel.CustomerManager.HeadCustomer.patient >= CrazyTruckManager.RulePatience;
-        StartCoroutine(_FlyFoodAndHideDemandFood());
+        Run(_FlyFoodAndHideDemandFood());
+        // The pause (or a box to answer) holds the serve here, on the game's clock: it is judged once the player goes on.
         yield return _CoPlayCashAnimation(more);
-        yield return WaitWhilePaused();
-        if (_game.CurrentState != CrazyTruckGame.State.Running)
-        {
-            Animating = false;
-            yield break;
-        }
         var result = _game.OnCustomerServed();
         if (result.type != JudgeEventType.Nothing)
         {
-            StartCoroutine(_CoUpdateScore(0.5f));
+            Run(_CoUpdateScore(0.5f));
             yield break;
         }
-        StartCoroutine(_CoPlayCashFlyAnimation(more));
-        StartCoroutine(_CoUpdateScore(0.5f));
+        Run(_CoPlayCashFlyAnimation(more));
+        Run(_CoUpdateScore(0.5f));
         yield return _CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION);
         yield return _CoShowDemandFood();
         Animating = false;
@@ -346,7 +376,7 @@ public sealed partial class CrazyTruckGameUIController
     private IEnumerator _CoOneServeLostPatient(JudgeEvent e)
     {
         Animating = true;
-        StartCoroutine(_CoUpdateScore(0.5f));
+        Run(_CoUpdateScore(0.5f));
         _TryTriggerFailCountAddedGuide();
         yield return WaitGuide();
         _CoUpdateFirstCustomerEmotion(e);
@@ -363,17 +393,11 @@ public sealed partial class CrazyTruckGameUIController
         HideDemandFood();
         _CoFirstCustomerPlaySFX(e);
         _CoUpdateFirstCustomerEmotion(e);
-        yield return WaitWhilePaused();
-        if (_game.CurrentState != CrazyTruckGame.State.Running)
-        {
-            Animating = false;
-            yield break;
-        }
         var result = _game.OnCustomerServed();
-        StartCoroutine(_CoUpdateScore(0.5f));
+        Run(_CoUpdateScore(0.5f));
         if (result.type != JudgeEventType.Nothing) yield break;
         yield return new WaitForSeconds(0.5f);
-        StartCoroutine(_CoThrowAwayFood(THROW_AWAY_FOOD_DURATION));
+        Run(_CoThrowAwayFood(THROW_AWAY_FOOD_DURATION));
         yield return _CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION);
         yield return _CoShowDemandFood();
         Animating = false;
@@ -395,13 +419,14 @@ public sealed partial class CrazyTruckGameUIController
 
     private IEnumerator _CoReset()
     {
+        StopSequences();
         Animating = true;
-        StartCoroutine(_CoPlayCurtainAnimation(true));
+        Run(_CoPlayCurtainAnimation(true));
         _ResetTitle();
         ReturnSelectedFoods();
         _ClearCash();
         ResetTable();
-        StartCoroutine(_CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION));
+        Run(_CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION));
         RefreshDemand();
         Animating = false;
         yield break;

@@ -28,24 +28,24 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private static readonly Framework.GameValue<CrazyTruckGame?> Pending = new((CrazyTruckGame?)null);
 
     private CrazyTruckGame _game = null!;
-    private readonly List<Image> _demandFoods = new(4);
-    private readonly List<GameObject> _demandTicks = new(4);
-    private readonly List<Transform> _demandFoodRoots = new(4);
-    private readonly List<UIFood?> _demandFoodShown = new(4);
+    private readonly List<UIDemandFood> _demandFoods = new(4);
     private readonly Transform[] _selectedFoodRoots = new Transform[GameConstant.MAX_SELECTED_FOOD_COUNT];
     private readonly List<UIFood> _selectedFoods = new(4);
-    private readonly List<UIFoodGroup> _tableGroups = new();
+    private readonly List<UIFoodGroup> _uiFixedSelectionList = new();
     private readonly List<(int index, UIFoodGroup group)> _beltCells = new();
     private List<Provider.FoodGroup>? _beltData;
     private float _beltOffset;
-    private GameObject _bubble = null!;
-    private Image _waitingBar = null!, _waitingBack = null!;
+    private GameObject _demandBubble = null!;
+    private Transform _demandFoodRoot = null!;
+    private Image _waitingBack = null!;
+    private UIProgressRYG _uiProgress = null!;
     private Text _countDownText = null!, _badText = null!, _levelText = null!;
     private GameObject _timeIcon = null!, _limit = null!;
     private UIProgress _uiScore = null!;
     private bool _isCustomerCountFail, _isServeCountFail;
     private Image _curtain = null!;
-    private RectTransform? _failIcon;
+    private RectTransform? _failIconCustomerCount;
+    private GameObject _failIconServeCount = null!;
     private GameObject? _cashRoot;
     private Image[] _cashFly = Array.Empty<Image>();
     private Image _scoreIcon = null!, _customerIcon = null!;
@@ -59,11 +59,10 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     /// <summary>Where the truck level's effects and trash can are kept.</summary>
     public const string EffectFolder = "Prefabs/UI/Cooking/CrazyTruck/Effect/";
     public const string TrashPath = "Prefabs/UI/Cooking/CrazyTruck/Trash";
+    private Transform _gameUi = null!;
     private Button _pause = null!;
+    private GameObject _debugButton = null!;
     private Transform _tableRoot = null!;
-    private readonly List<JudgeHandler> _handlers = new();
-
-    private readonly record struct JudgeHandler(JudgeEventType Type, Action<JudgeEvent> Handler);
 
     private static readonly Framework.GameValue<float> Speed = new(1f);
 
@@ -79,23 +78,33 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private static float Dt => Time.deltaTime;
 
-    /// <summary>Set while one of the screen's sequences runs; taps on the table are ignored meanwhile.</summary>
-    public bool Animating { get; set; }
+    private static readonly Framework.GameValue<bool> AnimatingValue = new(false);
+
+    /// <summary>
+    /// The busy flag, one for the whole game: set while one of the screen's sequences runs; taps on the table are
+    /// ignored meanwhile. A serve that ends the level leaves it set; the next reset, revive or opening clears it.
+    /// </summary>
+    public static bool Animating
+    {
+        get => AnimatingValue.Value;
+        set => AnimatingValue.Value = value;
+    }
 
     /// <summary>The game shown.</summary>
     public CrazyTruckGame Game => _game;
 
     /// <summary>The food table's cells (the fixed table's, or the belt's cells on screen).</summary>
-    public IEnumerable<UIFoodGroup> FoodGroups => _game.GameModel.LevelConfig.isTableMoving ? _beltCells.Select(c => c.group) : _tableGroups;
+    public IEnumerable<UIFoodGroup> FoodGroups => _game.GameModel.LevelConfig.isTableMoving ? _beltCells.Select(c => c.group) : _uiFixedSelectionList;
 
-    /// <summary>Opens the screen for a game.</summary>
+    /// <summary>Opens the screen for a game; the screen is made and opened within the call, ready for the game's start.</summary>
     public static CrazyTruckGameUIController? Open(CrazyTruckGame game)
     {
         Pending.Value = game;
-        var window = UIManager.Instance.OpenHomeWindow(AssetPath, game) as CrazyTruckGameUIController;
-        Pending.Value = null;
-        return window;
+        return UIManager.Instance.OpenHomeWindow(AssetPath) as CrazyTruckGameUIController;
     }
+
+    /// <summary>The game the screen was last opened with (the food widgets take theirs from it).</summary>
+    public static CrazyTruckGame? GetGame() => Pending.Value;
 
     protected override void PrivateAwake()
     {
@@ -103,77 +112,162 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         var root = transform;
         BuildScenery(root);
         _InitCustomer(root);
+        // The order bubble, hidden, with the game's first order in its slots.
         BuildBubble(root);
-        BuildTray(root);
-        BuildTopBar(root);
-        _tableRoot = TruckUi.Node("Table", root, 0, -285, 1365, 170).transform;
-        if (_game.GameModel.LevelConfig.isTableMoving) BuildBelt();
-        else BuildFixedTable();
-        _InitAnimation(root);
-        _curtain = TruckUi.Picture("Curtain", root, 210, 95, 700, 290, "curtain", "#D8423A");
-        _pause = TruckUi.Button("PauseButton", root, -620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
-        TruckUi.Show(_pause, false);
         _game.GameModel.DemandManager.CreateNewDemand();
         RefreshDemand();
-        TruckUi.Show(_bubble, false);
+        TruckUi.Show(_demandBubble, false);
+        BuildTray(root);
+        BuildTopBar(root);
+        _InitAnimation(root);
+        if (_game.GameModel.LevelConfig.isTableMoving)
+        {
+            // The belt: its cells run through the scroll view's content.
+            var scroll = TruckUi.Node("FoodScrollView", root, 0, -285, 1365, 170);
+            TruckUi.Picture("Belt", scroll.transform, 0, -8, 1500, 130, "belt", "#6F6F78");
+            _tableRoot = TruckUi.Fill("Content", TruckUi.Fill("Viewport", scroll.transform).transform).transform;
+            BuildBelt();
+        }
+        else
+        {
+            _tableRoot = TruckUi.Node("FoodContent", root, 0, -285, 1365, 170).transform;
+            BuildFixedTable();
+        }
+        _curtain = TruckUi.Picture("Loading_cutains", root, 210, 95, 700, 290, "curtain", "#D8423A");
+        _pause = TruckUi.Button("PauseButton", _gameUi, -620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
+        TruckUi.Show(_pause, false);
+        // The testers' button: hidden when the screen is made, and never shown by it.
+        _debugButton = TruckUi.Node("ButtonDebug", root, 620, 250, 90, 70);
+        TruckUi.Show(_debugButton, false);
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TRUCK_LEVEL_ENTER);
-        Register(JudgeEventType.OneServeSuccess, e => StartCoroutine(_CoOneServeSuccess(e)));
-        Register(JudgeEventType.GameSuccess, _ => StartCoroutine(_CoGameSuccess()));
-        Register(JudgeEventType.GameFail, _ => StartCoroutine(_CoGameFail()));
-        Register(JudgeEventType.OneServeLostPatient, e => StartCoroutine(_CoOneServeLostPatient(e)));
-        Register(JudgeEventType.OneServeNoPatient, e => StartCoroutine(_CoOneServeNoPatient(e)));
-        Register(JudgeEventType.OneServeNoTime, e => StartCoroutine(_CoOneServeNoPatient(e)));
-        Register(JudgeEventType.OneServeOneFoodFail, _ => { });
-        Register(JudgeEventType.OneServeOneFoodSuccess, e => TickDemand(e.id));
-        Register(JudgeEventType.GameReset, _ => StartCoroutine(_CoReset()));
-        Register(JudgeEventType.GameRevive, _ => StartCoroutine(_CoRevive()));
-        Register(JudgeEventType.GamePreparing, _ => StartCoroutine(_CoPlayPreparingAnimation()));
-        if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].transform as RectTransform, null);
-        GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFailIcon, _failIcon, null);
+        foreach (var (type, handler) in Handlers()) _game.Register(type, handler);
+        if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].Transform as RectTransform, null);
+        if (!TableMoving)
+            foreach (var g in _uiFixedSelectionList)
+                if (g.TryGetFoodRoot(_game.GameModel.DemandManager.CurrentDemanding.FirstOrDefault()?.foodId ?? -1, out var place))
+                {
+                    GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckRightFoodOnTable, place as RectTransform, null);
+                    break;
+                }
+        GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFailIcon, _failIconCustomerCount, null);
         _ResetTitle();
         base.OnOpenWindow(objs);
     }
 
-    private void Register(JudgeEventType type, Action<JudgeEvent> handler)
+    // The judge events the screen answers, in the order they are registered; each handler is a method of the screen,
+    // so a fresh delegate of it unregisters it.
+    private (JudgeEventType, Action<JudgeEvent>)[] Handlers() => new (JudgeEventType, Action<JudgeEvent>)[]
     {
-        _handlers.Add(new JudgeHandler(type, handler));
-        _game.Register(type, handler);
-    }
+        (JudgeEventType.OneServeSuccess, OnOneServerSuccess),
+        (JudgeEventType.GameSuccess, OnGameSuccess),
+        (JudgeEventType.GameFail, OnGameFail),
+        (JudgeEventType.OneServeLostPatient, OnOneServeLostPatient),
+        (JudgeEventType.OneServeNoPatient, OnOneServeNoPatient),
+        (JudgeEventType.OneServeNoTime, OnOneServeNoTime),
+        (JudgeEventType.OneServeOneFoodFail, OnOneServeOneFoodFail),
+        (JudgeEventType.OneServeOneFoodSuccess, OnOneServeOneFoodSuccess),
+        (JudgeEventType.GameReset, OnGameReset),
+        (JudgeEventType.GameRevive, OnGameRevive),
+        (JudgeEventType.GamePreparing, OnGamePreparing),
+    };
+
+    // The level's own sequences run on the game's clock and hold while it is paused; the end windows open, and the
+    // reset clears the screen, on the engine's time, as the game is paused then.
+    private void OnOneServerSuccess(JudgeEvent e) => Sequence(_CoOneServeSuccess(e));
+    private void OnGameSuccess(JudgeEvent e) => StartCoroutine(_CoGameSuccess());
+    private void OnGameFail(JudgeEvent e) => StartCoroutine(_CoGameFail());
+    private void OnOneServeLostPatient(JudgeEvent e) => Sequence(_CoOneServeLostPatient(e));
+    private void OnOneServeNoPatient(JudgeEvent e) => Sequence(_CoOneServeNoPatient(e));
+    private void OnOneServeNoTime(JudgeEvent e) => Sequence(_CoOneServeNoPatient(e));
+    private void OnOneServeOneFoodFail(JudgeEvent e) { }
+    private void OnOneServeOneFoodSuccess(JudgeEvent e) => _CoOnOneServeOneFoodSuccess(e);
+    private void OnGameReset(JudgeEvent e) => StartCoroutine(_CoReset());
+    private void OnGameRevive(JudgeEvent e) => Sequence(_CoRevive());
+    private void OnGamePreparing(JudgeEvent e) => Sequence(_CoPlayPreparingAnimation());
+
+    /// <summary>Ticks the order slot of the food just picked.</summary>
+    private void _CoOnOneServeOneFoodSuccess(JudgeEvent e) => TickDemand(e.id);
 
     protected override void OnDisable()
     {
-        foreach (var h in _handlers) _game.UnRegister(h.Type, h.Handler);
-        _handlers.Clear();
+        foreach (var (type, handler) in Handlers()) _game.UnRegister(type, handler);
         base.OnDisable();
     }
 
     protected override void OnDestroy()
     {
-        foreach (var g in _tableGroups) g.Dispose();
+        foreach (var g in _uiFixedSelectionList) g.Dispose();
         foreach (var (_, g) in _beltCells) g.Dispose();
         base.OnDestroy();
     }
 
+    private readonly List<Routine> _sequences = new();
+    private readonly List<Velmora.Engine.Tween> _heldTweens = new();
+
+    /// <summary>Runs a step of the level on the game's clock: it holds while the game is paused.</summary>
+    private Routine Run(IEnumerator routine) => StartCoroutine(routine, _game.Clock);
+
+    /// <summary>Runs the sequence that answers a judge event on the game's clock; a retry stops those still held.</summary>
+    private void Sequence(IEnumerator routine)
+    {
+        _sequences.RemoveAll(r => r.IsDone);
+        _sequences.Add(Run(routine));
+    }
+
+    /// <summary>The sequences held since the level ended go with the retry: they belong to the attempt that is over.</summary>
+    private void StopSequences()
+    {
+        foreach (var r in _sequences) StopCoroutine(r);
+        _sequences.Clear();
+    }
+
+    /// <summary>
+    /// The walks, flights and throws of the screen's objects stand with the game's clock: they hold while the game is
+    /// paused and go on with it.
+    /// </summary>
+    private void HoldTweens()
+    {
+        var hold = !_game.Clock.IsRunning;
+        if (!hold)
+        {
+            foreach (var t in _heldTweens) t.Play();
+            _heldTweens.Clear();
+            return;
+        }
+        foreach (var t in Velmora.Engine.TweenManager.Of(EngineRuntime.Current).Active)
+            if (t.IsPlaying && t.Target is Component c && EngineObject.IsAlive(c) && c.transform.IsChildOf(transform))
+            {
+                t.Pause();
+                _heldTweens.Add(t);
+            }
+    }
+
     protected override void Update()
     {
+        base.Update();
 #if DEBUG
         if (Input.GetKeyDown(KeyCode.F2)) CrazyTruckDebugController.PopUp(_game);
 #endif
+    }
+
+    /// <summary>Once a frame, after the game's running phase has advanced its timers: the belt, the top bar and the waiting bar.</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        HoldTweens();
         if (_game.GameModel.LevelConfig.isTableMoving) AdvanceBelt();
         RefreshTopBar();
-        var wt = _game.GameModel.CurrentCustomerWaitingTimer;
-        _waitingBar.fillAmount = wt.GetMax() <= 0 ? 0 : wt.GetRemain() / wt.GetMax();
-        _waitingBar.color = TruckUi.Hex(WaitingBand(_waitingBar.fillAmount));
+        _uiProgress.SetCurrent(_game.GameModel.CurrentCustomerWaitingTimer.GetRemain());
     }
 
     public const float PROGRESS_TURN_RED = 0.25f, PROGRESS_TURN_YELLOW = 0.5f;
 
-    /// <summary>The waiting bar's colour for the share of time left: green from a half, yellow from a quarter, red below.</summary>
-    public static string WaitingBand(float left) => left >= PROGRESS_TURN_YELLOW ? "#5CC45A" : left >= PROGRESS_TURN_RED ? "#F4C542" : "#E8513C";
+    /// <summary>The waiting bar's band on show ("GreenBar" from half the time left, "YellowBar" from a quarter, "RedBar" below), or none.</summary>
+    public string? WaitingBand => _uiProgress.Ranges.FirstOrDefault(r => r.uiProgress.IsActive()).uiProgress?.Name;
 
     private void OnClickPause(GameObject _) => OnClickPause();
 
@@ -208,22 +302,32 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void BuildBubble(Transform root)
     {
-        var bubble = TruckUi.Box("Bubble", root, Seat.X, 150, 330, 120, "#FFFFFF", 30);
-        _bubble = bubble.gameObject;
+        var bubble = TruckUi.Box("CrazyTruckOrderFrame", root, Seat.X, 150, 330, 120, "#FFFFFF", 30);
+        _demandBubble = bubble.gameObject;
+        var frame = _demandFoodRoot = TruckUi.Fill("FoodFrame", bubble.transform).transform;
         for (var i = 0; i < GameConstant.MAX_DEMANDING_FOOD_COUNT; i++)
         {
-            var slot = TruckUi.Box("Position" + (i + 1), bubble.transform, -120 + i * 80, 8, 72, 72, "#00000000");
-            _demandFoods.Add(slot);
-            _demandFoodRoots.Add(TruckUi.Node("Food", slot.transform, 0, 0, 72, 72).transform);
-            _demandFoodShown.Add(null);
-            var tick = TruckUi.Picture("Tick", slot.transform, 22, -22, 36, 36, "tick", "#4CB84A");
-            TruckUi.Show(tick, false);
-            _demandTicks.Add(tick.gameObject);
+            var slot = TruckUi.Box("Position" + (i + 1), frame, -120 + i * 80, 8, 72, 72, "#00000000");
+            TruckUi.Node("Food", slot.transform, 0, 0, 72, 72);
+            TruckUi.Picture("CrazyTruckFoodCheck", slot.transform, 22, -22, 36, 36, "tick", "#4CB84A");
+            var demand = new UIDemandFood(slot.gameObject, _game);
+            demand.SetActive(false);
+            demand.SetCorrect(false);
+            _demandFoods.Add(demand);
         }
-        _waitingBack = TruckUi.Box("WaitingBack", bubble.transform, 0, -46, 280, 14, "#E6E0D6", 7);
-        _waitingBar = TruckUi.Box("Waiting", bubble.transform, 0, -46, 280, 14, "#5CC45A", 7);
-        _waitingBar.type = ImageType.Filled;
-        _waitingBar.fillMethod = FillMethod.Horizontal;
+        // The waiting bar: one band shown at a time, by the share of the customer's time left.
+        _waitingBack = TruckUi.Box("ProgressBar", frame, 0, -46, 280, 14, "#E6E0D6", 7);
+        foreach (var (band, colour) in new[] { ("RedBar", "#E8513C"), ("YellowBar", "#F4C542"), ("GreenBar", "#5CC45A") })
+        {
+            var bar = TruckUi.Box(band, _waitingBack.transform, 0, 0, 280, 14, colour, 7);
+            bar.type = ImageType.Filled;
+            bar.fillMethod = FillMethod.Horizontal;
+        }
+        _uiProgress = new UIProgressRYG(_waitingBack.gameObject).AddNextHigherRange("RedBar", 0).AddNextHigherRange("YellowBar", PROGRESS_TURN_RED)
+            .AddNextHigherRange("GreenBar", PROGRESS_TURN_YELLOW);
+        var wait = _game.GameModel.CurrentCustomerWaitingTimer;
+        _uiProgress.SetCurrent((int)wait.GetRemain());
+        _uiProgress.SetMax((int)wait.GetMax());
     }
 
     private void BuildTray(Transform root)
@@ -262,7 +366,9 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void BuildTopBar(Transform root)
     {
-        var bar = TruckUi.Box("TopGameUI", root, 70, 330, 1100, 80, "#FFFFFFDD", 24);
+        _gameUi = TruckUi.Fill("GameUI", root).transform;
+        var top = TruckUi.Box("TopGameUI", _gameUi, 70, 330, 1100, 80, "#FFFFFFDD", 24);
+        var bar = TruckUi.Fill("Image", top.transform);
         var row = _game.GameModel.LevelConfig;
         _levelText = TruckUi.Label("Level", bar.transform, -430, 0, 220, 60, LocalizationManager.Instance.GetLocalizedStringWithFormats(LevelKey, row.id.ToString(System.Globalization.CultureInfo.InvariantCulture)), 28);
         // The clock: the whole seconds left, only on a level with a time limit.
@@ -277,7 +383,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         countDown = -1;
         _UpdateCountDown();
         // The goal: a bar filling toward the level's score or served-customer target, its count on it.
-        var back = TruckUi.Box("BgImage", bar.transform, 110, 0, 360, 34, "#E6E0D6", 17);
+        var back = TruckUi.Box("BgImage", TruckUi.Fill("BGGroup", bar.transform).transform, 110, 0, 360, 34, "#E6E0D6", 17);
         var fill = TruckUi.Box("Slider", back.transform, 0, 0, 360, 34, "#5CC45A", 17);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
@@ -285,12 +391,12 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         count.gameObject.AddComponent<LocalizeTextMeshProUGUI>();
         _uiScore = new UIProgress(fill.gameObject, null, "NumberText");
         _uiScore.SetData(0, row.successParam, null);
-        _scoreIcon = TruckUi.Picture("targetMoney", back.transform, -200, 0, 60, 36, "cash_note", "#7BC86C");
-        _customerIcon = TruckUi.Picture("targetCustomer", back.transform, -200, 0, 44, 44, "icon_customer", "#5A9BD8");
+        _scoreIcon = TruckUi.Picture("targetMoney", fill.transform, -200, 0, 60, 36, "cash_note", "#7BC86C");
+        _customerIcon = TruckUi.Picture("targetCustomer", fill.transform, -200, 0, 44, 44, "icon_customer", "#5A9BD8");
         TruckUi.Show(_scoreIcon, row.successCondition == (int)Conditions.SuccessType.ScoreCount);
         TruckUi.Show(_customerIcon, row.successCondition == (int)Conditions.SuccessType.CustomerCount);
         // The fail limits: an icon per limit the level has, with the count left beside it.
-        _limit = TruckUi.Node("Limit", bar.transform, 420, 0, 240, 60);
+        _limit = TruckUi.Node("Limit", back.transform, 420 - 110, 0, 240, 60);
         _isCustomerCountFail = row.failConditions.Contains((int)Conditions.FailType.CustomerCount);
         _isServeCountFail = row.failConditions.Contains((int)Conditions.FailType.ServeCount);
         var bad = TruckUi.Picture("bad", _limit.transform, -95, 0, 40, 40, "icon_customer", "#C0392B");
@@ -299,7 +405,8 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         TruckUi.Show(normal, _isServeCountFail);
         TruckUi.Show(_limit, _isCustomerCountFail || _isServeCountFail);
         _badText = TruckUi.Label("Left", _limit.transform, 50, 0, 140, 60, "", 28, "#C0392B");
-        _failIcon = bad.transform as RectTransform;
+        _failIconCustomerCount = bad.transform as RectTransform;
+        _failIconServeCount = normal.gameObject;
     }
 
     /// <summary>True when one of the level's fail conditions is running out of time.</summary>
@@ -346,20 +453,13 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         {
             var group = new UIFoodGroup(this, MakeCell(x0 + i * 180), false);
             group.SetData(groups[i]);
-            _tableGroups.Add(group);
+            _uiFixedSelectionList.Add(group);
         }
-        var first = _game.GameModel.DemandManager.CurrentDemanding.FirstOrDefault()?.foodId ?? -1;
-        foreach (var g in _tableGroups)
-            if (g.TryGetFoodRoot(first, out var place))
-            {
-                GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckRightFoodOnTable, place as RectTransform, null);
-                break;
-            }
     }
 
     private GameObject MakeCell(float x)
     {
-        var cell = TruckUi.Picture("Group", _tableRoot, x, 0, 170, 110, "table_cell", "#E9D8BC");
+        var cell = TruckUi.Picture("CrazyTruckFoodCell", _tableRoot, x, 0, 170, 110, "table_cell", "#E9D8BC");
         for (var k = 0; k < UIFoodGroup.FOOD_COUNT; k++)
         {
             var b = TruckUi.Box("Button" + (k + 1), cell.transform, -40 + k * 80, 0, 78, 100, "#00000000", 0, true);
@@ -380,7 +480,6 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void BuildBelt()
     {
-        TruckUi.Picture("Belt", _tableRoot, 0, -8, 1500, 130, "belt", "#6F6F78");
         _beltData = _game.GameModel.Provider.CreateFood(512) ?? new List<Provider.FoodGroup>();
         speed = _game.GameModel.LevelConfig.tableCapacityOrSpeed / 100f;
         _beltOffset = 0;
@@ -431,8 +530,13 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
             BuildBelt();
             return;
         }
-        foreach (var g in _tableGroups)
-            if (g.Data is { } data) g.SetData(data);
+        // The table is drawn again; its cells keep their number.
+        var groups = _game.GameModel.Provider.CreateFixedFood(_game.GameModel.LevelConfig.tableCapacityOrSpeed) ?? new List<Provider.FoodGroup>();
+        for (var i = 0; i < _uiFixedSelectionList.Count && i < groups.Count; i++)
+        {
+            _uiFixedSelectionList[i].Dispose();
+            _uiFixedSelectionList[i].SetData(groups[i]);
+        }
     }
 
     // ---- customers ----
@@ -551,7 +655,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         if (_uiCustomers.Count > 0)
         {
             var leaving = _uiCustomers.Dequeue();
-            StartCoroutine(_CoUpdateCustomerPosition(_customerExitData, leaving, EXIT_DURATION, -1, () => leaving.Release(_game.ResManager)));
+            Run(_CoUpdateCustomerPosition(_customerExitData, leaving, EXIT_DURATION, -1, () => leaving.Release(_game.ResManager)));
             leaving.PlayAnimation(_game.GameModel.LastJudge.type == JudgeEventType.OneServeSuccess ? "walk_happy" : "walk_angry", false, 0);
         }
         var model = _game.GameModel.CustomerManager.CustomerInQueue.ToList();
@@ -571,7 +675,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
             if (index < CUSTOMER_POSITIONS - 1)
             {
                 customer.Freeze(false);
-                StartCoroutine(_CoUpdateCustomerPosition(_customerDatas[index], customer, MOVE_ONE_CUSTOMER_DURATION, -1, () =>
+                Run(_CoUpdateCustomerPosition(_customerDatas[index], customer, MOVE_ONE_CUSTOMER_DURATION, -1, () =>
                 {
                     customer.PlayAnimation("stand", false, 0);
                     customer.Freeze(TableMoving && index > 0);

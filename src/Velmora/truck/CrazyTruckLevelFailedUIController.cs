@@ -24,6 +24,7 @@ public sealed class CrazyTruckLevelFailedUIController : UIWindowController
     public const string CustomersLeftKey = "&key.UI_crazytruck_fail_customers", WrongFoodsKey = "&key.UI_crazytruck_fail_foods";
 
     private TruckTargets? _targets;
+    private Animator? _animator;
 
     /// <summary>The truck game that was lost.</summary>
     public static CrazyTruckGame? Game => Shared.Value;
@@ -38,6 +39,7 @@ public sealed class CrazyTruckLevelFailedUIController : UIWindowController
     protected override void PrivateAwake()
     {
         _targets = new TruckTargets(this, Targets);
+        _animator = GetComponent<Animator>();
         BindClick(HomeButton, _ => OnClickHome());
         BindClick(RetryButton, _ => OnClickRetry());
     }
@@ -57,6 +59,7 @@ public sealed class CrazyTruckLevelFailedUIController : UIWindowController
             t.RuleText.text = LocalizationManager.Instance.GetLocalizedString(m.FailReason == Conditions.FailType.CustomerCount ? CustomersLeftKey : WrongFoodsKey);
         AudioManager.Instance.StopAllMusic();
         AudioManager.Instance.PlaySound("sfx_lose", 1f);
+        StartCoroutine(CommonUtils.PlayAnimation(_animator, "Failed_appear", "Exit", null));
     }
 
     /// <summary>"done/target": served customers or score against the level's target.</summary>

@@ -14,6 +14,7 @@ public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp, IBackKeyIm
     public BoostTypeEnum BoostType = BoostTypeEnum.E_None;
     public int currentBoostPrice;
     private Transform? SingleRoot, DoubleRoot;
+    private Animator? _animator;
     private UIWindowController? _dlg;
     private readonly List<Button> _buttons = new();
 
@@ -46,6 +47,7 @@ public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp, IBackKeyIm
         _dlg = dlg;
         SingleRoot = dlg.transform.Find("Moreguest/MinUI");
         DoubleRoot = dlg.transform.Find("Moreguest/MinUIx2");
+        _animator = dlg.GetComponent<Animator>();
         Bind("Moreguest/Title/close", OnClickClose);
         Bind("Moreguest/MinUI/BuyAndOk/ButtonOK", OnClickOk);
         Bind("Moreguest/MinUIx2/BuyAndOk/ButtonOK", OnClickOk);
@@ -113,8 +115,8 @@ public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp, IBackKeyIm
     {
         AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
         if (GameHelper.Instance.GetBoostCount(BoostType) <= 0) return;
-        UIManager.Instance.CloseWindow(MoreguestController.AssetPath, false);
         GameHelper.Instance.UseBoost(BoostType);
+        UIManager.Instance.CloseWindow(MoreguestController.AssetPath, false);
     }
 
     /// <summary>Buys one boost for diamonds and uses it; short of diamonds the shop opens.</summary>
@@ -132,8 +134,8 @@ public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp, IBackKeyIm
         }
         StoreUIModel.Instance.AddBoostBuyCount((int)BoostType, 1);
         StoreUIModel.Instance.AddBoost((int)BoostType, 1, CrazyTruckGame.Reason(levelId, HvBI.ItemChangeReason.BuyInLevelBoost), true);
-        UIManager.Instance.CloseWindow(MoreguestController.AssetPath, false);
         GameHelper.Instance.UseBoost(BoostType);
+        UIManager.Instance.CloseWindow(MoreguestController.AssetPath, false);
     }
 
     /// <summary>The video offer has no action in the truck game.</summary>
@@ -146,6 +148,12 @@ public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp, IBackKeyIm
     {
         AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
         UIManager.Instance.CloseWindow(MoreguestController.AssetPath, false);
+        Failed();
+    }
+
+    /// <summary>The truck level-failed window for the lost game.</summary>
+    public void Failed()
+    {
         if (_game is not null) CrazyTruckLevelFailedUIController.PopUp(_game);
     }
 

@@ -14,6 +14,7 @@ public sealed class CustomerManager
     }
 
     private readonly LinkedList<int> _customerInQueue = new();
+    private Customer _headCustomer = new();
     private readonly GameModel _model;
     private int _bornCustomerCount;
     private int _lastCustomerIndex = -1;
@@ -29,7 +30,7 @@ public sealed class CustomerManager
     public LinkedList<int> CustomerInQueue => _customerInQueue;
 
     /// <summary>The customer being served.</summary>
-    public Customer HeadCustomer { get; private set; } = new();
+    public Customer HeadCustomer => _headCustomer;
 
     /// <summary>Customers created since the start or the last reset.</summary>
     public int BornCustomerCount => _bornCustomerCount;
@@ -77,6 +78,6 @@ public sealed class CustomerManager
     private void _UpdateHeadCustomer()
     {
         if (_customerInQueue.First is not { } first) return;
-        HeadCustomer = new Customer { id = first.Value, patient = CrazyTruckManager.RulePatience };
+        _headCustomer = new Customer { id = first.Value, patient = CrazyTruckManager.RulePatience };
     }
 }

@@ -26,7 +26,7 @@ public sealed class DemandManager
     /// <summary>Draws a new order in place: its size by the size weights, each slot's food by the order weights.</summary>
     public List<Demand> CreateNewDemand()
     {
-        var sizeIndex = _levelConfig.foodCountWeights.WeightedSelectionIndex(0, w => w);
+        var sizeIndex = _levelConfig.foodCountWeights.WeightedSelectionIndex(-1, w => w);
         var n = _levelConfig.foodCountOnCall[sizeIndex];
         for (var k = 0; k < n; k++)
         {

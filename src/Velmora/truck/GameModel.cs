@@ -5,40 +5,58 @@ namespace Gameplay.CrazyTruck;
 /// <summary>What one truck level's play changes: its counters, the reasons of its end, the queue, order, picks and waiting timer.</summary>
 public sealed class GameModel
 {
-    public CustomerManager CustomerManager { get; private set; } = null!;
-    public Provider Provider { get; private set; } = null!;
-    public DemandManager DemandManager { get; private set; } = null!;
-    public WaitingTimer CurrentCustomerWaitingTimer { get; private set; } = null!;
-    public TableCrazyTruckLevels LevelConfig { get; private set; } = null!;
+    private CustomerManager _customerManager = null!;
+    private Provider _provider = null!;
+    private DemandManager _demandManager = null!;
+    private WaitingTimer _currentCustomerWaitingTimer = null!;
+    private TableCrazyTruckLevels _levelConfig = null!;
+    private int _comboCount;
+    private int _currentScore;
+    private int _failCount;
+    private int _failCustomerCount;
+    private int _successCustomerCount;
+    private int _successCustomerButFailServeCount;
+    private int _maxCustomer = -1;
+    private Conditions.SuccessType _successReason;
+    private Conditions.FailType _failReason;
+    private JudgeEvent _lastJudge = new(0, 0);
+    private bool _hasJudgedTimeUp;
+    private bool _recentCustomerShouldPassOnRevive;
+
+    public CustomerManager CustomerManager => _customerManager;
+    public Provider Provider => _provider;
+    public DemandManager DemandManager => _demandManager;
+    public WaitingTimer CurrentCustomerWaitingTimer => _currentCustomerWaitingTimer;
+    public TableCrazyTruckLevels LevelConfig => _levelConfig;
 
     /// <summary>Correct orders in a row.</summary>
-    public int ComboCount { get; set; }
-    public int CurrentScore { get; set; }
+    public int ComboCount { get => _comboCount; set => _comboCount = value; }
+    public int CurrentScore { get => _currentScore; set => _currentScore = value; }
     /// <summary>Wrong picks plus customers timed out.</summary>
-    public int FailCount { get; set; }
-    public int FailCustomerCount { get; set; }
-    public int SuccessCustomerCount { get; set; }
-    public int SuccessCustomerButFailServeCount { get; set; }
+    public int FailCount { get => _failCount; set => _failCount = value; }
+    public int FailCustomerCount { get => _failCustomerCount; set => _failCustomerCount = value; }
+    public int SuccessCustomerCount { get => _successCustomerCount; set => _successCustomerCount = value; }
+    public int SuccessCustomerButFailServeCount { get => _successCustomerButFailServeCount; set => _successCustomerButFailServeCount = value; }
     /// <summary>Customers of the level; −1 without a customer limit.</summary>
-    public int MAXCustomer { get; set; } = -1;
-    public Conditions.SuccessType SuccessReason { get; set; }
-    public Conditions.FailType FailReason { get; set; }
+    public int MAXCustomer { get => _maxCustomer; set => _maxCustomer = value; }
+    public Conditions.SuccessType SuccessReason { get => _successReason; set => _successReason = value; }
+    public Conditions.FailType FailReason { get => _failReason; set => _failReason = value; }
     /// <summary>The last event the game dispatched (never <see cref="JudgeEventType.Nothing"/>).</summary>
-    public JudgeEvent LastJudge { get; set; } = new(0, 0);
-    public bool HasJudgedTimeUp { get; set; }
-    public bool RecentCustomerShouldPassOnRevive { get; set; }
+    public JudgeEvent LastJudge { get => _lastJudge; set => _lastJudge = value; }
+    public bool HasJudgedTimeUp { get => _hasJudgedTimeUp; set => _hasJudgedTimeUp = value; }
+    public bool RecentCustomerShouldPassOnRevive { get => _recentCustomerShouldPassOnRevive; set => _recentCustomerShouldPassOnRevive = value; }
 
     /// <summary>Served customers, successful or lost.</summary>
     public int TotalServedCustomerCount => FailCustomerCount + SuccessCustomerCount;
 
     public void Init(TableCrazyTruckLevels levelConfig)
     {
-        LevelConfig = levelConfig;
+        _levelConfig = levelConfig;
         _ConfigPostProcess(levelConfig);
-        CustomerManager = new CustomerManager(this);
-        Provider = new Provider(levelConfig);
-        DemandManager = new DemandManager(levelConfig);
-        CurrentCustomerWaitingTimer = new WaitingTimer(levelConfig.customerWaitingTime);
+        _customerManager = new CustomerManager(this);
+        _provider = new Provider(levelConfig);
+        _demandManager = new DemandManager(levelConfig);
+        _currentCustomerWaitingTimer = new WaitingTimer(levelConfig.customerWaitingTime);
     }
 
     /// <summary>Back to the start for a retry; the order and the picks stay as they are.</summary>

@@ -28,7 +28,7 @@ public sealed class Provider
 
     /// <summary>A pool index: uniform when the weights are the single value −1, else weighted.</summary>
     public static int DrawPoolIndex(int[] pool, int[] weights) =>
-        weights is [-1] ? FrameworkHooks.Random.Range(0, pool.Length) : weights.WeightedSelectionIndex(0, w => w);
+        weights is [-1] ? FrameworkHooks.Random.Range(0, pool.Length) : weights.WeightedSelectionIndex(-1, w => w);
 
     /// <summary>A fresh list of belt groups, each food drawn by the table weights; none when the fill fails.</summary>
     public List<FoodGroup>? CreateFood(int groupCount)

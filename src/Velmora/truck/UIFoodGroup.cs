@@ -1,4 +1,5 @@
 using Framework;
+using Framework.Wrapper;
 using Halvik;
 using Velmora;
 using Velmora.Engine;
@@ -7,24 +8,23 @@ using Velmora.Engine.UI;
 namespace Gameplay.CrazyTruck.UI;
 
 /// <summary>One food object of the table, the tray or the belt.</summary>
-public sealed class UIFood
+public sealed class UIFood : UIGameObjectWrapper
 {
     public const string ANIM_TAP = "UI_crazy_food_CommonTap";
     public const string ANIM_APPEAR = "UI_crazy_food_Common";
 
+    public readonly int id;
     private readonly Animator? _animator;
+    private bool _released;
 
-    public UIFood(int foodId, GameObject go)
+    public UIFood(int foodId, GameObject go) : base(go)
     {
         id = foodId;
-        gameObject = go;
         _animator = go.GetComponent<Animator>();
     }
 
-    public readonly int id;
-
     /// <summary>The wrapped object; none once released.</summary>
-    public GameObject? gameObject { get; private set; }
+    public new GameObject? gameObject => _released ? null : base.gameObject;
 
     /// <summary>Returns the object to the pool and forgets it.</summary>
     public void Release(ResManager resManager)
@@ -32,7 +32,7 @@ public sealed class UIFood
         if (gameObject is null) return;
         // An object destroyed with its window (the level screen closing) is gone, not returned.
         if (EngineObject.IsAlive(gameObject)) resManager.ReturnGameObject(ResManager.ResType.Food, id, gameObject);
-        gameObject = null;
+        _released = true;
     }
 
     /// <summary>Plays one of the food's animations (<see cref="ANIM_TAP"/>, <see cref="ANIM_APPEAR"/>) on the shared routine runner.</summary>
@@ -44,7 +44,7 @@ public sealed class UIFood
 }
 
 /// <summary>A cell of two foods on the fixed table or the moving belt; a tap picks one of them.</summary>
-public sealed class UIFoodGroup
+public sealed class UIFoodGroup : UIGameObjectWrapper
 {
     public const int FOOD_COUNT = 2;
 
@@ -54,10 +54,10 @@ public sealed class UIFoodGroup
     private readonly CrazyTruckGameUIController _dlg;
     private Action<int, GameObject>? _onLoadFinished;
     private Provider.FoodGroup? _data;
+    private readonly GameObject? _movingIcon;
 
-    public UIFoodGroup(CrazyTruckGameUIController dlg, GameObject go, bool isMoving)
+    public UIFoodGroup(CrazyTruckGameUIController dlg, GameObject go, bool isMoving) : base(go)
     {
-        gameObject = go;
         _dlg = dlg;
         _game = dlg.Game;
         for (var i = 0; i < FOOD_COUNT; i++)
@@ -66,10 +66,12 @@ public sealed class UIFoodGroup
             _foodRoot[i] = go.transform.Find("Food" + (i + 1));
             go.transform.Find("Button" + (i + 1))?.GetComponent<Button>()?.onClick.AddListener(() => _OnButtonClick(index));
         }
-        if (go.transform.Find("Arrows") is { } arrows) arrows.gameObject.SetActive(isMoving);
+        _movingIcon = go.transform.Find("Arrows")?.gameObject;
+        _movingIcon?.SetActive(isMoving);
     }
 
-    public GameObject gameObject { get; }
+    /// <summary>The cell's object.</summary>
+    public new GameObject gameObject => base.gameObject!;
 
     /// <summary>The food group shown; none after <see cref="Dispose"/>.</summary>
     public Provider.FoodGroup? Data => _data;
@@ -138,7 +140,7 @@ public sealed class UIFoodGroup
     /// <summary>A tap on a place: the food goes to the tray (the belt's own object, a copy from the fixed table) and is judged.</summary>
     public void _OnButtonClick(int index)
     {
-        if (_dlg.Animating || _data is null || index < 0 || index >= FOOD_COUNT) return;
+        if (CrazyTruckGameUIController.Animating || _data is null || index < 0 || index >= FOOD_COUNT) return;
         var food = _data.foods[index];
         if (!_game.CanSelect(food) || _uiFoods[index]?.gameObject is not { } shown) return;
         var slot = _game.GameModel.Provider.SelectedCount();

@@ -6,11 +6,12 @@ namespace Gameplay.CrazyTruck;
 public sealed class WaitingTimer
 {
     private readonly AdvancedTimer? _timer;
+    private bool _isWaiting;
 
     public WaitingTimer(float interval) => _timer = new AdvancedTimer(interval, 1);
 
     /// <summary>Whether the timer advances.</summary>
-    public bool IsWaiting { get; set; }
+    public bool IsWaiting { get => _isWaiting; set => _isWaiting = value; }
 
     public void Update(float deltaTime)
     {

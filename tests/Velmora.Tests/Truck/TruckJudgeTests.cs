@@ -162,6 +162,9 @@ public sealed class TruckJudgeTests
         else
         {
             game.Update(6);
+            // As the screen's customer-leaves sequence does: the order bubble hides (the wait held at 0), then the
+            // customer who ran out of time is counted.
+            game.OnCustomerShowDemand(0, false);
             game.OnCustomerServed();
         }
         Assert.Equal(reason, game.GameModel.FailReason);

@@ -20,7 +20,7 @@ public sealed class TruckScreenTests
         h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         Velmora.Engine.UI.EventSystem.Ensure();
         GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
-        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 600);
+        h.RunUntil(() => Screen() is { } s && !CrazyTruckGameUIController.Animating && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 600);
         return (h, Screen());
     }
 
@@ -43,7 +43,7 @@ public sealed class TruckScreenTests
         var served = screen.Game.GameModel.SuccessCustomerCount;
         for (var i = 0; i < 600 && screen.Game.GameModel.SuccessCustomerCount == served; i++)
         {
-            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
+            if (!CrazyTruckGameUIController.Animating && Place(screen, true) is { } place) h.Click(place.button);
             h.Frames();
         }
         Assert.Equal(served + 1, screen.Game.GameModel.SuccessCustomerCount);
@@ -88,15 +88,23 @@ public sealed class TruckScreenTests
         pool.Dispose();
     }
 
-    [Theory]
-    [InlineData(1f, "#5CC45A")]
-    [InlineData(0.5f, "#5CC45A")] // green at exactly half the time left
-    [InlineData(0.49f, "#F4C542")]
-    [InlineData(0.25f, "#F4C542")] // yellow at exactly a quarter
-    [InlineData(0.2f, "#E8513C")]
-    [InlineData(0f, "#E8513C")]
-    public void TheWaitingBarTurnsYellowAtHalfAndRedBelowAQuarter(float left, string colour) =>
-        Assert.Equal(colour, CrazyTruckGameUIController.WaitingBand(left));
+    // The waiting bar shows one band at a time by the share of the customer's time left, on the screen as the level
+    // stands paused (its time held where it is set).
+    [Fact]
+    public void TheWaitingBarTurnsYellowAtHalfAndRedBelowAQuarter()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
+        Assert.Equal(CrazyTruckGame.State.Pause, screen.Game.CurrentState);
+        var wait = screen.Game.GameModel.CurrentCustomerWaitingTimer;
+        foreach (var (left, band) in new[] { (1f, "GreenBar"), (0.5f, "GreenBar"), (0.49f, "YellowBar"), (0.25f, "YellowBar"), (0.2f, "RedBar"), (0f, "RedBar") })
+        {
+            wait.SetCurrent(wait.GetMax() * (1 - left));
+            h.Frames();
+            Assert.True(band == screen.WaitingBand, $"{left} of the time left shows {screen.WaitingBand}, not {band}");
+        }
+    }
 
     [Fact]
     public void TheOrderBubbleShowsTheOrdersFoodsAsPooledObjects()
@@ -106,7 +114,7 @@ public sealed class TruckScreenTests
         var order = screen.Game.GameModel.DemandManager.CurrentDemanding.Select(d => (int?)d.foodId).ToList();
         Assert.Equal(order, screen.DemandFoodsShown.Take(order.Count));
         Assert.All(screen.DemandFoodsShown.Skip(order.Count), f => Assert.Null(f));
-        var slot = screen.transform.Find("Bubble/Position1/Food")!;
+        var slot = screen.transform.Find("CrazyTruckOrderFrame/FoodFrame/Position1/Food")!;
         Assert.Equal(1, slot.childCount);
         Assert.NotNull(slot.GetChild(0).GetComponent<Animator>());
     }
@@ -144,7 +152,7 @@ public sealed class TruckScreenTests
         Assert.True(Vector3.Distance(right.food.transform.position, effect.transform.position) < 0.01f, right.food.transform.position + " vs " + effect.transform.position + " " + right.food.name);
         Assert.False(screen.TapEffect(false)!.activeSelf);
 
-        h.RunUntil(() => !screen.Animating, "the screen ready for a tap", 400);
+        h.RunUntil(() => !CrazyTruckGameUIController.Animating, "the screen ready for a tap", 400);
         var wrong = Place(screen, false)!.Value;
         h.Click(wrong.button);
         Assert.True(screen.TapEffect(false)!.activeSelf);
@@ -152,7 +160,7 @@ public sealed class TruckScreenTests
             wrong.food.transform.position + " vs " + screen.TapEffect(false)!.transform.position + " " + wrong.food.name + " " + wrong.food.transform.parent?.name + " " + wrong.food.activeInHierarchy);
         h.RunUntil(() => screen.TrashAnimation == CrazyTruckGameUIController.TRASH_OPEN_ANIMATION, "the trash can opening", 200);
         h.RunUntil(() => screen.TrashAnimation == CrazyTruckGameUIController.TRASH_CLOSE_ANIMATION, "the trash can closing", 200);
-        h.RunUntil(() => !screen.Animating, "the throw-away over", 200);
+        h.RunUntil(() => !CrazyTruckGameUIController.Animating, "the throw-away over", 200);
         Assert.Equal(0, screen.Game.GameModel.Provider.SelectedCount());
         for (var k = 1; k <= 4; k++)
         {
@@ -192,7 +200,7 @@ public sealed class TruckScreenTests
         var oneShort = model.LevelConfig.successParam - 1;
         model.SuccessCustomerCount = oneShort; // the next served customer wins the level
         ServeJudged(h, screen);
-        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
         Assert.True(pause is { mIsOpen: true }, "no pause window");
         h.Frames(300);
@@ -239,13 +247,89 @@ public sealed class TruckScreenTests
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));
     }
 
+    // The pause held only the judging of a serve pressed just before it: what came after went on under the pause
+    // window. Paused as the picked foods flew to the customer, the flight ended and the order bubble hid, resetting
+    // the customer's wait; paused once the customer was counted, the line walked up a place, the next customer's order
+    // showed and its wait began, all under "Paused". The pause holds the serve where it was, and Continue lets it go on.
+    [Theory]
+    [InlineData("picked")]
+    [InlineData("counted")]
+    public void AServeUnderWayWhenThePauseComesHoldsUnderItAndGoesOnAfterContinue(string moment)
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var model = screen.Game.GameModel;
+        var wait = model.CurrentCustomerWaitingTimer;
+        var served = model.SuccessCustomerCount;
+        if (moment == "picked") ServeJudged(h, screen);
+        else ServeOne(h, screen);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
+        var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
+        Assert.True(pause is { mIsOpen: true }, "no pause window");
+        h.Frames(2);
+        var bubble = screen.transform.Find("CrazyTruckOrderFrame")!.gameObject;
+        var npc = screen.transform.Find("NPC")!;
+        string Moment() => $"wait {wait.GetCurrent():0.###} {(wait.IsWaiting ? "running" : "held")}, bubble {(bubble.activeSelf ? "shown" : "hidden")}, served {model.SuccessCustomerCount}, line "
+            + string.Join(" ", Enumerable.Range(0, npc.childCount).Select(npc.GetChild).Where(t => t.gameObject.activeSelf)
+                .Select(t => $"{t.localPosition.X:0.#},{t.localPosition.Y:0.#}"));
+        var before = Moment();
+        for (var i = 0; i < 300; i++)
+        {
+            h.Frames();
+            Assert.Equal(before, Moment());
+        }
+
+        h.Click(pause!.transform.Find("Pause/Button/ContinueButton")!.gameObject);
+        h.RunUntil(() => !CrazyTruckGameUIController.Animating && bubble.activeSelf && wait.IsWaiting && wait.GetCurrent() > 0, "the next customer's order shown and waited for", 600);
+        Assert.Equal(served + 1, model.SuccessCustomerCount);
+        Assert.NotEqual(before, Moment());
+    }
+
+    // The tutorial target of the table's food that the first order asks for was looked for before the first order was
+    // drawn, so it was never registered and the tutorial had nothing to point at. It is the fixed table's place showing
+    // that food, and the first demand slot is the order's target.
+    [Fact]
+    public void TheFirstOrdersFoodOnTheFixedTableIsTheTutorialsTarget()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        Assert.False(screen.Game.GameModel.LevelConfig.isTableMoving);
+        var first = screen.Game.GameModel.DemandManager.CurrentDemanding[0].foodId;
+        var place = screen.FoodGroups.Select(g => g.TryGetFoodRoot(first, out var root) ? root : null).First(r => r is not null);
+        Assert.Same(place, GuideSubSystem.Instance!.GetTarget(GuideTargetType.CrazyTruckRightFoodOnTable));
+        Assert.Same(screen.transform.Find("CrazyTruckOrderFrame/FoodFrame/Position1"), GuideSubSystem.Instance.GetTarget(GuideTargetType.CrazyTruckFirstDemandFood));
+    }
+
+    // A serve held by the pause belongs to the attempt that was given up: after Exit and Retry it does not go on in the
+    // new attempt (it would count nothing, send the new first customer away and walk the line up).
+    [Fact]
+    public void AServeHeldByThePauseEndsWithTheAttemptGivenUp()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var model = screen.Game.GameModel;
+        ServeJudged(h, screen);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
+        var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!;
+        h.Click(pause.transform.Find("Pause/Button/ExitButton")!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(CrazyTruckLevelFailedUIController.AssetPath) is { mIsOpen: true }, "the level given up", 300);
+        var failed = UIManager.Instance.GetOpenedWindowByPath(CrazyTruckLevelFailedUIController.AssetPath)!;
+        // A retry keeps the order on the counter: no order is drawn until a customer of the new attempt is served.
+        var orders = h.LinesWith("DemandManager: truck level").Count;
+        h.Click(failed.transform.Find("LevelFailedUI/Button/RetryButton")!.gameObject);
+        h.RunUntil(() => !CrazyTruckGameUIController.Animating && screen.Game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 600);
+        h.Frames(300);
+        Assert.Equal(orders, h.LinesWith("DemandManager: truck level").Count);
+        Assert.Equal(0, model.SuccessCustomerCount);
+    }
+
     // Presses places until one serve is judged a success (its judging comes at once; its count may wait).
     private static void ServeJudged(GameHarness h, CrazyTruckGameUIController screen)
     {
         var model = screen.Game.GameModel;
         for (var i = 0; i < 600 && model.LastJudge.type != JudgeEventType.OneServeSuccess; i++)
         {
-            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
+            if (!CrazyTruckGameUIController.Animating && Place(screen, true) is { } place) h.Click(place.button);
             h.Frames();
         }
         Assert.Equal(JudgeEventType.OneServeSuccess, model.LastJudge.type);
@@ -281,7 +365,7 @@ public sealed class TruckScreenTests
     {
         var (h, screen) = Running();
         using var _ = h;
-        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
         Assert.True(pause is { mIsOpen: true }, "no pause window");
         h.Frames(30);
@@ -301,7 +385,7 @@ public sealed class TruckScreenTests
     {
         var (h, screen) = Running();
         using var _ = h;
-        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        h.Click(screen.transform.Find("GameUI/PauseButton")!.gameObject);
         h.Frames(30);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!;
         Rect At(string path) => ((RectTransform)pause.transform.Find(path)!).WorldRect;

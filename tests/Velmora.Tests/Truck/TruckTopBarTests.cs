@@ -29,7 +29,7 @@ public sealed class TruckTopBarTests
     {
         GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null, "the truck level screen", 400);
-        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 600);
+        h.RunUntil(() => Screen() is { } s && !CrazyTruckGameUIController.Animating && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 600);
         return Screen();
     }
 
@@ -53,13 +53,13 @@ public sealed class TruckTopBarTests
         var orders = new List<string>();
         for (var served = 0; served < customers; served++)
         {
-            h.RunUntil(() => !screen.Animating, "the next order", 600);
+            h.RunUntil(() => !CrazyTruckGameUIController.Animating, "the next order", 600);
             var model = screen.Game.GameModel;
             orders.Add(string.Join(",", model.DemandManager.CurrentDemanding.Select(d => d.foodId.ToString(CultureInfo.InvariantCulture))));
             var before = model.SuccessCustomerCount;
             for (var i = 0; i < 900 && model.SuccessCustomerCount == before; i++)
             {
-                if (!screen.Animating && TapWanted(h, screen)) h.Frames(4);
+                if (!CrazyTruckGameUIController.Animating && TapWanted(h, screen)) h.Frames(4);
                 else h.Frames();
             }
             Assert.Equal(before + 1, model.SuccessCustomerCount);

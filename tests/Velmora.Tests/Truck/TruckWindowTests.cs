@@ -40,7 +40,7 @@ public sealed class TruckWindowTests
     {
         DebugTruckLevelEntry.Request(level);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null, "the truck level screen", 400);
-        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 400);
+        h.RunUntil(() => Screen() is { } s && !CrazyTruckGameUIController.Animating && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 400);
         return Screen().Game;
     }
 
@@ -64,10 +64,10 @@ public sealed class TruckWindowTests
 
     private static void PlayToTheEnd(GameHarness h)
     {
-        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running after its opening", 400);
+        h.RunUntil(() => Screen() is { } s && !CrazyTruckGameUIController.Animating && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running after its opening", 400);
         for (var i = 0; i < 6000 && UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath) is null; i++)
         {
-            if (Screen() is { Animating: false } && TapAWantedFood(h)) h.Frames(6);
+            if (Screen() is not null && !CrazyTruckGameUIController.Animating && TapAWantedFood(h)) h.Frames(6);
             else h.Frames();
         }
     }
@@ -129,7 +129,7 @@ public sealed class TruckWindowTests
         Seen(UINameConst.UICrazyTruckHelp);
         Running(h, 3);
         Read(UINameConst.UICrazyTruckMain, Screen().gameObject);
-        h.Click(Screen().transform.Find("PauseButton")!.gameObject);
+        h.Click(Screen().transform.Find("GameUI/PauseButton")!.gameObject);
         var pause = Opened(PauseController.AssetPath);
         h.Click(pause.transform.Find("Pause/Button/ExitButton")!.gameObject);
         Opened(UINameConst.UICrazyTruckLevelFailed);
@@ -235,7 +235,7 @@ public sealed class TruckWindowTests
     {
         using var h = AtHomeWithTheEvent(guides);
         var game = Running(h, 3);
-        h.Click(Screen().transform.Find("PauseButton")!.gameObject);
+        h.Click(Screen().transform.Find("GameUI/PauseButton")!.gameObject);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is not null, "the pause window");
         Assert.Equal(CrazyTruckGame.State.Pause, game.CurrentState);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!;
@@ -247,7 +247,7 @@ public sealed class TruckWindowTests
         Assert.False(failed.transform.Find("LevelFailedUI/ui/MiddleBG/Targets/Target2")!.gameObject.activeSelf);
         Assert.Equal(0f, ((RectTransform)failed.transform.Find("LevelFailedUI/ui/MiddleBG/Targets/Target1")!).anchoredPosition.Y);
         h.Click(failed.transform.Find("LevelFailedUI/Button/RetryButton")!.gameObject);
-        h.RunUntil(() => Screen() is { Animating: false } && game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 400);
+        h.RunUntil(() => Screen() is not null && !CrazyTruckGameUIController.Animating && game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 400);
         Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
         Assert.Equal(0f, game.Timer.Current, 0);
     }
@@ -269,9 +269,60 @@ public sealed class TruckWindowTests
         var stock = GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_AddTime);
         h.Click(ok.gameObject);
         Assert.Equal(stock - 1, GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_AddTime));
-        h.RunUntil(() => game.CurrentState == CrazyTruckGame.State.Running && Screen() is { Animating: false }, "the level running again after the boost", 200);
+        h.RunUntil(() => game.CurrentState == CrazyTruckGame.State.Running && Screen() is not null && !CrazyTruckGameUIController.Animating, "the level running again after the boost", 200);
         Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
         Assert.True(game.Timer.Interval > 0 && game.Timer.Current < game.Timer.Interval);
+    }
+
+    // The back key on the won level's screen was taken and did nothing: the screen stayed up with the key dead, where
+    // its Next leads home. On every end screen of a truck level (won; lost, with the continue offer; lost after it;
+    // given up from the pause) one press does what the screen's own way out does.
+    [Theory]
+    [InlineData("won")]
+    [InlineData("offer")]
+    [InlineData("failed")]
+    [InlineData("given up")]
+    public void TheBackKeyOnEachEndScreenDoesWhatTheScreensOwnWayOutDoes(string screen)
+    {
+        using var h = AtHomeWithTheEvent();
+        var game = Running(h, 1);
+        bool Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
+        string path;
+        switch (screen)
+        {
+            case "won":
+                PlayToTheEnd(h);
+                path = UILevelCompletedController.AssetPath;
+                break;
+            case "given up":
+                h.Click(Screen().transform.Find("GameUI/PauseButton")!.gameObject);
+                h.RunUntil(() => Open(PauseController.AssetPath), "the pause window", 100);
+                h.Click(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!.transform.Find("Pause/Button/ExitButton")!.gameObject);
+                path = CrazyTruckLevelFailedUIController.AssetPath;
+                break;
+            default:
+                game.Timer.SetCurrent(game.Timer.Interval - 0.01f); // the level's clock runs out
+                h.RunUntil(() => Open(MoreguestController.AssetPath), "the continue offer", 200);
+                path = MoreguestController.AssetPath;
+                if (screen == "offer") break;
+                h.Frames(40); // the offer's opening tween
+                h.Click(UIManager.Instance.GetOpenedWindowByPath(path)!.transform.Find("Moreguest/Title/close")!.gameObject);
+                path = CrazyTruckLevelFailedUIController.AssetPath;
+                break;
+        }
+        h.RunUntil(() => Open(path) && ReferenceEquals(ScreenModel.Current.BackTarget(), UIManager.Instance.GetOpenedWindowByPath(path)), "the " + screen + " screen taking the back key", 600);
+        h.Frames(40);
+
+        h.PressBack();
+        Assert.Equal((1, path), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Window));
+        Assert.False(Open(path), "the " + screen + " screen stayed after the back key");
+        if (screen == "offer")
+        {
+            // As its close does: the level-failed window, the level still over beneath it.
+            Assert.True(Open(CrazyTruckLevelFailedUIController.AssetPath), "no level-failed window after the continue offer");
+            Assert.Equal(CrazyTruckGame.State.Pause, game.CurrentState);
+        }
+        else h.RunUntil(() => Main.Game?.IsInHome() == true && ScreenModel.Current.Transition is null, "home, as the " + screen + " screen's way out leads", 900);
     }
 
     // Entered by the debug entry from a new player's home, the level froze after the first wrong pick: the home's
@@ -290,7 +341,7 @@ public sealed class TruckWindowTests
         var patience = game.GameModel.CustomerManager.HeadCustomer.patient;
         h.Click(wrong.g.gameObject.transform.Find("Button" + (wrong.k + 1))!.gameObject);
         h.RunUntil(() => game.GameModel.CustomerManager.HeadCustomer.patient < patience, "the wrong pick judged", 200);
-        h.RunUntil(() => Screen() is { Animating: false } && game.CurrentState == CrazyTruckGame.State.Running, "the level going on after the wrong pick", 400);
+        h.RunUntil(() => Screen() is not null && !CrazyTruckGameUIController.Animating && game.CurrentState == CrazyTruckGame.State.Running, "the level going on after the wrong pick", 400);
     }
 
     // The truck opened only once a level beyond its unlock level (1011) was won: a new player who won 1011 with the

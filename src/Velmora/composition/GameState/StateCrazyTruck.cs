@@ -64,7 +64,8 @@ public sealed class StateCrazyTruck : FSMState<Game>
         if (truck is not null) AudioManager.Instance.PlayMusic(CrazyTruckManager.MusicFolder + "/" + truck.GameConfig.bgmInGame, true);
     }
 
-    public void Update(Framework.Game entity, float deltaTime) => _game?.Update(deltaTime);
+    /// <summary>The truck game runs on its own phase sequences.</summary>
+    public void Update(Framework.Game entity, float deltaTime) { }
 
     public void Exit(Framework.Game entity)
     {
