@@ -507,7 +507,10 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         ShopStorage.Raise(new RefreshPurchaseStoreEvent());
     }
 
-    /// <summary>The analytics reason a bundle names, else <c>Iap</c>.</summary>
+    /// <summary>
+    /// The analytics reason a bundle names, else <c>Iap</c>. A bundle that names none (most rows leave it empty) is
+    /// not parsed: an empty name is no reason, not a broken one, and logs nothing.
+    /// </summary>
     public static HvBI.ItemChangeReason findItemChangeReason(BundleConfig? BundleCfg) =>
-        BundleCfg is not null && HvBI.TryParseItemChangeReason(BundleCfg.BiItemChangeReason, out var r) ? r : HvBI.ItemChangeReason.Iap;
+        BundleCfg is { BiItemChangeReason: { Length: > 0 } name } && HvBI.TryParseItemChangeReason(name, out var r) ? r : HvBI.ItemChangeReason.Iap;
 }

@@ -188,12 +188,27 @@ public class StoreTests
         Assert.Equal(v + 2, m.LocalVersion);
     }
 
+    // A bundle that names no reason (most rows) is no broken row: it logged the parse error at every purchase.
     [Theory]
-    [InlineData("Iap", HvBI.ItemChangeReason.Iap)]
-    [InlineData("ITEM_CHANGE_REASON_BUY_BOOST", HvBI.ItemChangeReason.BuyBoost)]
-    [InlineData("", HvBI.ItemChangeReason.Iap)]
-    [InlineData("NoSuchReason", HvBI.ItemChangeReason.Iap)]
-    [InlineData("16", HvBI.ItemChangeReason.Iap)]
-    public void ABundleNamesItsAnalyticsReasonOrFallsBackToIap(string name, HvBI.ItemChangeReason expected) =>
-        Assert.Equal(expected, StoreUIModel.findItemChangeReason(new BundleConfig { BiItemChangeReason = name }));
+    [InlineData("Iap", HvBI.ItemChangeReason.Iap, false)]
+    [InlineData("ITEM_CHANGE_REASON_BUY_BOOST", HvBI.ItemChangeReason.BuyBoost, false)]
+    [InlineData("", HvBI.ItemChangeReason.Iap, false)]
+    [InlineData("NoSuchReason", HvBI.ItemChangeReason.Iap, true)]
+    [InlineData("16", HvBI.ItemChangeReason.Iap, true)]
+    public void ABundleNamesItsAnalyticsReasonOrFallsBackToIap(string name, HvBI.ItemChangeReason expected, bool logged)
+    {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
+        var errors = new List<string>();
+        void Line(Velmora.Engine.LogLevel level, string text) { if (level == Velmora.Engine.LogLevel.Error) lock (errors) errors.Add(text); }
+        Halvik.DebugUtil.LineWritten += Line;
+        try
+        {
+            Assert.Equal(expected, StoreUIModel.findItemChangeReason(new BundleConfig { BiItemChangeReason = name }));
+        }
+        finally
+        {
+            Halvik.DebugUtil.LineWritten -= Line;
+        }
+        Assert.Equal(logged, errors.Any(e => e.Contains("TryParseItemChangeReason, parse error", StringComparison.Ordinal)));
+    }
 }
