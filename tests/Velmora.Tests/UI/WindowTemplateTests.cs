@@ -56,10 +56,13 @@ public class WindowTemplateTests
     /// <summary>Windows of the debug tools whose controllers release builds leave out: there the template must still load cleanly.</summary>
     private static readonly string[] DebugBuildWindows = { "Common/GameDebugUI", "CrazyTruck/UI/CrazyTruckDebug", "UICameraDebug", "Common/UIDebugPanel", "Common/DebugTmpPanel" };
 
+    /// <summary>Widget templates made with a component of another name than theirs.</summary>
+    private static readonly Dictionary<string, Type> TypedWidgets = new() { ["WorldCommon/WorldMapRoomSelectCell"] = typeof(RestaurantCellController) };
+
     /// <summary>The widget component named after a template that is not a window ("Common/LevelCell" is made with a LevelCellController).</summary>
     private static Type? WidgetClass(string path)
     {
-        var type = Templates.FindComponentType(UIRoot.ControllerClassName(path));
+        var type = TypedWidgets.GetValueOrDefault(path) ?? Templates.FindComponentType(UIRoot.ControllerClassName(path));
         return type is not null && typeof(Behaviour).IsAssignableFrom(type) && !typeof(UIWindow).IsAssignableFrom(type) ? type : null;
     }
 

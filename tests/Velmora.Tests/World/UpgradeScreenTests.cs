@@ -66,6 +66,27 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal(diamonds - detail.UseDiamond, DiamondModel.Instance.DiamondNumber());
     }
 
+    // Short of coins and of the diamonds to make them up, the purchase still takes its press: it closes, and the
+    // item's upgrade refuses with its log line, spending nothing and keeping the level.
+    [Fact]
+    public void ACoinPurchaseShortOfDiamondsClosesOnItsPressAndChangesNothing()
+    {
+        var grill = Grill();
+        CoinModel.Instance.SetCoin(0, true);
+        DiamondModel.Instance.SetDiamondNumber(0);
+        var detail = new UpgradeDetailModel(grill);
+        Assert.Equal(UpgradeButtonType.FindCoin, detail.ButtonType);
+        var window = UpgradeUI2Controller.Open(detail)!;
+        _f.H.Frames(20);
+        using (var log = EngineLog.Capture())
+        {
+            _f.Press(window.UpgradeButton!.gameObject);
+            _f.H.RunUntil(() => Window<UpgradeUI2Controller>(UpgradeUI2Controller.AssetPath) is null, "the coin purchase closed", 120);
+            Assert.Single(log.Of(LogLevel.Error), l => l.Contains("升级失败!!!" + detail.UseCoin + " - " + detail.UseDiamond, StringComparison.Ordinal));
+        }
+        Assert.Equal((0, 0, 0), (grill.Level, CoinModel.Instance.CoinNumber(), DiamondModel.Instance.DiamondNumber()));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -46,16 +46,12 @@ public sealed class UpgradeUI2Controller : UITweenedNotice
     {
         if (Arg<UpgradeDetailModel>(objs) is { } detail)
         {
-            detail.Refresh();
             TheUpgradeDetailModel = detail;
             CoinText?.SetText(detail.UseCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
             DiamondText?.SetText(detail.UseDiamond.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
             if (CoinImage is not null) CoinImage.sprite = Gameplay.UserData.GetResourceIcon(Gameplay.UserData.ResourceId.Coin);
-            if (UpgradeButton is not null)
-            {
-                UpgradeButton.gameObject.SetActive(true);
-                UpgradeButton.interactable = detail.ButtonType == UpgradeButtonType.Upgrade;
-            }
+            // Hidden until there is an item to pay for: the window's purchase is its button.
+            UpgradeButton?.gameObject.SetActive(true);
         }
         OpenTween();
     }

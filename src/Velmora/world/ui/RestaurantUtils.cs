@@ -138,7 +138,7 @@ public static class RestaurantUtils
 
     /// <summary>
     /// Opens every key box the player can afford, in world order, the given map being the one the player is at.
-    /// A festival box counts its own map's keys.
+    /// A festival box counts the festival keys of the given map.
     /// </summary>
     public static void TryUnlockRestaurant(int mapId)
     {
@@ -150,7 +150,7 @@ public static class RestaurantUtils
             var level = world.Levels[i];
             if (level.LevelState != LevelState.KeyBox || level.StaticData is not { } row) continue;
             var cost = level.KeysCost();
-            var held = KeysFor(level);
+            var held = level.IsFs() ? FestivalKeys(mapId) : KeyModel.Instance.KeyCount;
             if (held < cost) continue;
             if (row.MapId == mapText)
             {
@@ -179,10 +179,11 @@ public static class RestaurantUtils
     }
 
     /// <summary>The keys a level's box may spend: the main wallet, or the festival count of the level's own map.</summary>
-    internal static int KeysFor(LevelModel level)
+    internal static int KeysFor(LevelModel level) => level.IsFs() ? FestivalKeys(level.MapId) : KeyModel.Instance.KeyCount;
+
+    private static int FestivalKeys(int mapId)
     {
-        if (!level.IsFs()) return KeyModel.Instance.KeyCount;
-        KeyModel.Instance.TryGetMapKeyCount(level.MapId, out var count);
+        KeyModel.Instance.TryGetMapKeyCount(mapId, out var count);
         return count;
     }
 }

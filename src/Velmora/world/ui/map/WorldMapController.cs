@@ -92,6 +92,7 @@ public sealed class WorldMapController : UIWindowController
 public sealed class WorldMapChapter : Behaviour, IWorldMap
 {
     public const string CellsPath = "Root/Scroll View/Viewport/Content";
+    public const string CellTemplatePath = "Prefabs/UI/Cooking/WorldCommon/WorldMapRoomSelectCell";
 
     public int unlockIndex = -1;
     private Image? img_Content;
@@ -143,7 +144,7 @@ public sealed class WorldMapChapter : Behaviour, IWorldMap
         if (content is not null)
             foreach (var _ in roomList)
             {
-                if (RestaurantCellController.Create(content) is not { } cell) continue;
+                if (RestaurantCellController.Create(CellTemplatePath, content) is not { } cell) continue;
                 ItemRoots.Add(cell);
                 if (ItemRoots.Count == 1) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CurrentRoomInMap, content as RectTransform, null);
             }
