@@ -168,6 +168,30 @@ public class CookingDeviceTests
     }
 
     [Fact]
+    public void TheSuperCookBoughtWhileTheSpoonStirsLeavesTheGrillsWorkSoundToTheSpoon()
+    {
+        using var k = new KitchenHarness();
+        k.Enter(1011);
+        var grill = k.Item<CookComponent>("Cook_Grill");
+        var spoon = (SpoonAnimComponent)grill.AnimComponent!;
+        var sounds = (SilentAudioBackend)AudioService.Of(k.Runtime).Backend;
+        k.Tap("Food_11");
+        k.FramesUntil(() => spoon.CurrentState == SpoonAnimState.Work && grill.WorkSoundId != -1, "the spoon stirring the grill with its work sound");
+        var held = grill.WorkSoundId;
+
+        // The pause panel's super cook: the grill takes on its super look and goes on working, and so does the spoon.
+        k.Level.LevelResult.UseSuperCookBoost = true;
+        k.Desk.SwitchToSuperCookHalfway();
+
+        Assert.True(grill.IsWork());
+        Assert.Equal(SpoonAnimState.Work, spoon.CurrentState);
+        Assert.Equal(held, grill.WorkSoundId);
+        Assert.DoesNotContain("stop " + held, sounds.Calls);
+        k.FramesUntil(() => spoon.CurrentState != SpoonAnimState.Work, "the spoon lifting");
+        Assert.Contains("stop " + held, sounds.Calls); // the spoon stops it as it lifts
+    }
+
+    [Fact]
     public void ABusyDeskTicksWithoutAllocating()
     {
         using var k = new KitchenHarness(maxLevel: 2021);

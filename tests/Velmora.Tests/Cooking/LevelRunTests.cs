@@ -226,6 +226,30 @@ public class LevelRunTests
         Assert.Equal(energy, k.Cook.Energy);
     }
 
+    // A device row its level cannot play is found at the level's start, whichever food of the device it concerns: the
+    // popcorn popper's second corn naming a formula the map lacks (found before any tap loads that corn), a grill with
+    // no cooking time for its upgrade level. The level does not start, names the document, table, row and field, and
+    // takes no energy.
+    [Theory]
+    [InlineData(3011, "formula", "Configs/Cooking/Map3Config/mapconfigs, table \"cookareaconfigs\", AreaId 1: the PhaseFormulaId2 of its food 602 is 53")]
+    [InlineData(1011, "times", "Configs/Cooking/Map1Config/mapconfigs, table \"cookareaconfigs\", AreaId 1: its PhaseTime1 holds 0 times, none for upgrade level 0")]
+    public void ADeviceRowTheLevelCannotPlayStopsItAtItsStart(int levelId, string broken, string named)
+    {
+        using var k = new KitchenHarness(maxLevel: levelId);
+        var map = MapConfigManager.Instance.MapConfigDict[levelId / 1000];
+        if (broken == "formula") map.FormulaConfigs = map.FormulaConfigs!.Where(f => f.Id != 53).ToList();
+        else map.CookRegionConfigs![0].PhaseTime1 = new List<int>();
+        var energy = k.Cook.Energy;
+        using var capture = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        k.Run.Enter(new EnterGameParm { LevelID = levelId });
+        k.Frames(3);
+        Assert.Null(k.Run.lvCollection);
+        var error = Assert.Single(capture.Errors, l => l.Contains("MyTinyGame.Init", StringComparison.Ordinal));
+        Assert.Contains(named, error);
+        Assert.Equal(0, UIRoot.Instance.cookRoot!.transform.childCount);
+        Assert.Equal(energy, k.Cook.Energy);
+    }
+
     // A level that pays bonus stars counts for no win streak and is not marked as under way; any other is.
     [Theory]
     [InlineData(1011, 1)]
