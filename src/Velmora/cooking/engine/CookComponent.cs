@@ -180,7 +180,7 @@ public sealed partial class CookComponent : BaseComponent
         new($"{MapConfigSet.DocumentPath(LevelCollection.MapId)}, table \"{ConfigConst.C_CookRegionTableName}\", AreaId {CookRegionConfig.AreaId}: {what}");
 
     /// <summary>
-    /// The row checked for every food the device accepts, before the level starts: each phase it names has its formula
+    /// The row checked for every food the device accepts, before the level starts: the food has its row, each phase it names has its formula
     /// and a time for the device's upgrade level, and its animation speeds (when given) one for that level. Throws
     /// naming the document, the table, the row and the field otherwise, so that a broken row stops the level at its
     /// start rather than at the tap that loads the food.
@@ -190,6 +190,8 @@ public sealed partial class CookComponent : BaseComponent
         var row = CookRegionConfig;
         for (var i = 0; i < (row.SupplyMaterialList?.Count ?? 0); i++)
         {
+            if (LevelCollection.MapConfigSet.GetFoodConfigByFoodId(row.SupplyMaterialList![i]) is null)
+                throw RowError($"its SupplyMaterial {row.SupplyMaterialList[i]} is a food the table \"{ConfigConst.C_FoodTableName}\" has no row for");
             Phase(row.PhaseFormulaId1_List, row.PhaseTime1, i, "PhaseFormulaId1");
             Phase(row.PhaseFormulaId2_List, row.PhaseTime2, i, "PhaseFormulaId2");
         }
