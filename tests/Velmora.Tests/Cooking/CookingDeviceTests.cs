@@ -191,6 +191,32 @@ public class CookingDeviceTests
         Assert.Contains("stop " + held, sounds.Calls); // the spoon stops it as it lifts
     }
 
+    // The continue boost after a burnt food (a watched video's revive) restarts the holding timers of the raw-food
+    // devices, staggered by their place on the desk, only in a level that a burnt food fails; in any other the grill's
+    // timer runs on as it was.
+    [Theory]
+    [InlineData(GameFailedTypeEnum.E_None, false)]
+    [InlineData(GameFailedTypeEnum.E_Drop, false)]
+    [InlineData(GameFailedTypeEnum.E_Leave, false)]
+    [InlineData(GameFailedTypeEnum.E_Burnt, true)]
+    [InlineData(GameFailedTypeEnum.E_All, true)]
+    public void TheReviveAfterABurnRestartsTheHoldingTimersOnlyWhereABurnFailsTheLevel(GameFailedTypeEnum failType, bool restarts)
+    {
+        using var k = new KitchenHarness();
+        k.Enter(1011);
+        var grill = k.Item<CookComponent>("Cook_Grill");
+        k.Tap("Food_11");
+        k.FramesUntil(() => grill.PhaseIndex == 1 && grill.timeTick > 0.5f, "the grill holding its patty for a while");
+        k.Level.CookLevelConfig!.LevelFailType = (int)failType;
+        k.Level.LevelResult.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
+        var held = grill.timeTick;
+
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_UseVideoBoost, BoostTypeEnum.E_Resurgence);
+
+        Assert.Equal(restarts ? 0f : held, grill.timeTick);
+        Assert.Equal(GameFailedTypeEnum.E_None, k.Level.LevelResult.TriggeredFailedType);
+    }
+
     [Fact]
     public void ABusyDeskTicksWithoutAllocating()
     {
