@@ -257,6 +257,23 @@ public class LevelRunTests
         Assert.Equal(energy, k.Cook.Energy);
     }
 
+    // A saved upgrade level beyond the highest (a save another build wrote) is no broken row: the grill plays at the
+    // times of the top level its row gives.
+    [Fact]
+    public void ADeviceSavedBeyondTheTopUpgradeLevelPlaysAtItsTopTimes()
+    {
+        using var k = new KitchenHarness();
+        var set = MapConfigManager.Instance.MapConfigDict[1];
+        var item = set.UpgradeConfigs!.First(u => u.AreaIds?.Contains(1) == true).Id;
+        var maps = k.Cook.UpgradeData.MapUpgradeData;
+        if (!maps.ContainsKey("1")) maps["1"] = new StorageCookUpgradeData { Mapid = 1 };
+        maps["1"].UpgradeLevels[item.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 5;
+        k.Enter(1011);
+        var grill = k.Item<CookComponent>("Cook_Grill");
+        Assert.Equal(5, grill.Level);
+        Assert.Equal(set.CookRegionConfigs![0].PhaseTime1![GameCommonConst.C_MaxUpgradeLevel], grill.CurrentPhaseTimes[0]);
+    }
+
     // A level that pays bonus stars counts for no win streak and is not marked as under way; any other is.
     [Theory]
     [InlineData(1011, 1)]

@@ -105,7 +105,7 @@ public sealed partial class CookComponent : BaseComponent
         CommonUtils.SetVisible(gameObject, true);
         ChooseNodes();
         if (cookConfig.AnimSpeedRatio is { Count: > 0 } speeds && TsWork?.Find("Phase0")?.GetComponent<Animator>() is { } anim)
-            anim.speed = speeds[Level];
+            anim.speed = speeds[Math.Min(Level, speeds.Count - 1)];
         PhaseIndex = -1;
         SwitchSupplyMaterial(isRetryGame && CurrentFoodConfig is not null ? CurrentFoodConfig.Id : cookConfig.SupplyMaterial);
         CookType = ChooseKind();
@@ -171,10 +171,13 @@ public sealed partial class CookComponent : BaseComponent
         var formula = LevelCollection.MapConfigSet.GetFormulaConfigById(id)
             ?? throw RowError($"the {field} of its food {CookRegionConfig.SupplyMaterialList?[index]} is {id}, a formula table \"{ConfigConst.C_FormulaTableName}\" has no row for");
         var timeField = field == "PhaseFormulaId1" ? "PhaseTime1" : "PhaseTime2";
-        if (times is null || Level >= times.Count)
-            throw RowError($"its {timeField} holds {times?.Count ?? 0} times, none for upgrade level {Level}, where its {field} {id} makes the phase");
-        return (times[Level], formula);
+        if (times is null || RowLevel >= times.Count)
+            throw RowError($"its {timeField} holds {times?.Count ?? 0} times, none for upgrade level {RowLevel}, where its {field} {id} makes the phase");
+        return (times[Math.Min(Level, times.Count - 1)], formula);
     }
+
+    /// <summary>The upgrade level a row's per-level lists must reach: the device's, at most the highest there is.</summary>
+    private int RowLevel => Math.Min(Level, GameCommonConst.C_MaxUpgradeLevel);
 
     private InvalidOperationException RowError(string what) =>
         new($"{MapConfigSet.DocumentPath(LevelCollection.MapId)}, table \"{ConfigConst.C_CookRegionTableName}\", AreaId {CookRegionConfig.AreaId}: {what}");
@@ -195,8 +198,8 @@ public sealed partial class CookComponent : BaseComponent
             Phase(row.PhaseFormulaId1_List, row.PhaseTime1, i, "PhaseFormulaId1");
             Phase(row.PhaseFormulaId2_List, row.PhaseTime2, i, "PhaseFormulaId2");
         }
-        if (row.AnimSpeedRatio is { Count: > 0 } speeds && Level >= speeds.Count)
-            throw RowError($"its AnimSpeedRatio holds {speeds.Count} speeds, none for upgrade level {Level}");
+        if (row.AnimSpeedRatio is { Count: > 0 } speeds && RowLevel >= speeds.Count)
+            throw RowError($"its AnimSpeedRatio holds {speeds.Count} speeds, none for upgrade level {RowLevel}");
     }
 
     /// <summary>A raw food brought to the device: taken when the device cooks raw food, is idle and accepts it.</summary>
