@@ -168,6 +168,56 @@ public class CookingDeviceTests
     }
 
     [Fact]
+    public void TheSuperCookBoughtWhileTheSpoonStirsLeavesTheGrillsWorkSoundToTheSpoon()
+    {
+        using var k = new KitchenHarness();
+        k.Enter(1011);
+        var grill = k.Item<CookComponent>("Cook_Grill");
+        var spoon = (SpoonAnimComponent)grill.AnimComponent!;
+        var sounds = (SilentAudioBackend)AudioService.Of(k.Runtime).Backend;
+        k.Tap("Food_11");
+        k.FramesUntil(() => spoon.CurrentState == SpoonAnimState.Work && grill.WorkSoundId != -1, "the spoon stirring the grill with its work sound");
+        var held = grill.WorkSoundId;
+
+        // The pause panel's super cook: the grill takes on its super look and goes on working, and so does the spoon.
+        k.Level.LevelResult.UseSuperCookBoost = true;
+        k.Desk.SwitchToSuperCookHalfway();
+
+        Assert.True(grill.IsWork());
+        Assert.Equal(SpoonAnimState.Work, spoon.CurrentState);
+        Assert.Equal(held, grill.WorkSoundId);
+        Assert.DoesNotContain("stop " + held, sounds.Calls);
+        k.FramesUntil(() => spoon.CurrentState != SpoonAnimState.Work, "the spoon lifting");
+        Assert.Contains("stop " + held, sounds.Calls); // the spoon stops it as it lifts
+    }
+
+    // The continue boost after a burnt food (a watched video's revive) restarts the holding timers of the raw-food
+    // devices, staggered by their place on the desk, only in a level that a burnt food fails; in any other the grill's
+    // timer runs on as it was.
+    [Theory]
+    [InlineData(GameFailedTypeEnum.E_None, false)]
+    [InlineData(GameFailedTypeEnum.E_Drop, false)]
+    [InlineData(GameFailedTypeEnum.E_Leave, false)]
+    [InlineData(GameFailedTypeEnum.E_Burnt, true)]
+    [InlineData(GameFailedTypeEnum.E_All, true)]
+    public void TheReviveAfterABurnRestartsTheHoldingTimersOnlyWhereABurnFailsTheLevel(GameFailedTypeEnum failType, bool restarts)
+    {
+        using var k = new KitchenHarness();
+        k.Enter(1011);
+        var grill = k.Item<CookComponent>("Cook_Grill");
+        k.Tap("Food_11");
+        k.FramesUntil(() => grill.PhaseIndex == 1 && grill.timeTick > 0.5f, "the grill holding its patty for a while");
+        k.Level.CookLevelConfig!.LevelFailType = (int)failType;
+        k.Level.LevelResult.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
+        var held = grill.timeTick;
+
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_UseVideoBoost, BoostTypeEnum.E_Resurgence);
+
+        Assert.Equal(restarts ? 0f : held, grill.timeTick);
+        Assert.Equal(GameFailedTypeEnum.E_None, k.Level.LevelResult.TriggeredFailedType);
+    }
+
+    [Fact]
     public void ABusyDeskTicksWithoutAllocating()
     {
         using var k = new KitchenHarness(maxLevel: 2021);

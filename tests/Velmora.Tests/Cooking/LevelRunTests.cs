@@ -226,6 +226,54 @@ public class LevelRunTests
         Assert.Equal(energy, k.Cook.Energy);
     }
 
+    // A desk row its level cannot play is found at the level's start, whichever food of a device it concerns: the
+    // popcorn popper's second corn naming a formula the map lacks (found before any tap loads that corn), a grill with
+    // no cooking time for its upgrade level or taking a food the map has no row for, a shelf of such a food. The level
+    // does not start, names the document, table, row and field, and takes no energy.
+    [Theory]
+    [InlineData(3011, "formula", "Configs/Cooking/Map3Config/mapconfigs, table \"cookareaconfigs\", AreaId 1: the PhaseFormulaId2 of its food 602 is 53")]
+    [InlineData(1011, "times", "Configs/Cooking/Map1Config/mapconfigs, table \"cookareaconfigs\", AreaId 1: its PhaseTime1 holds 0 times, none for upgrade level 0")]
+    [InlineData(1011, "device food", "Configs/Cooking/Map1Config/mapconfigs, table \"cookareaconfigs\", AreaId 1: its SupplyMaterial 9999 is a food the table \"food\" has no row for")]
+    [InlineData(1011, "shelf food", "Configs/Cooking/Map1Config/mapconfigs, table \"dishareaconfigs\", AreaId 12: its SupplyMaterial 9999 is a food the table \"food\" has no row for")]
+    public void ADeskRowTheLevelCannotPlayStopsItAtItsStart(int levelId, string broken, string named)
+    {
+        using var k = new KitchenHarness(maxLevel: levelId);
+        var map = MapConfigManager.Instance.MapConfigDict[levelId / 1000];
+        switch (broken)
+        {
+            case "formula": map.FormulaConfigs = map.FormulaConfigs!.Where(f => f.Id != 53).ToList(); break;
+            case "times": map.CookRegionConfigs![0].PhaseTime1 = new List<int>(); break;
+            case "device food": map.CookRegionConfigs![0].SupplyMaterialList!.Add(9999); break;
+            case "shelf food": map.FoodRegionConfigs!.Find(f => f.AreaId == 12)!.SupplyMaterial = 9999; break;
+        }
+        var energy = k.Cook.Energy;
+        using var capture = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        k.Run.Enter(new EnterGameParm { LevelID = levelId });
+        k.Frames(3);
+        Assert.Null(k.Run.lvCollection);
+        var error = Assert.Single(capture.Errors, l => l.Contains("MyTinyGame.Init", StringComparison.Ordinal));
+        Assert.Contains(named, error);
+        Assert.Equal(0, UIRoot.Instance.cookRoot!.transform.childCount);
+        Assert.Equal(energy, k.Cook.Energy);
+    }
+
+    // A saved upgrade level beyond the highest (a save another build wrote) is no broken row: the grill plays at the
+    // times of the top level its row gives.
+    [Fact]
+    public void ADeviceSavedBeyondTheTopUpgradeLevelPlaysAtItsTopTimes()
+    {
+        using var k = new KitchenHarness();
+        var set = MapConfigManager.Instance.MapConfigDict[1];
+        var item = set.UpgradeConfigs!.First(u => u.AreaIds?.Contains(1) == true).Id;
+        var maps = k.Cook.UpgradeData.MapUpgradeData;
+        if (!maps.ContainsKey("1")) maps["1"] = new StorageCookUpgradeData { Mapid = 1 };
+        maps["1"].UpgradeLevels[item.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 5;
+        k.Enter(1011);
+        var grill = k.Item<CookComponent>("Cook_Grill");
+        Assert.Equal(5, grill.Level);
+        Assert.Equal(set.CookRegionConfigs![0].PhaseTime1![GameCommonConst.C_MaxUpgradeLevel], grill.CurrentPhaseTimes[0]);
+    }
+
     // A level that pays bonus stars counts for no win streak and is not marked as under way; any other is.
     [Theory]
     [InlineData(1011, 1)]

@@ -101,6 +101,7 @@ public sealed partial class CookComponent : BaseComponent
             InitStripMask();
             return;
         }
+        if (!isRetryGame) CheckRow();
         CommonUtils.SetVisible(gameObject, true);
         ChooseNodes();
         if (cookConfig.AnimSpeedRatio is { Count: > 0 } speeds && TsWork?.Find("Phase0")?.GetComponent<Animator>() is { } anim)
@@ -167,11 +168,38 @@ public sealed partial class CookComponent : BaseComponent
     {
         var id = formulaIds is not null && index < formulaIds.Count ? formulaIds[index] : 0;
         if (id < 1) return (-1, new FormulaConfig());
-        var seconds = times is { Count: > 0 } ? times[Math.Min(Level, times.Count - 1)] : 0;
         var formula = LevelCollection.MapConfigSet.GetFormulaConfigById(id)
-            ?? throw new InvalidOperationException($"{MapConfigSet.DocumentPath(LevelCollection.MapId)}, table \"{ConfigConst.C_CookRegionTableName}\", AreaId {CookRegionConfig.AreaId}: "
-                + $"the {field} of its food {CookRegionConfig.SupplyMaterialList?[index]} is {id}, a formula table \"{ConfigConst.C_FormulaTableName}\" has no row for");
-        return (seconds, formula);
+            ?? throw RowError($"the {field} of its food {CookRegionConfig.SupplyMaterialList?[index]} is {id}, a formula table \"{ConfigConst.C_FormulaTableName}\" has no row for");
+        var timeField = field == "PhaseFormulaId1" ? "PhaseTime1" : "PhaseTime2";
+        if (times is null || RowLevel >= times.Count)
+            throw RowError($"its {timeField} holds {times?.Count ?? 0} times, none for upgrade level {RowLevel}, where its {field} {id} makes the phase");
+        return (times[Math.Min(Level, times.Count - 1)], formula);
+    }
+
+    /// <summary>The upgrade level a row's per-level lists must reach: the device's, at most the highest there is.</summary>
+    private int RowLevel => Math.Min(Level, GameCommonConst.C_MaxUpgradeLevel);
+
+    private InvalidOperationException RowError(string what) =>
+        new($"{MapConfigSet.DocumentPath(LevelCollection.MapId)}, table \"{ConfigConst.C_CookRegionTableName}\", AreaId {CookRegionConfig.AreaId}: {what}");
+
+    /// <summary>
+    /// The row checked for every food the device accepts, before the level starts: the food has its row, each phase it names has its formula
+    /// and a time for the device's upgrade level, and its animation speeds (when given) one for that level. Throws
+    /// naming the document, the table, the row and the field otherwise, so that a broken row stops the level at its
+    /// start rather than at the tap that loads the food.
+    /// </summary>
+    private void CheckRow()
+    {
+        var row = CookRegionConfig;
+        for (var i = 0; i < (row.SupplyMaterialList?.Count ?? 0); i++)
+        {
+            if (LevelCollection.MapConfigSet.GetFoodConfigByFoodId(row.SupplyMaterialList![i]) is null)
+                throw RowError($"its SupplyMaterial {row.SupplyMaterialList[i]} is a food the table \"{ConfigConst.C_FoodTableName}\" has no row for");
+            Phase(row.PhaseFormulaId1_List, row.PhaseTime1, i, "PhaseFormulaId1");
+            Phase(row.PhaseFormulaId2_List, row.PhaseTime2, i, "PhaseFormulaId2");
+        }
+        if (row.AnimSpeedRatio is { Count: > 0 } speeds && RowLevel >= speeds.Count)
+            throw RowError($"its AnimSpeedRatio holds {speeds.Count} speeds, none for upgrade level {RowLevel}");
     }
 
     /// <summary>A raw food brought to the device: taken when the device cooks raw food, is idle and accepts it.</summary>
@@ -549,10 +577,13 @@ public sealed partial class CookComponent : BaseComponent
         }
     }
 
-    /// <summary>Stops (with <paramref name="clear"/>) or pauses the work sound and stops the burnt sound.</summary>
+    /// <summary>
+    /// Stops (with <paramref name="clear"/>) or pauses the work sound and stops the burnt sound. The work sound of a
+    /// device a spoon serves is the spoon's to stop and pause: the command is the device's own, so it is ignored.
+    /// </summary>
     public void ResetSound(bool clear)
     {
-        SwitchWorkSound(clear ? 2 : 4, AnimComponent is SpoonAnimComponent);
+        SwitchWorkSound(clear ? 2 : 4, false);
         if (BurntSoundId != -1)
         {
             AudioManager.Instance.StopSoundById(BurntSoundId);

@@ -54,7 +54,10 @@ public sealed class FoodComponent : BaseComponent
         IsUnlock = true;
         FoodRegionConfig = foodConfig;
         LevelCollection = collection;
-        FoodConfig = collection.MapConfigSet.GetFoodConfigByFoodId(foodConfig.SupplyMaterial);
+        // A shelf of a food the map does not have: the level cannot be set up, and says which row.
+        FoodConfig = collection.MapConfigSet.GetFoodConfigByFoodId(foodConfig.SupplyMaterial)
+            ?? throw new InvalidOperationException($"{MapConfigSet.DocumentPath(collection.MapId)}, table \"{ConfigConst.C_DishRegionTableName}\", AreaId {foodConfig.AreaId}: "
+                + $"its SupplyMaterial {foodConfig.SupplyMaterial} is a food the table \"{ConfigConst.C_FoodTableName}\" has no row for");
         var foods = FoodHelper.Instance;
         FoodType = foods.CheckIsOrderFood(FoodConfig) ? FoodComponentTypeEnum.E_OrderFood
             : foods.CheckIfCanProcess(FoodConfig) ? (collection.MapConfigSet.FormulaConfigs?.Exists(f => f.OutPut == FoodId) == true ? FoodComponentTypeEnum.E_ProductionFood : FoodComponentTypeEnum.E_RawFood)
