@@ -209,6 +209,7 @@ public class StoreTests
         {
             Halvik.DebugUtil.LineWritten -= Line;
         }
-        Assert.Equal(logged, errors.Any(e => e.Contains("TryParseItemChangeReason, parse error", StringComparison.Ordinal)));
+        // The analytics' debug lines are written by development builds only.
+        Assert.Equal(logged && Halvik.DebugUtil.IsDevelopmentBuild, errors.Any(e => e.Contains("TryParseItemChangeReason, parse error", StringComparison.Ordinal)));
     }
 }

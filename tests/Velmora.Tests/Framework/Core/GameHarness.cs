@@ -99,7 +99,14 @@ public sealed class GameHarness : IDisposable
     public int RunUntil(SceneType type, int maxFrames = 400) =>
         RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == type, "the scene state machine reaching " + type, maxFrames);
 
-    /// <summary>Ticks until <paramref name="condition"/> holds (at most <paramref name="maxFrames"/> frames); the failure names what never happened.</summary>
+    /// <summary>
+    /// Ticks until <paramref name="condition"/> holds (at most <paramref name="maxFrames"/> frames); the failure names
+    /// what never happened. A loading (or the login scene between two) still under way when the frames are spent goes
+    /// on in wall time (up to
+    /// <see cref="LoadingWallLimit"/>), a millisecond's sleep a frame: the loading waits on workers (the version file
+    /// read, the held bundles opened), which a loaded machine runs slower than the frames tick, and its frames change
+    /// nothing a test counts.
+    /// </summary>
     public int RunUntil(Func<bool> condition, string what, int maxFrames = 400)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -107,9 +114,21 @@ public sealed class GameHarness : IDisposable
             if (condition()) return Frame;
             Frames();
         }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && Loads && watch.Elapsed < LoadingWallLimit)
+        {
+            Frames();
+            Thread.Sleep(1);
+        }
         if (condition()) return Frame;
-        throw new Xunit.Sdk.XunitException($"never happened within {maxFrames} frames: {what}; log:\n" + string.Join("\n", Log.Lines));
+        throw new Xunit.Sdk.XunitException($"never happened within {maxFrames} frames{(watch.Elapsed > TimeSpan.FromMilliseconds(50) ? $" and {watch.Elapsed.TotalSeconds:0.0} s of loading" : "")}: {what}; log:\n" + string.Join("\n", Log.Lines));
     }
+
+    // A loading is under way: its scene, or the start and the login scene before and between the loadings.
+    private bool Loads => Loading is not null || SceneFsm.mInstance?.GetCurrSceneType() is null or SceneType.Non or SceneType.Loading or SceneType.Login;
+
+    /// <summary>How long a loading still under way may go on past a wait's frames (see <see cref="RunUntil(Func{bool}, string, int)"/>).</summary>
+    public static readonly TimeSpan LoadingWallLimit = TimeSpan.FromSeconds(120);
 
     /// <summary>
     /// Ticks until <paramref name="condition"/> holds, bounded by wall time (<see cref="Network.NetHarness.WallLimit"/>)
