@@ -163,7 +163,7 @@ public class PopupTests
 
 public class LikeUsWindowTests
 {
-    private const string Button = """{ "type": "Image" }, { "type": "Button" }""";
+    private const string Path = "Common/UILikeUs";
 
     // The like-us window closes, destroyed, from its close button and runs the close action it was given; its like
     // button is pressed to no effect.
@@ -171,13 +171,7 @@ public class LikeUsWindowTests
     public void ItsCloseButtonClosesItAndItsLikeButtonDoesNothing()
     {
         using var h = new UiHarness();
-        string Cell(string name, int x) => $$"""{ "name": "{{name}}", "rect": { "anchoredPosition": [{{x}}, 0], "sizeDelta": [120, 80] }, "components": [ {{Button}} ] }""";
-        h.AddTemplate("Test/UILikeUs", $$"""
-            { "name": "UILikeUs", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1] }, "children": [
-              { "name": "BaseBoard", "rect": {}, "children": [ {{Cell("CloseButton", 300)}} ] },
-              { "name": "btn_likeus", "rect": {}, "children": [ {{Cell("GreenImage", -300)}} ] } ] }
-            """);
-        var w = h.Manager.OpenCookingWindow<UILikeUsController>("Test/UILikeUs", UIWindowLayer.Tips, UIWindowType.PopupTip);
+        var w = h.Manager.OpenCookingWindow<UILikeUsController>(Path, UIWindowLayer.Tips, UIWindowType.PopupTip);
         Assert.NotNull(w);
         var closed = 0;
         w!.SetPopupInfo(new UIPopupManager.PopupData(PT.LikeUs, 0, 1), () => closed++);
@@ -186,12 +180,12 @@ public class LikeUsWindowTests
 
         h.Click(h.ScreenCentre(w.transform.Find("btn_likeus/GreenImage")!.gameObject));
         h.Frames();
-        Assert.Same(w, h.Manager.GetOpenedWindowByPath("Test/UILikeUs"));
+        Assert.Same(w, h.Manager.GetOpenedWindowByPath(Path));
         Assert.Equal(0, closed);
 
         h.Click(h.ScreenCentre(w.transform.Find("BaseBoard/CloseButton")!.gameObject));
         h.Frames();
-        Assert.Null(h.Manager.GetOpenedWindowByPath("Test/UILikeUs"));
+        Assert.Null(h.Manager.GetOpenedWindowByPath(Path));
         Assert.False(EngineObject.IsAlive(w));
         Assert.Equal(1, closed);
     }
