@@ -34,7 +34,7 @@ public enum LoadStatus { NotLoad = 0, Loading = 1, Loaded = 2 }
 public sealed class Unit : IDisposable
 {
     /// <summary>Unit numbers of the current run: 1, 2, 3 and so on.</summary>
-    private sealed class Ids { public int Next = 1; }
+    private sealed class Ids { public int currentGUID = 1; }
 
     public Skeleton? Skeleton;
     public RendererWrapper? RendererWrapper;
@@ -51,7 +51,7 @@ public sealed class Unit : IDisposable
 
     public Unit()
     {
-        _id = Velmora.GameState<Ids>.Current.Next++;
+        _id = Velmora.GameState<Ids>.Current.currentGUID++;
         _node = new Node();
     }
 
