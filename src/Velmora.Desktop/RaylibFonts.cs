@@ -193,6 +193,7 @@ internal sealed class RaylibFonts(Func<int, FontFace> faceOf, Action<string> war
         {
             h.Loaded.UnionWith(cps);
             Build(h);
+            FontFace.RaiseTextureRebuilt(h.Face);
         }
     }
 

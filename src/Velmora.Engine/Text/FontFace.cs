@@ -92,6 +92,12 @@ public abstract class FontFace
     public abstract float Ascent(float size);
 
     public override string ToString() => Name;
+
+    /// <summary>Raised when the host has rebuilt the glyph texture of a face (it grows as texts need more characters).</summary>
+    public static event Action<FontFace>? textureRebuilt;
+
+    /// <summary>Tells the listeners of <see cref="textureRebuilt"/> that <paramref name="face"/>'s glyph texture was rebuilt.</summary>
+    public static void RaiseTextureRebuilt(FontFace face) => textureRebuilt?.Invoke(face);
 }
 
 /// <summary>

@@ -61,6 +61,13 @@ public class Text : MaskableGraphic, ILayoutElement
     /// <summary>Number of lines at the current rectangle width.</summary>
     public int lineCount => transform is RectTransform rt ? Layout(rt).Lines.Count : 0;
 
+    /// <summary>Told that the glyph texture of its font was rebuilt: its lines are laid out again at their next use.</summary>
+    public virtual void FontTextureChanged()
+    {
+        _layout.Invalidate();
+        _measure.Invalidate();
+    }
+
     private TextLayout Layout(RectTransform rt)
     {
         _layout.Ensure(_text, Face, fontSize, WrapWidth(rt), supportRichText);

@@ -36,6 +36,9 @@ internal sealed class TextLayout
     public List<Run> Runs => _runs;
     public float Width { get; private set; }
 
+    /// <summary>Forgets the last build, so the next <see cref="Ensure"/> rebuilds.</summary>
+    public void Invalidate() => _text = null;
+
     /// <summary>Rebuilds when any input differs from the last build; true when it rebuilt.</summary>
     public bool Ensure(string text, FontFace font, float size, float wrapWidth, bool rich)
     {

@@ -5,6 +5,7 @@ using Halvik;
 using Halvik.Config;
 using Halvik.Storage;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora.UI.PopUps;
 
@@ -341,4 +342,21 @@ public abstract class UIPopupBase : UIWindowController
         base.OnCloseWindow(destroy);
         _onClose?.Invoke();
     }
+}
+
+/// <summary>The like-us window: its close button closes it; its like button does nothing.</summary>
+public sealed class UILikeUsController : UIPopupBase
+{
+    public static readonly UIChild<Button> CloseButton = new("BaseBoard/CloseButton");
+    public static readonly UIChild<Button> LikeButton = new("btn_likeus/GreenImage");
+
+    protected override void PrivateAwake()
+    {
+        BindClick(CloseButton, _ => CloseWindowWithinUIMgr(true));
+        BindClick(LikeButton, _ => { });
+    }
+
+    public override void MarkAutoPopup(bool auto) => _auto = auto;
+
+    protected override void _SetPopupInfo(UIPopupManager.PopupData data) { }
 }

@@ -6,8 +6,11 @@ namespace Velmora;
 /// <summary>The red "unread" badges: the mailbox's badge is on while a mail is unread; listeners are told.</summary>
 public sealed class RedSpotSystem : GlobalSystem<RedSpotSystem>
 {
-    public Action<bool>? DlgtHasRedSpotEmail;
-    public Action<bool>? DlgtHasRedSpotOther;
+    /// <summary>Told whether a badge is on.</summary>
+    public delegate void setRedSpot(bool on);
+
+    public setRedSpot? DlgtHasRedSpotEmail;
+    public setRedSpot? DlgtHasRedSpotOther;
     private bool _emailRedSpotState;
 
     public bool EmailRedSpotState => _emailRedSpotState;

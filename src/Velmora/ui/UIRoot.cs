@@ -35,6 +35,8 @@ public sealed class UIRoot : Manager<UIRoot>
     public GameObject? cookRoot;
     private GameObject? _dispatcher;
     public GameObject? mUILoading;
+    private bool isDirty;
+    private FontFace? dirtyFont;
     private Canvas? _canvas;
     private bool _started;
 
@@ -68,6 +70,27 @@ public sealed class UIRoot : Manager<UIRoot>
     {
         DontDestroyOnLoad(gameObject);
         if (mUICamera is not null) CameraPlanes = FrustumPlanes(mUICamera);
+        FontFace.textureRebuilt += OnFontTextureRebuilt;
+    }
+
+    protected override void OnDestroy() => FontFace.textureRebuilt -= OnFontTextureRebuilt;
+
+    private void OnFontTextureRebuilt(FontFace font)
+    {
+        dirtyFont = font;
+        isDirty = true;
+    }
+
+    // At the end of the frame, the labels drawn with a font whose glyph texture was rebuilt lay themselves out again.
+    protected override void LateUpdate()
+    {
+        if (!isDirty) return;
+        isDirty = false;
+        var font = dirtyFont;
+        dirtyFont = null;
+        if (font is null) return;
+        foreach (var label in GameObject.FindObjectsOfType<Text>(true))
+            if (ReferenceEquals(label.font ?? FontLibrary.Default, font)) label.FontTextureChanged();
     }
 
     protected override void Update()

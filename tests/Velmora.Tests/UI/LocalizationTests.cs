@@ -56,10 +56,17 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("zh-CN", "zh")]
     [InlineData("pl-PL", "pl")]
     [InlineData("de-DE", "de")]
+    [InlineData("uk-UA", "uk")]
+    [InlineData("nb-NO", "no")]
+    [InlineData("sr-Latn-RS", "hr")]
+    // The game has Hindi and Malay texts, but no device language leads to them; a language it does not know is English.
+    [InlineData("hi-IN", "en")]
+    [InlineData("ms-MY", "en")]
+    [InlineData("sw-KE", "en")]
     public void DeviceLanguagesMapToTheGamesCodes(string culture, string code)
     {
         Assert.Equal(code, LocalizationManager.GetSystemLanguage(CultureInfo.GetCultureInfo(culture)));
-        Assert.Equal(code == "pl" ? "en" : code, Lm.GetLocal(code));
+        Assert.Equal(code is "pl" or "uk" or "no" or "hr" ? "en" : code, Lm.GetLocal(code));
     }
 
     [Theory]

@@ -160,3 +160,33 @@ public class PopupTests
         Assert.Empty(q.Queue);
     }
 }
+
+public class LikeUsWindowTests
+{
+    private const string Path = "Common/UILikeUs";
+
+    // The like-us window closes, destroyed, from its close button and runs the close action it was given; its like
+    // button is pressed to no effect.
+    [Fact]
+    public void ItsCloseButtonClosesItAndItsLikeButtonDoesNothing()
+    {
+        using var h = new UiHarness();
+        var w = h.Manager.OpenCookingWindow<UILikeUsController>(Path, UIWindowLayer.Tips, UIWindowType.PopupTip);
+        Assert.NotNull(w);
+        var closed = 0;
+        w!.SetPopupInfo(new UIPopupManager.PopupData(PT.LikeUs, 0, 1), () => closed++);
+        w.MarkAutoPopup(true);
+        h.Frames();
+
+        h.Click(h.ScreenCentre(w.transform.Find("btn_likeus/GreenImage")!.gameObject));
+        h.Frames();
+        Assert.Same(w, h.Manager.GetOpenedWindowByPath(Path));
+        Assert.Equal(0, closed);
+
+        h.Click(h.ScreenCentre(w.transform.Find("BaseBoard/CloseButton")!.gameObject));
+        h.Frames();
+        Assert.Null(h.Manager.GetOpenedWindowByPath(Path));
+        Assert.False(EngineObject.IsAlive(w));
+        Assert.Equal(1, closed);
+    }
+}

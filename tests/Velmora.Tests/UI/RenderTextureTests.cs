@@ -64,6 +64,14 @@ public class RenderTextureTests
         var pass = Assert.Single(cmds, c => c.Kind == DrawKind.Blur);
         Assert.Equal(renderer.Texture.Id, pass.Texture);
         Assert.Equal(new[] { 0.1f, 0.1f, 1.1f, 1.1f }, blur.LastOffsets);
+        Assert.Equal(("KawaseBlur", 1.1f), (blur.material!.shaderName, blur.material.GetFloat(KawaseBlur.OffsetProperty)));
+        // Without its shader the effect has no material and blurs nothing.
+        blur.shader = null;
+        blur.Cleanup();
+        ui.Frames();
+        Assert.Null(blur.material);
+        Assert.DoesNotContain(ui.Drawn.ToArray(), c => c.Kind == DrawKind.Blur);
+        blur.shader = "KawaseBlur";
         Assert.Contains(cmds, c => c.Kind == DrawKind.Sprite && c.Texture == renderer.Texture.Id && c.SourcePath!.EndsWith("Picture", StringComparison.Ordinal));
 
         PostProcessingUtils.RemovePostProcessing<KawaseBlur>(cam);

@@ -190,6 +190,12 @@ public class RewardTests
         Assert.Equal(30, h.User.GetRes(UserData.ResourceId.Coin));
         h.RunUntil(() => closed > 0, "the chest box hiding");
         Assert.False(box.mIsOpen);
+
+        // The box is hidden, shrunk away, and reused: opened again it stands at its full size.
+        var root = box.transform.Find("Root")!;
+        Assert.Equal(0.01f, root.localScale.X, 3);
+        Assert.Same(box, UIPopUpBoxController.PopUp(UINameConst.UIPopUpBox1, System.Numerics.Vector3.Zero, new List<ItemData> { new(201, 5) }, null));
+        Assert.Equal(System.Numerics.Vector3.One, root.localScale);
     }
 
     [Fact]

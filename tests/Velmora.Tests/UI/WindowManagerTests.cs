@@ -1,4 +1,5 @@
 using Framework;
+using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
@@ -24,6 +25,47 @@ public class WindowManagerTests
         h.Manager.HideLoading();
         h.Frames();
         Assert.Equal(0, slider.value);
+    }
+
+    private sealed class CountingText : Velmora.Engine.UI.Text
+    {
+        public int Told;
+        public override void FontTextureChanged()
+        {
+            Told++;
+            base.FontTextureChanged();
+        }
+    }
+
+    // When a font's glyph texture is rebuilt, the root tells every label drawn with that font, once, at the end of
+    // the frame, hidden ones too; labels of other fonts are not told.
+    [Fact]
+    public void TheLabelsOfAFontWhoseTextureWasRebuiltAreToldAtTheEndOfTheFrame()
+    {
+        using var h = new UiHarness();
+        var other = new FixedWidthFace(9000);
+        var root = UIRoot.Instance.mRoot!.transform;
+        CountingText Label(string name, FontFace? font, bool active = true)
+        {
+            var go = GameObject.CreateUI(name, root);
+            go.SetActive(active);
+            var t = go.AddComponent<CountingText>();
+            t.font = font;
+            return t;
+        }
+        var byDefault = Label("default", null);
+        var named = Label("named", FontLibrary.Default, active: false);
+        var elsewhere = Label("other", other);
+
+        FontFace.RaiseTextureRebuilt(FontLibrary.Default);
+        Assert.Equal(0, byDefault.Told); // not before the frame ends
+        h.Frames();
+        Assert.Equal((1, 1, 0), (byDefault.Told, named.Told, elsewhere.Told));
+        h.Frames(2);
+        Assert.Equal((1, 1, 0), (byDefault.Told, named.Told, elsewhere.Told));
+        FontFace.RaiseTextureRebuilt(other);
+        h.Frames();
+        Assert.Equal((1, 1, 1), (byDefault.Told, named.Told, elsewhere.Told));
     }
 
     [Fact]

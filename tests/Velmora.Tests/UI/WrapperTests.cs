@@ -113,6 +113,56 @@ public class WrapperTests
         Assert.Throws<ArgumentException>(() => infos.Register(top.GetInstanceID(), new GameplayInfoManager.GameplayInfo()));
     }
 
+    // A ray finds the record of the nearest box it hits on the layers asked for, walking up from the box's object;
+    // a ray that hits nothing, or only boxes beyond its reach or on other layers, finds none.
+    [Fact]
+    public void ARayFindsTheRecordOfTheNearestBoxItHitsOnTheLayersAsked()
+    {
+        using var e = new TestEngine();
+        var infos = new GameplayInfoManager();
+        GameObject Box(string name, Vector3 at, int layer)
+        {
+            var holder = new GameObject(name + " holder");
+            var box = new GameObject(name) { layer = layer };
+            box.transform.SetParent(holder.transform);
+            box.transform.position = at;
+            box.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+            return box;
+        }
+        var near = Box("near", new Vector3(0, 0, 5), 3);
+        var far = Box("far", new Vector3(0, 0, 12), 0);
+        infos.Register(near.transform.parent!.gameObject.GetInstanceID(), new GameplayInfoManager.GameplayInfo { id = 1 });
+        infos.Register(far.GetInstanceID(), new GameplayInfoManager.GameplayInfo { id = 2 });
+        var ray = new Ray(Vector3.Zero, new Vector3(0, 0, 1));
+
+        Assert.Equal(1, infos.QueryByRaycast(ray, -1, 100, 2)!.id); // the nearer box, found on its parent
+        Assert.Null(infos.QueryByRaycast(ray, -1, 100, 1)); // the hit object alone has no record
+        Assert.Equal(2, infos.QueryByRaycast(ray, 1 << 0, 100, 2)!.id); // the near box's layer left out
+        Assert.Null(infos.QueryByRaycast(ray, -1, 3, 2)); // both beyond reach
+        Assert.Null(infos.QueryByRaycast(new Ray(new Vector3(5, 0, 0), new Vector3(0, 0, 1)), -1, 100, 2));
+        near.GetComponent<BoxCollider>()!.enabled = false;
+        Assert.Equal(2, infos.QueryByRaycast(ray, -1, 100, 2)!.id);
+    }
+
+    [Fact]
+    public void TheCollectorGathersBoxesAndMeshFiltersDepthFirst()
+    {
+        using var e = new TestEngine();
+        var root = new GameObject("root");
+        var a = new GameObject("a");
+        a.transform.SetParent(root.transform);
+        var b = new GameObject("b");
+        b.transform.SetParent(a.transform);
+        b.SetActive(false);
+        var boxes = new[] { b.AddComponent<BoxCollider>(), root.AddComponent<BoxCollider>() };
+        var meshes = new[] { a.AddComponent<MeshFilter>(), b.AddComponent<MeshFilter>() };
+        var collector = new ComponentCollector(root);
+        Assert.Equal(new[] { boxes[1], boxes[0] }, collector.BoxColliders);
+        Assert.Equal(meshes, collector.MeshFilters);
+        Assert.Same(meshes[0], collector.FirstMeshFilter);
+        Assert.Null(new ComponentCollector(new GameObject("bare")).FirstMeshFilter);
+    }
+
     [Theory]
     [InlineData(0, 5, 0, false)]
     [InlineData(1, 7, 0, true)]

@@ -6,15 +6,15 @@ namespace Framework;
 /// <summary>The main and UI cameras, and making and destroying cameras.</summary>
 public static class CameraManager
 {
-    private static readonly GameValue<Camera?> Cached = new((Camera?)null);
+    private static readonly GameValue<Camera?> _mainCamera = new((Camera?)null);
 
     /// <summary>The engine's main camera, fetched again once the cached one is gone; possibly none.</summary>
     public static Camera? MainCamera
     {
         get
         {
-            var c = Cached.Value;
-            if (c is null || !EngineObject.IsAlive(c)) Cached.Value = c = Camera.main;
+            var c = _mainCamera.Value;
+            if (c is null || !EngineObject.IsAlive(c)) _mainCamera.Value = c = Camera.main;
             return c;
         }
     }

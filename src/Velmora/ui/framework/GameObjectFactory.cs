@@ -8,23 +8,23 @@ public static class GameObjectFactory
 {
     public const string RootName = "GameObjectFactoryRoot";
 
-    private static readonly GameValue<Transform?> Root = new((Transform?)null);
+    private static readonly GameValue<Transform?> _defaultRoot = new((Transform?)null);
 
     /// <summary>The root, made again (kept across scene loads) when it is absent or destroyed.</summary>
     public static Transform? GetDefaultRoot()
     {
         try
         {
-            var root = Root.Value;
+            var root = _defaultRoot.Value;
             if (root is null || !EngineObject.IsAlive(root))
             {
                 var go = new GameObject(RootName);
                 EngineObject.DontDestroyOnLoad(go);
-                Root.Value = go.transform;
+                _defaultRoot.Value = go.transform;
             }
         }
         catch (Exception e) { DebugUtil.LogError(e.Message); }
-        return Root.ValueOr(null);
+        return _defaultRoot.ValueOr(null);
     }
 
     /// <summary>A new empty object under the root (itself marked to survive scene loads when asked); none after a failure.</summary>

@@ -22,6 +22,23 @@ public sealed class GameplayInfoManager : GlobalSystem<GameplayInfoManager>
 
     public void UnRegister(int gameObjectId) => _infos.Remove(gameObjectId);
 
+    /// <summary>
+    /// The first record on the object that <paramref name="ray"/> hits nearest (within <paramref name="maxDistance"/>,
+    /// on the layers of <paramref name="layerMask"/>) or on its parents, examining at most <paramref name="queryDeep"/> objects.
+    /// </summary>
+    public GameplayInfo? QueryByRaycast(Ray ray, int layerMask, float maxDistance, int queryDeep)
+    {
+        try
+        {
+            return Physics.Raycast(ray, out var hit, maxDistance, layerMask) ? QueryByTransform(hit.transform, queryDeep) : null;
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError(e.Message);
+            return null;
+        }
+    }
+
     /// <summary>The first record on <paramref name="trans"/> or its parents, examining at most <paramref name="queryDeep"/> objects.</summary>
     public GameplayInfo? QueryByTransform(Transform? trans, int queryDeep)
     {

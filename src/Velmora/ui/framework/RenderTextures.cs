@@ -224,21 +224,45 @@ public sealed class KawaseBlur : Behaviour, ICameraImageEffect
     public float BlurRadius = 0.1f;
     public int iteration = 1;
     public int downScaling = 2;
+    private Material? mMaterial;
+
+    /// <summary>The float each pass reads as its sample distance.</summary>
+    public const string OffsetProperty = "_Offset";
 
     /// <summary>The offsets of the passes of the last image: <see cref="iteration"/> passes, then the final one.</summary>
     public List<float> LastOffsets { get; } = new();
 
-    public string? material => string.IsNullOrEmpty(shader) ? null : shader;
+    /// <summary>The blur's material, made from <see cref="shader"/> when first needed; none without a shader.</summary>
+    public Material? material
+    {
+        get
+        {
+            if (mMaterial is null && !string.IsNullOrEmpty(shader)) mMaterial = new Material(shader) { shaderName = shader };
+            return mMaterial;
+        }
+    }
 
-    public void Cleanup() => LastOffsets.Clear();
+    /// <summary>Lets go of the material; the next image makes it again.</summary>
+    public void Cleanup()
+    {
+        LastOffsets.Clear();
+        mMaterial = null;
+    }
+
+    protected override void OnEnable() => Cleanup();
+
+    protected override void OnDestroy() => Cleanup();
 
     public void OnRenderImage(RenderTexture source, DrawList list)
     {
-        if (material is null) return;
+        var m = material;
+        if (m is null) return;
         var ds = Math.Max(1, downScaling);
         LastOffsets.Clear();
         for (var i = 0; i < iteration; i++) LastOffsets.Add(BlurRadius + i / ds);
         LastOffsets.Add(BlurRadius + iteration / ds);
+        // Each pass reads its offset from the material; the host draws them in turn, the last with the last offset.
+        m.SetFloat(OffsetProperty, LastOffsets[^1]);
         list.Blur(source.Id, BlurRadius, LastOffsets.Count, ds);
     }
 }

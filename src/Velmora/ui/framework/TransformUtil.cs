@@ -63,8 +63,8 @@ public static class TransformUtil
             current += Time.deltaTime;
             if (!(current < duration)) break;
             Vector3 b = startPos.position, c = endPos.position - b;
-            double k = current / (double)duration;
-            o.position = new Vector3((float)(c.X * k + b.X), (float)(c.Y * k + b.Y), (float)(c.Z * k + b.Z));
+            double Step(float begin, float change) => (double)change * current / duration + begin;
+            o.position = new Vector3((float)Step(b.X, c.X), (float)Step(b.Y, c.Y), (float)Step(b.Z, c.Z));
             yield return null;
         }
         o.position = endPos.position;

@@ -199,6 +199,18 @@ public sealed class LocalizationManager
 
     private string GetSystemLanguage() => GetLocal(GetSystemLanguage(CultureInfo.CurrentUICulture));
 
+    // The device languages the game recognises, by their two-letter name, with the game's code of each; every other
+    // language (Hindi and Malay among them) is "en".
+    private static readonly Dictionary<string, string> DeviceLanguages = new(StringComparer.Ordinal)
+    {
+        ["af"] = "af", ["ar"] = "ar", ["eu"] = "eu", ["be"] = "be", ["bg"] = "bg", ["ca"] = "ca", ["cs"] = "cs", ["da"] = "da",
+        ["nl"] = "nl", ["en"] = "en", ["et"] = "et", ["fo"] = "fo", ["fi"] = "fi", ["fr"] = "fr", ["de"] = "de", ["el"] = "el",
+        ["he"] = "he", ["hu"] = "hu", ["is"] = "is", ["id"] = "id", ["it"] = "it", ["ja"] = "jp", ["ko"] = "kr", ["lv"] = "lv",
+        ["lt"] = "lt", ["no"] = "no", ["nb"] = "no", ["nn"] = "no", ["pl"] = "pl", ["pt"] = "pt", ["ro"] = "ro", ["ru"] = "ru",
+        ["sh"] = "hr", ["sr"] = "hr", ["hr"] = "hr", ["bs"] = "hr", ["sk"] = "sk", ["sl"] = "sl", ["es"] = "es", ["sv"] = "sv",
+        ["th"] = "th", ["tr"] = "tr", ["uk"] = "uk", ["vi"] = "vi",
+    };
+
     /// <summary>The game's code of a device language (a culture); "en" for none recognised.</summary>
     public static string GetSystemLanguage(CultureInfo culture)
     {
@@ -209,15 +221,7 @@ public sealed class LocalizationManager
             return name.Contains("Hant", StringComparison.Ordinal) || name.EndsWith("TW", StringComparison.Ordinal)
                    || name.EndsWith("HK", StringComparison.Ordinal) || name.EndsWith("MO", StringComparison.Ordinal) ? "zht" : "zh";
         }
-        return two switch
-        {
-            "ja" => "jp",
-            "ko" => "kr",
-            "sr" or "hr" or "bs" => "hr",
-            "nb" or "nn" => "no",
-            "iv" or "" => "en",
-            _ => two,
-        };
+        return DeviceLanguages.TryGetValue(two, out var code) ? code : "en";
     }
 
     /// <summary><paramref name="language"/> when supported, else "en".</summary>

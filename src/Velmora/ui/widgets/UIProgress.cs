@@ -165,6 +165,9 @@ public record struct UIRangeProgress(float start, UIProgress uiProgress);
 public class UIProgressRYG : UIGameObjectWrapper
 {
     private readonly List<UIRangeProgress> _uiProgressList = new();
+#pragma warning disable CS0169, CS0414 // kept with the bar's state; nothing reads it
+    private int _currentShowProgress;
+#pragma warning restore CS0169, CS0414
     private double _current;
     private int _max = 1;
 

@@ -34,13 +34,13 @@ public enum LoadStatus { NotLoad = 0, Loading = 1, Loaded = 2 }
 public sealed class Unit : IDisposable
 {
     /// <summary>Unit numbers of the current run: 1, 2, 3 and so on.</summary>
-    private sealed class Ids { public int Next = 1; }
+    private sealed class Ids { public int currentGUID = 1; }
 
     public Skeleton? Skeleton;
     public RendererWrapper? RendererWrapper;
-    public object[] BoxColliders = Array.Empty<object>();
+    public BoxCollider[] BoxColliders = Array.Empty<BoxCollider>();
     public ParticleSystem[] ParticleSystems = Array.Empty<ParticleSystem>();
-    public object? MeshFilter;
+    public MeshFilter? MeshFilter;
     private readonly int _id;
     private Node? _node;
     private GameObjectWrapper? _goWrpper;
@@ -51,7 +51,7 @@ public sealed class Unit : IDisposable
 
     public Unit()
     {
-        _id = Velmora.GameState<Ids>.Current.Next++;
+        _id = Velmora.GameState<Ids>.Current.currentGUID++;
         _node = new Node();
     }
 
@@ -95,7 +95,9 @@ public sealed class Unit : IDisposable
             var collector = new ComponentCollector(instance);
             Skeleton = new Skeleton(collector.Transforms);
             RendererWrapper = new RendererWrapper(collector.Renderers);
+            BoxColliders = collector.BoxColliders;
             ParticleSystems = collector.ParticleSystems;
+            MeshFilter = collector.FirstMeshFilter;
             GameplayInfoManager.Instance?.Register(instance.GetInstanceID(), new GameplayInfoManager.GameplayInfo { id = _id, type = GameplayInfoManager.GameInfoType.Unit });
             _node.AttachChild(_goWrpper);
             DebugUtil.Log("------------unit({0}) loaded, path = {1}", _id, _path);
