@@ -74,14 +74,18 @@ public sealed class ActivityRoomInGameTests : IDisposable
         Assert.Equal(RoomActivityModel.Status.Downloading, window.Shown);
         Assert.False(model.IsDownloading);
         network.Report(DeviceHelper.Reachability.ViaLocalAreaNetwork);
+        // The home's button bar is away while the window is open and comes back when it closes.
+        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
         window.CloseWindowWithinUIMgr(false);
+        h.RunUntil(() => UIMainGroupController.Instance is { IsBtnsShowed: true }, "the home's button bar back after the room's window", 120);
         window = UIActivityRoomXmasController.PopUp()!;
+        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
         Assert.Equal(RoomActivityModel.Status.NotDownload, window.Shown);
         window.OnDownloading(0.456f);
         Assert.Equal(("45%", RoomActivityModel.Status.NotDownload), (window.ProgressText, window.Shown));
-        // Every byte counted is not yet a room: Enter comes with the finish, once the room's bundles are open.
+        // The whole download counted shows Enter before the final report.
         window.OnDownloading(1f);
-        Assert.Equal(("100%", RoomActivityModel.Status.NotDownload), (window.ProgressText, window.Shown));
+        Assert.Equal(("100%", RoomActivityModel.Status.Downloaded), (window.ProgressText, window.Shown));
         // The room's files are still not there: Enter asks for them and never enters.
         window.OnEnter();
         button.Enter();
