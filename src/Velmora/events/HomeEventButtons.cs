@@ -149,7 +149,7 @@ public sealed class ActivityButtonListController : Behaviour
     {
         var model = NoDieChallengeActivityModel.Instance;
         if (!model.IsActivityOpened() && !model.IsActivityInReward()) return null;
-        DebugUtil.LogError("添加不死挑战按钮");
+        DebugUtil.Log("添加不死挑战按钮");
         return Once(EventStripSlot.NoDieChallenge, model.ActivityId, () => NoDieChallengeButtonController.Create(transform));
     }
 
