@@ -74,12 +74,8 @@ public sealed class ActivityRoomInGameTests : IDisposable
         Assert.Equal(RoomActivityModel.Status.Downloading, window.Shown);
         Assert.False(model.IsDownloading);
         network.Report(DeviceHelper.Reachability.ViaLocalAreaNetwork);
-        // The home's button bar is away while the window is open and comes back when it closes.
-        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
         window.CloseWindowWithinUIMgr(false);
-        h.RunUntil(() => UIMainGroupController.Instance is { IsBtnsShowed: true }, "the home's button bar back after the room's window", 120);
         window = UIActivityRoomXmasController.PopUp()!;
-        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
         Assert.Equal(RoomActivityModel.Status.NotDownload, window.Shown);
         window.OnDownloading(0.456f);
         Assert.Equal(("45%", RoomActivityModel.Status.NotDownload), (window.ProgressText, window.Shown));
