@@ -74,8 +74,13 @@ public sealed class ActivityRoomInGameTests : IDisposable
         Assert.Equal(RoomActivityModel.Status.Downloading, window.Shown);
         Assert.False(model.IsDownloading);
         network.Report(DeviceHelper.Reachability.ViaLocalAreaNetwork);
-        window.CloseWindowWithinUIMgr(false);
+        // The home's button bar is away while the window is open; the back key closes the window and the bar comes back.
+        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
+        h.PressBack(20);
+        h.RunUntil(() => Window<UIActivityRoomXmasController>(UINameConst.UIActivityRoom) is null && UIMainGroupController.Instance is { IsBtnsShowed: true },
+            "the room's window closed by the back key and the home's button bar back", 240);
         window = UIActivityRoomXmasController.PopUp()!;
+        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
         Assert.Equal(RoomActivityModel.Status.NotDownload, window.Shown);
         window.OnDownloading(0.456f);
         Assert.Equal(("45%", RoomActivityModel.Status.NotDownload), (window.ProgressText, window.Shown));

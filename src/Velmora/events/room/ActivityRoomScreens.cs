@@ -199,13 +199,14 @@ namespace Velmora.Activity.RoomActivity
             ActivityRoomUi.Show(_activityMultipleIcon, open);
             ActivityRoomUi.SetLabel(_activityMultipleIcon, ActivityRoomUi.MultipleText());
             ActivityRoomUi.Show(_timeGo, open);
-            // The home's button bar stays: slid away under this window it did not come back when the back key closed it.
+            UIMainGroupController.AnimHide(false);
             base.OnOpenWindow(objs);
         }
 
         public override void OnCloseWindow(bool destroy)
         {
             Model.SetDownloadListener(null);
+            UIMainGroupController.TryAnimShow(this, true);
             base.OnCloseWindow(destroy);
         }
 
