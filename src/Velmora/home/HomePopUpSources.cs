@@ -13,9 +13,6 @@ namespace Velmora;
 /// </summary>
 public class HomePopUpSources
 {
-    /// <summary>The typed event of a change of the live activities' state (it carries nothing).</summary>
-    public const string ActivityUpdateEvent = "ActivityUpdateEvent";
-
     /// <summary>Whether a guide shows: a position guide, a cooking or world-map guide, or a row of the guide table (the first visit's and the room's guides).</summary>
     public virtual bool IsShowingGuide() => GuideSubSystem.IsAnyGuideShowing();
 

@@ -417,7 +417,7 @@ public sealed partial class UIDecorationMainControllerWorld
 
     private IEnumerator CheckStoreSaleDialog()
     {
-        if (!Guide && Sources.OpenStoreSaleNotice(() => EventDispatcher.Instance.DispatchEvent(new BaseEvent(HomePopUpSources.ActivityUpdateEvent))))
+        if (!Guide && Sources.OpenStoreSaleNotice(() => EventDispatcher.Instance.DispatchEvent(new ActivityUpdateEvent())))
             goOnCheck = false;
         yield break;
     }

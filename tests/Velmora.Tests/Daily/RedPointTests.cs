@@ -20,9 +20,9 @@ public class RedPointTests
     {
         var (h, c, _) = Start();
         using var _h = h;
-        Assert.Equal(17 + 3, c.RedPointCfgs!.Count);
+        Assert.Equal(18 + 3, c.RedPointCfgs!.Count);
         Assert.Equal(new[] { "daily_task", "menu", "menu.dailybonus" }, c.RedPointCfgs.Keys.Take(3));
-        Assert.Equal(17, c.FindKey("worldmap.room1.furniture")!.Index);
+        Assert.Equal(18, c.FindKey("worldmap.room1.furniture")!.Index);
         Assert.Same(c.FindKey("worldmap"), c.FindKey("worldmap.room12.furniture")!.Parent);
         Assert.Same(c.FindKey("menu.mailbox"), c.FindKey("menu.mailbox.friend")!.Parent);
         Assert.Same(c.FindKey("menu"), c.FindKey("menu.mailbox")!.Parent);

@@ -74,14 +74,19 @@ public sealed class ActivityRoomInGameTests : IDisposable
         Assert.Equal(RoomActivityModel.Status.Downloading, window.Shown);
         Assert.False(model.IsDownloading);
         network.Report(DeviceHelper.Reachability.ViaLocalAreaNetwork);
-        window.CloseWindowWithinUIMgr(false);
+        // The home's button bar is away while the window is open; the back key closes the window and the bar comes back.
+        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
+        h.PressBack(20);
+        h.RunUntil(() => Window<UIActivityRoomXmasController>(UINameConst.UIActivityRoom) is null && UIMainGroupController.Instance is { IsBtnsShowed: true },
+            "the room's window closed by the back key and the home's button bar back", 240);
         window = UIActivityRoomXmasController.PopUp()!;
+        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
         Assert.Equal(RoomActivityModel.Status.NotDownload, window.Shown);
         window.OnDownloading(0.456f);
         Assert.Equal(("45%", RoomActivityModel.Status.NotDownload), (window.ProgressText, window.Shown));
-        // Every byte counted is not yet a room: Enter comes with the finish, once the room's bundles are open.
+        // The whole download counted shows Enter before the final report.
         window.OnDownloading(1f);
-        Assert.Equal(("100%", RoomActivityModel.Status.NotDownload), (window.ProgressText, window.Shown));
+        Assert.Equal(("100%", RoomActivityModel.Status.Downloaded), (window.ProgressText, window.Shown));
         // The room's files are still not there: Enter asks for them and never enters.
         window.OnEnter();
         button.Enter();

@@ -44,6 +44,8 @@ public sealed class HalloweenCandyInGameTests : IDisposable
         GameAgainstPeerTests.Until(h, () => (button = Button()) is not null, "the candy button on the event strip", _peer);
         Assert.True(button!.OpenNode!.gameObject.activeSelf);
         Assert.False(button.RewardNode!.gameObject.activeSelf);
+        // Its reminder is the red-point badge of "halloween", which nothing sets.
+        Assert.Equal("halloween", button.ReminderNode!.GetComponent<RedPointController>()?.RedPointKey);
 
         // Ten candies open the first box: the main window shows it, its reward window grants 300 coins once.
         model.AddScoreCount(10, null);
@@ -55,6 +57,8 @@ public sealed class HalloweenCandyInGameTests : IDisposable
         Assert.True(model.GetStorageActivityData().OpenedWindow);
         h.Frames(300);
         Assert.Equal("LV1_Loop", main!.PumpkinAnimation);
+        // A box to open lights nothing on the button of its own.
+        Assert.False(button.ReminderNode!.Find("Dot")!.gameObject.activeSelf);
         Assert.NotNull(Window<HalloweenCandyHelpController>(HalloweenCandyUi.HelpPath));
         Assert.Equal(6, main!.RewardBoxUis.Count);
         Assert.Equal("10", main.CandyCountText!.text);

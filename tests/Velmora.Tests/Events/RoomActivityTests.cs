@@ -113,6 +113,7 @@ public sealed class RoomActivityTests : IDisposable
             Assert.False(Model.IsDownloading);
             Assert.Equal(RoomActivityModel.Status.NotDownload, Model.GetStatus());
             Assert.Empty(listener.Calls);
+            Assert.DoesNotContain(_h.Log.Lines, l => l.Contains("RoomActivityModel", StringComparison.Ordinal));
         }
         finally { DeviceHelper.NetworkReachability = before; }
     }
@@ -138,6 +139,17 @@ public sealed class RoomActivityTests : IDisposable
             Assert.Equal(RoomActivityModel.Status.NotDownload, Model.GetStatus());
         }
         finally { DeviceHelper.NetworkReachability = before; }
+    }
+
+    [Fact]
+    public void TheRoomBoostLabelBindsItsTextAndItsIcon()
+    {
+        var label = Velmora.Engine.GameObject.CreateUI("RoomBoost");
+        var text = Velmora.Engine.GameObject.CreateUI("Text", label.transform).AddComponent<Velmora.Engine.UI.Text>();
+        var icon = Velmora.Engine.GameObject.CreateUI("Icon1", label.transform).AddComponent<Velmora.Engine.UI.Image>();
+        var buff = label.AddComponent<RoomBoostBuff>();
+        Assert.Same(text, buff.BuffText);
+        Assert.Same(icon, buff.BuffIcon);
     }
 
     [Fact]

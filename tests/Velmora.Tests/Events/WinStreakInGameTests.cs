@@ -148,7 +148,10 @@ public sealed class WinStreakInGameTests : IDisposable
         Assert.True(LevelActivityPieces.TryWaringBeforeFailing(lc, null, () => gaveUp++, "quit"));
         var warning = UIManager.Instance.GetOpenedWindowByPath(win.GetResFolder() + WinStreakEnabledWarningController.PathPart) as WinStreakEnabledWarningController;
         Assert.NotNull(warning);
-        warning!.ButtonClose!.onClick.Invoke();
+        // It keeps its top close button beside its two bottom ones.
+        Assert.NotNull(warning!.ButtonCloseRT);
+        Assert.Same(warning.transform.Find("WinStreakEnabledNotice/TitleGroup/close")!.GetComponent<Velmora.Engine.UI.Button>(), warning.ButtonCloseRT);
+        warning.ButtonClose!.onClick.Invoke();
         warning.ButtonClose.onClick.Invoke();
         Assert.Equal(1, gaveUp);
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);

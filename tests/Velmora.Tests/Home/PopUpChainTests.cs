@@ -43,7 +43,18 @@ public class PopUpChainTests
         public override bool InActivityRoom() => ActivityRoom;
         public override bool SocialLoginFirstDue() => SocialLogin;
         public override void PopSocialLoginFirst() => Calls.Add("social");
-        public override bool RateUsDue() => true;
+        public bool RateDue = true;
+        public override bool RateUsDue() => RateDue;
+        public Action? StoreSaleClose;
+        public bool StoreSaleDue;
+
+        public override bool OpenStoreSaleNotice(Action onClose)
+        {
+            if (!StoreSaleDue) return false;
+            Calls.Add("storesale");
+            StoreSaleClose = onClose;
+            return true;
+        }
         public override void PopRateUs() => Calls.Add("rate");
 
         public bool EventDue, MailSlow, MailDue;
@@ -103,6 +114,34 @@ public class PopUpChainTests
         Assert.False(world.IsCheckingPopUp());
         Assert.Equal(world.checkFuncList.Length, world.checkIndex);
         Assert.Equal(31, world.checkFuncList.Length);
+    }
+
+    [Fact]
+    public void ClosingTheStoreSaleNoticeRaisesTheLiveEventsUpdateOnWhichTheEventStripReloads()
+    {
+        var (game, world, fake, _) = Setup();
+        using var _g = game;
+        fake.RateDue = false;
+        fake.StoreSaleDue = true;
+        fake.Calls.Clear();
+        var updates = 0;
+        Action<BaseEvent> count = _ => updates++;
+        EventDispatcher.Instance.AddEventListener(ActivityUpdateEvent.Type, count);
+        try
+        {
+            Run(game, world);
+            Assert.Contains("storesale", fake.Calls);
+            Assert.NotNull(fake.StoreSaleClose);
+            game.Frames(3);
+            Assert.Equal(0, updates);
+            fake.StoreSaleClose!();
+            game.Frames(3);
+            Assert.Equal(1, updates);
+        }
+        finally
+        {
+            EventDispatcher.Instance.RemoveEventListener(ActivityUpdateEvent.Type, count);
+        }
     }
 
     [Fact]

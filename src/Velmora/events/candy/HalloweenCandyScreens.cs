@@ -92,7 +92,11 @@ public sealed class HalloweenCandyButtonController : Behaviour, IEventStripButto
         TimeText = transform.Find("HalloweenCandyButton/TimerGroup/TimerText")?.GetComponent<Text>();
         RewardNode = transform.Find("HalloweenCandyButton/EndGroup");
         Button?.onClick.AddListener(OnClick);
+        if (ReminderNode is not null) IBadges.Current?.Bind(ReminderNode.gameObject, RedPointKey);
     }
+
+    /// <summary>The red-point key of the button's reminder.</summary>
+    public const string RedPointKey = "halloween";
 
     /// <summary>Opens the main window.</summary>
     public void OnClick() => UIManager.Instance.OpenCookingWindow(HalloweenCandyUi.MainPath, UIWindowType.PopupTip);
@@ -108,7 +112,6 @@ public sealed class HalloweenCandyButtonController : Behaviour, IEventStripButto
     /// <summary>Follows the event's phase: the time left, the reward state, or gone.</summary>
     public void UpdateText()
     {
-        HalloweenCandyUi.Show(ReminderNode?.Find("Dot"), Model.IsActivityOpened() && Model.GetActivityConfig() is not null && Model.HasClaimingBox());
         if (Model.IsActivityOpened())
         {
             if (TimeText is not null) TimeText.text = Model.GetActivityLeftTimeString();

@@ -16,10 +16,11 @@ public sealed class PiggyBankButtonController : Behaviour, IEventStripButton
     /// <summary>A bank that holds anything never looks empty.</summary>
     public const float MinFill = 0.07f;
 
-    private Transform? RootNode, Reminder, FullTS;
+    private Transform? RootNode;
     private Button? Button;
     private Text? ProgresText;
     private Slider? ProgresBar;
+    private Transform? Reminder, FullTS;
     private Animator? PigAnim;
     private float TickTime;
 

@@ -118,7 +118,10 @@ public sealed class PiggyBankWarningController : UIWindowController
     private static readonly UIChild<Text> DescChild = new(W + "Text/Text");
 
     private Transform? mAniNode;
-    private Text? MoneyText, DescText;
+    private Button? BuyButton;
+    private Text? MoneyText;
+    private Button? CanNotBuyButton;
+    private Text? DescText;
 
     public int ClickCloseTimes { get; private set; }
     public string Shown => DescText?.text ?? "";
@@ -130,9 +133,9 @@ public sealed class PiggyBankWarningController : UIWindowController
         Model.InsWarningUi = this;
         isPlayDefaultCloseAudio = false;
         mAniNode = Get(AniNode);
-        BindClick(BuyChild, _ => OnBtnBuy());
+        BuyButton = BindClick(BuyChild, _ => OnBtnBuy())?.GetComponent<Button>();
         MoneyText = Get(MoneyChild);
-        BindClick(CancelChild, _ => OnBtnClose());
+        CanNotBuyButton = BindClick(CancelChild, _ => OnBtnClose())?.GetComponent<Button>();
         DescText = Get(DescChild);
         var (id, content) = Model.OpsData();
         Model.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_POPUP, id, content);

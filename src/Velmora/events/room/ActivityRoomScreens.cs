@@ -199,12 +199,15 @@ namespace Velmora.Activity.RoomActivity
             ActivityRoomUi.Show(_activityMultipleIcon, open);
             ActivityRoomUi.SetLabel(_activityMultipleIcon, ActivityRoomUi.MultipleText());
             ActivityRoomUi.Show(_timeGo, open);
-            // The home's button bar stays: slid away under this window it did not come back when the window closed.
+            UIMainGroupController.AnimHide(false);
+            base.OnOpenWindow(objs);
         }
 
         public override void OnCloseWindow(bool destroy)
         {
             Model.SetDownloadListener(null);
+            UIMainGroupController.TryAnimShow(this, true);
+            base.OnCloseWindow(destroy);
         }
 
         public void _SetStatus(RoomActivityModel.Status s)
@@ -266,8 +269,7 @@ namespace Velmora.Activity.RoomActivity
             if (_downloadProgress is not null) _downloadProgress.text = ((int)(rate * 100)).ToString(CultureInfo.InvariantCulture) + "%";
             if (rate < 1) return;
             if (_downloadProgress is not null) _downloadProgress.text = "100%";
-            // Every byte is there, but the room is entered only once its bundles are open (the finish says so).
-            if (Model.IsRoomResReady()) _SetStatus(RoomActivityModel.Status.Downloaded);
+            _SetStatus(RoomActivityModel.Status.Downloaded);
         }
     }
 

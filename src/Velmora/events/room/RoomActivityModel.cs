@@ -56,7 +56,7 @@ namespace Velmora
         }
 
         /// <summary>Open by its times once the player's highest main level is above the settings' level (0 without settings).</summary>
-        public override bool IsActivityOpened() => base.IsActivityOpened() && PlayerMaxLevel > (_activityRoomConfig?.OpenLevel ?? 0);
+        public override bool IsActivityOpened() => base.IsActivityOpened() && CommonUtils.IsPassedLevel(_activityRoomConfig?.OpenLevel ?? 0);
 
         public ActivityRoomConfig? Config => _activityRoomConfig;
 
@@ -65,7 +65,7 @@ namespace Velmora
         public float GetMultiple() => _activityRoomConfig?.Multiple ?? 1f;
 
         /// <summary>Once the player's highest main level is above 1131.</summary>
-        public static bool IsAlwaysShow() => PlayerMaxLevel > 1131;
+        public static bool IsAlwaysShow() => CommonUtils.IsPassedLevel(1131);
 
         /// <summary>Whether every file of the open room is on the device (checked with hashes).</summary>
         public bool IsRoomResReady() => LevelResVisiter.Instance?.IsRoomResReady(GetOpenRoom(), true) == true;
@@ -83,11 +83,7 @@ namespace Velmora
             if (IsRoomResReady() || _download is not null) return;
             var vm = VersionManager.Instance;
             if (vm.ProtectMode) vm.EndProtect();
-            if (DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork || vm.OfflineMode)
-            {
-                DebugUtil.Log("RoomActivityModel: room {0} not downloaded, no connection", GetOpenRoom());
-                return;
-            }
+            if (DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork || vm.OfflineMode) return;
             _download = StartCoroutine(DownloadUtils.DownloadRoomRes(this, GetOpenRoom()));
         }
 
@@ -161,5 +157,21 @@ namespace Velmora
         /// <summary>The star bonus of a level of kind <paramref name="type"/>: multiplied (and cut to a whole number) for a room-activity level.</summary>
         public int ApplyStarMultiple(EActivityType type, int bonusFsStar) =>
             type == EActivityType.OPS_EVENT_TYPE_ROOM ? (int)(bonusFsStar * GetMultiple()) : bonusFsStar;
+    }
+
+    /// <summary>The room boost label: its text and its icon, bound when the component is made.</summary>
+    public sealed class RoomBoostBuff : Behaviour
+    {
+        private Velmora.Engine.UI.Text? _buffText;
+        private Velmora.Engine.UI.Image? _buffIcon;
+
+        public Velmora.Engine.UI.Text? BuffText => _buffText;
+        public Velmora.Engine.UI.Image? BuffIcon => _buffIcon;
+
+        protected override void Awake()
+        {
+            _buffText = transform.Find("Text")?.GetComponent<Velmora.Engine.UI.Text>();
+            _buffIcon = transform.Find("Icon1")?.GetComponent<Velmora.Engine.UI.Image>();
+        }
     }
 }

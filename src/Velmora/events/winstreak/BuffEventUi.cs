@@ -72,15 +72,16 @@ public static class BuffEventUi
     }
 
     /// <summary>Wires an optional close button and shows it; a template without it is logged and the window works on.</summary>
-    public static void BindOptional(UIWindow owner, string path, Action action)
+    public static Button? BindOptional(UIWindow owner, string path, Action action)
     {
         if (owner.transform.Find(path) is not { } node || node.GetComponent<Button>() is not { } b)
         {
             DebugUtil.LogFailure("{0}: the template has no button {1}", owner.GetType().Name, path);
-            return;
+            return null;
         }
         b.onClick.AddListener(action);
         CommonUtils.SetVisible(node, true);
+        return b;
     }
 
     /// <summary>Makes a running level show "OK" on a play button's text instead of its own key.</summary>

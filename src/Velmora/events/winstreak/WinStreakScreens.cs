@@ -80,7 +80,8 @@ public sealed class WinStreakActivityDescriptionController : UITweenedNotice
 
     public Button? ButtonPlay, ButtonClose;
     public Text? TimeStr;
-    public LevelMarkRow Row = new();
+    public Transform? BuffTransform;
+    public List<LevelMark> LevelMarks = new();
     private float _timer = 0.01f;
 
     private static WinStreakActivityModel Model => WinStreakActivityModel.Instance;
@@ -91,8 +92,10 @@ public sealed class WinStreakActivityDescriptionController : UITweenedNotice
     protected override void PrivateAwake()
     {
         SetTweened(transform.Find(Body) as RectTransform);
-        Row = LevelMarkRow.Find(transform, Body);
+        var row = LevelMarkRow.Find(transform, Body);
+        LevelMarks = row.LevelMarks;
         TimeStr = transform.Find(Body + "/TimerGroup/TimerText")?.GetComponent<Text>();
+        BuffTransform = row.BuffTransform;
         ButtonPlay = transform.Find(Body + "/BottomGroup/ConfirmButton")?.GetComponent<Button>();
         ButtonPlay?.onClick.AddListener(OnPlayClick);
         ButtonClose = transform.Find(Body + "/TitleGroup/Close")?.GetComponent<Button>();
@@ -102,7 +105,7 @@ public sealed class WinStreakActivityDescriptionController : UITweenedNotice
     public override void OnOpenWindow(object?[] objs)
     {
         OpenTween();
-        Row.Show();
+        new LevelMarkRow { LevelMarks = LevelMarks, BuffTransform = BuffTransform }.Show();
         BuffEventUi.OkInLevel(ButtonPlay?.transform.Find("ConfirmText"));
     }
 
@@ -239,9 +242,10 @@ public sealed class WinStreakDisabledWarningController : BuffWarningController
 {
     public const string PathPart = "/WinStreakDisabledWarning";
     private const string Body = "WinStreakDisabledWarning";
-    public Button? ButtonClose, ButtonContinue;
+    public Button? ButtonCloseRT, ButtonClose, ButtonContinue;
     public Text? Tip;
-    public LevelMarkRow Row = new();
+    public Transform? BuffTransform;
+    public List<LevelMark> LevelMarks = new();
 
     private static WinStreakActivityModel Model => WinStreakActivityModel.Instance;
 
@@ -252,19 +256,21 @@ public sealed class WinStreakDisabledWarningController : BuffWarningController
     protected override void PrivateAwake()
     {
         SetTweened(transform.Find(Body) as RectTransform);
-        Row = LevelMarkRow.Find(transform, Body);
+        var row = LevelMarkRow.Find(transform, Body);
+        LevelMarks = row.LevelMarks;
         Tip = transform.Find(Body + "/TextGroup/DescriptionText")?.GetComponent<Text>();
+        BuffTransform = row.BuffTransform;
         ButtonClose = transform.Find(Body + "/BottomGroup/ExitButton")?.GetComponent<Button>();
         ButtonClose?.onClick.AddListener(OnCloseClick);
         ButtonContinue = transform.Find(Body + "/BottomGroup/ContinueButton")?.GetComponent<Button>();
         ButtonContinue?.onClick.AddListener(OnContinueClick);
-        BuffEventUi.BindOptional(this, Body + "/UI_TOP/close", OnCloseClick);
+        ButtonCloseRT = BuffEventUi.BindOptional(this, Body + "/UI_TOP/close", OnCloseClick);
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
         base.OnOpenWindow(objs);
-        Row.Show();
+        new LevelMarkRow { LevelMarks = LevelMarks, BuffTransform = BuffTransform }.Show();
     }
 
     protected override void Start()
@@ -278,7 +284,7 @@ public sealed class WinStreakDisabledWarningController : BuffWarningController
 public sealed class WinStreakEnabledWarningController : BuffWarningController
 {
     public const string PathPart = "/WinStreakEnabledWarning";
-    public Button? ButtonClose, ButtonContinue;
+    public Button? ButtonCloseRT, ButtonClose, ButtonContinue;
 
     protected override string Data2 => "lose_buff";
 
@@ -291,7 +297,7 @@ public sealed class WinStreakEnabledWarningController : BuffWarningController
         ButtonClose?.onClick.AddListener(OnCloseClick);
         ButtonContinue = transform.Find("WinStreakEnabledNotice/BottomGroup/WarningButton")?.GetComponent<Button>();
         ButtonContinue?.onClick.AddListener(OnContinueClick);
-        BuffEventUi.BindOptional(this, "WinStreakEnabledNotice/TitleGroup/close", OnCloseClick);
+        ButtonCloseRT = BuffEventUi.BindOptional(this, "WinStreakEnabledNotice/TitleGroup/close", OnCloseClick);
     }
 }
 

@@ -11,7 +11,7 @@ public sealed class RedPointCfgModel : Manager<RedPointCfgModel>
     {
         "daily_task", "menu", "menu.dailybonus", "menu.fbfriends", "menu.set", "menu.contact_us", "menu.mailbox",
         "menu.mailbox.system", "menu.mailbox.friend", "worldmap", "worldmapclaim", "shopspin", "shopfirstcharge",
-        "shopdailysale", "decorationTask", "adtask", "endless",
+        "shopdailysale", "decorationTask", "adtask", "endless", "halloween",
     };
 
     /// <summary>The badge-key pattern of a room's furniture badge ({0}: the room id); a badge key, not a text key.</summary>
