@@ -65,6 +65,10 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
         {
             StorageSubSystem.Instance?.UpgradeStorage();
             fsm.ClientInited = false;
+            // The login goes on into the game with the server's progress: no way back to the login is under way, so
+            // the mark set for one (by the conflict, or the choice's server button) does not stay to keep the home's
+            // buttons away for the rest of the run.
+            ClientMgr.Instance.isBackToLogining = false;
             return;
         }
         if (e.clear)

@@ -41,7 +41,9 @@ public sealed class WordGameHost : IWordGameHost
 
     public bool DailyTasksOpen => DailyTaskSubSystem.Instance?.IsOpen() == true;
 
-    public void OpenDailyTasks() => UIDailyTaskMainController.Show();
+    // The daily tasks are laid out in landscape only (over the portrait screen their close lay off the screen): from
+    // the portrait word screen they open in landscape, as the shop does, and the portrait layout comes back as they close.
+    public void OpenDailyTasks() => UIDailyTaskMainController.Show(GameMainUIController.InLandscape(new object?[2]));
 
     public void BindDailyTaskBadge(Velmora.Engine.GameObject reminder) => RedPointController.Bind(reminder, "daily_task");
 

@@ -172,6 +172,42 @@ public sealed class ProgressChoiceTests
         GameAgainstPeerTests.Until(h, () => h.Log.Has("SceneFsm.ChangeScene: Loading -> Login"), "the way back to the login", peer);
     }
 
+    // A new player on a device whose progress the server holds takes the server's progress at the login, without
+    // asking. The mark of a way back to the login, set for it, stayed set though the login went on into the game: the
+    // home's buttons, shown once, never came back after the first window that put them away ("returning to login").
+    [Fact]
+    public void ANewPlayerWhoTookTheServersProgressAtTheLoginGetsTheHomesButtonsBackAfterAWindowCloses()
+    {
+        using var peer = new TestPeer();
+        long player;
+        using (var before = new GameHarness(localNow: Start, server: peer.Url))
+        {
+            // The device played before: the server holds its progress at a later version.
+            GameAgainstPeerTests.Until(before, () => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home, "the first run's home", peer);
+            player = peer.Server.Store.PlayerOfDevice(DeviceHelper.GetDeviceId(), peer.Time);
+            var json = JsonNode.Parse(Storage.ToJson())!;
+            json["StorageCommon"]!["playerId"] = player;
+            peer.Server.Store.PutProfile(player, json.ToJsonString(), 999, peer.Time);
+        }
+        using var h = new GameHarness(localNow: Start, server: peer.Url);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        GameAgainstPeerTests.Until(h, () => h.Log.Has("profile conflict: a new player takes the server's progress"), "the server's progress taken at the login", peer);
+        GameAgainstPeerTests.Until(h, () => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home, "the home scene", peer);
+        h.SkipStoryVideo();
+        Assert.Equal(player, (long)Storage.GetStorage<StorageCommon>().PlayerId);
+        GameAgainstPeerTests.Until(h, () => ScreenModel.Current.AtHome && !PopUpGate.IsChangePending && UIMainGroupController.Instance is { IsBtnsShowed: true }
+                                            && ScreenModel.Current.Windows.All(w => ScreenModel.IsHomePiece(w.Window) || w.Layer is UIWindowLayer.Effect or UIWindowLayer.Waiting), "a quiet home with its buttons", peer);
+        Assert.False(ClientMgr.Instance.isBackToLogining, "the game marks a way back to the login while it stays at home");
+
+        h.Click(UIMainGroupController.Instance!.transform.Find(UIMainGroupController.ShopButtonChild.Path)!.gameObject);
+        GameAgainstPeerTests.Until(h, () => UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath) is { mIsOpen: true }, "the shop", peer);
+        h.Frames(40);
+        Assert.False(UIMainGroupController.Instance is { IsBtnsShowed: true }, "the home's buttons stayed under the shop");
+        h.PressBack(0);
+        GameAgainstPeerTests.Until(h, () => UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath) is not { mIsOpen: true }, "the shop left by the back key", peer);
+        GameAgainstPeerTests.Until(h, () => UIMainGroupController.Instance is { IsBtnsShowed: true } && ScreenModel.Current.Hud().Show, "the home's buttons back", peer);
+    }
+
     // A returning player's save started against a fresh server: the login kept from the last session is unknown there,
     // which the game reads as the account having been opened on another device. While the notice says so, the game
     // does not take the account back by itself (its login beneath the notice met the conflict, and the choice opened

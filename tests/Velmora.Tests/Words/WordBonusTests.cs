@@ -170,24 +170,38 @@ public class WordBonusTests
         Assert.True(Bar().Buttons);
     }
 
-    // The description opened over the bonus words window: the bar, over the window beneath, is drawn beneath it.
-    [Fact]
-    public void The_bonus_descriptions_window_over_the_bonus_window_is_drawn_over_the_bar()
+    // The description opened over the bonus words window: the bar, over the window beneath, is drawn beneath it, and
+    // keeps the bonus window's coins without the plus button, its buttons off, as the bonus window asked (the
+    // description emptied the bar as it opened, where the screen's rule gives the bonus window's coins). Closed by its button or the back key, the bonus
+    // window stays with the bar as it was.
+    [Theory]
+    [InlineData("close button")]
+    [InlineData("back key")]
+    public void The_bonus_descriptions_window_over_the_bonus_window_is_drawn_over_the_bar_which_keeps_its_coins(string way)
     {
         using var h = new GameHarness();
         OpenLevel5(h, 2);
         BonusWordsUIController.Open();
-        h.Frames(3);
+        h.Frames(40);
         var bar = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup)!;
         Assert.Null(ScreenModel.Current.DrawsBeneath(bar));
-        Window()!.QuestionButtonButtonClick();
-        h.Frames(3);
+        Assert.Equal((true, false, false, false), Bar());
+        h.Click(Window()!.transform.Find(BonusWordsUIController.QuestionNode.Path)!.gameObject);
+        h.Frames(40);
         var description = UIManager.Instance.GetOpenedWindowByPath(BonusWordsDescriptionUIController.AssetPath)!;
+        Assert.NotNull(description);
         Assert.Same(description, ScreenModel.Current.DrawsBeneath(bar));
-        h.Click(description.transform.Find("BonusWordsBackground/TitleGroup/CloseButton")!.gameObject);
-        h.Frames(3);
+        Assert.Equal((true, false, false, false), Bar());
+        if (way == "back key") h.PressBack(40);
+        else
+        {
+            h.Click(description.transform.Find("BonusWordsBackground/TitleGroup/CloseButton")!.gameObject);
+            h.Frames(40);
+        }
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(BonusWordsDescriptionUIController.AssetPath));
+        Assert.NotNull(Window());
         Assert.Null(ScreenModel.Current.DrawsBeneath(bar));
+        Assert.Equal((true, false, false, false), Bar());
     }
 
     [Theory]

@@ -158,4 +158,45 @@ public class WordLayoutTests
         h.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false }, "the portrait layout set up", 400);
         Assert.True(Tall(h));
     }
+
+    // The daily tasks opened from the portrait screen were laid out for landscape on the tall screen, their close off
+    // its right edge: no press could close them (the way home pressed the word screen's buttons beneath them to no
+    // end). They open in landscape, as the shop does, close by their close or the back key with the portrait layout
+    // back, and the word screen's own back key then leads home.
+    [Theory]
+    [InlineData("its close button")]
+    [InlineData("the back key")]
+    public void The_daily_tasks_from_the_portrait_screen_open_in_landscape_and_their_way_out_brings_portrait_back(string wayOut)
+    {
+        using var h = new GameHarness(beforeStart: () => EventSystem.Ensure());
+        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo();
+        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 1040; // the tasks open past cooking level 1031
+        Rotate(h, Open(h));
+        HostResizes(h);
+        h.Frames(30);
+        Assert.True(Tall(h));
+        var button = LevelCollectionWords.GameMainUIController!.transform.Find(GameMainUIController.DailyTaskButtonNode.Path)!;
+        Assert.True(button.gameObject.activeInHierarchy, "the word screen shows no daily task button");
+        h.Click(button.gameObject);
+        HostResizes(h);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIDailyTaskMainController.AssetPath) is { mIsOpen: true }, "the daily tasks", 200);
+        h.Frames(60);
+        Assert.False(Tall(h), "the daily tasks opened over a portrait screen");
+        var tasks = UIManager.Instance.GetOpenedWindowByPath(UIDailyTaskMainController.AssetPath)!;
+        var close = tasks.transform.Find(UIDailyTaskMainController.CloseChild.Path)!.gameObject;
+        var at = Velmora.Tests.Engine.Pointer.ScreenCentre(h.Runtime, close);
+        Assert.True(at.X > 0 && at.X < h.Runtime.Drawing.ScreenWidth && at.Y > 0 && at.Y < h.Runtime.Drawing.ScreenHeight, $"the close at {at} lies off the {h.Runtime.Drawing.ScreenWidth}×{h.Runtime.Drawing.ScreenHeight} screen");
+        if (wayOut == "the back key") h.PressBack(0);
+        else h.Click(close);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIDailyTaskMainController.AssetPath) is not { mIsOpen: true }, "the daily tasks left by " + wayOut, 200);
+        HostResizes(h);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.PortraitPath) is not null, "portrait again", 200);
+        h.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false }, "the portrait layout set up", 400);
+        h.Frames(10);
+        Assert.True(Tall(h));
+        h.PressBack(0);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.PortraitPath) is null && UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null
+                         && ScreenModel.Current.AtHome, "home by the word screen's back key", 600);
+    }
 }

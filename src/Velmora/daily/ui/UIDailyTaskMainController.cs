@@ -62,8 +62,10 @@ public sealed class UIDailyTaskMainController : UIWindowController
     private GameObject? allFinished;
     private bool _closing;
 
-    /// <summary>Opens the window as a home window.</summary>
-    public static void Show() => UIManager.Instance.OpenHomeWindow(AssetPath);
+    /// <summary>Opens the window as a home window; a closing action as the second argument is called once as it closes.</summary>
+    public static void Show(params object?[] objs) => UIManager.Instance.OpenHomeWindow(AssetPath, objs);
+
+    private Action? _onClosed;
 
     protected override void PrivateAwake()
     {
@@ -78,6 +80,7 @@ public sealed class UIDailyTaskMainController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         _closing = false;
+        _onClosed = objs.Length > 1 ? objs[1] as Action : null;
         if (_root is not null) CommonUtils.TweenOpen(_root, false);
         UIMainGroupController.AnimHide(false);
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin | TopCurrencyType.HidePlus, false, true);
@@ -131,12 +134,22 @@ public sealed class UIDailyTaskMainController : UIWindowController
         else CommonUtils.TweenClose(_root, Done);
     }
 
+    /// <summary>The back key closes the window as its close button does.</summary>
+    public override bool OnBack()
+    {
+        CloseFlow();
+        return true;
+    }
+
     public override void OnCloseWindow(bool destroy)
     {
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
         UIMainGroupController.TryAnimShow(this, true);
         DailyTaskSubSystem.Instance?.RecordLastProcess();
         RandomRewardMgr.Instance.UnForbid(AssetPath);
+        var closed = _onClosed;
+        _onClosed = null;
+        closed?.Invoke();
     }
 
     protected override void OnDestroy()

@@ -46,6 +46,9 @@ public sealed class FlyTransformEffect : Behaviour
 
     protected override void Update()
     {
+        // A paused clock holds the flight where it is, its landing too: a flight that arrived on the frame before a
+        // pause lands once the clock runs again, not under the pause.
+        if (Clock is { IsDisposed: false, IsRunning: false }) return;
         var dt = Clock is { IsDisposed: false } clock ? clock.DeltaTime : EngineRuntime.Current.Time.deltaTime;
         if (TimeDelay > 0)
         {

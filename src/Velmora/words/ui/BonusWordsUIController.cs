@@ -260,7 +260,8 @@ public sealed class BonusWordsUIController : PopWindow
 
 /// <summary>
 /// What bonus words are: static content and a close button. While it is open the home's buttons are away, so that
-/// the currency bar, which stands over the bonus words window beneath, is drawn beneath it and not over its text.
+/// the currency bar, which stands over the bonus words window beneath, is drawn beneath it and not over its text; the
+/// bar keeps what the bonus words window asked of it (its coins, without the plus button, its buttons off).
 /// </summary>
 public sealed class BonusWordsDescriptionUIController : PopWindow
 {
@@ -269,7 +270,7 @@ public sealed class BonusWordsDescriptionUIController : PopWindow
 
     protected override void Initialize() => BindClick(CloseNode, _ => CloseButtonClick());
 
-    public override void Show(object?[] objs) => UIMainGroupController.AnimHide(false);
+    public override void Show(object?[] objs) => UIMainGroupController.AnimHide(true);
 
     public override void CloseButtonClick()
     {

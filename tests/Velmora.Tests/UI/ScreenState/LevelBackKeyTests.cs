@@ -49,9 +49,10 @@ public class LevelBackKeyTests
     }
 
     // The tournament from its screen: Play, then Free play, then its level.
-    internal static GameHarness InTournamentLevel(bool presses = false)
+    internal static GameHarness InTournamentLevel(bool presses = false, Action<GameHarness>? before = null)
     {
         var (h, main) = AtTournamentScreen(presses);
+        before?.Invoke(h);
         main.OnBtnPlay();
         var start = (EndlessStartUIController)QuietHome.WaitFor(h, EndlessActivityModel.Instance.GetResFolder() + "/EndlessStartUI");
         h.Frames(30);

@@ -1,4 +1,6 @@
 using Framework;
+using Velmora.Engine;
+using Halvik.Storage;
 using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI.ScreenState;
@@ -90,6 +92,51 @@ public class LevelPauseHoldsTests
 
         LevelBackKeyTests.PressBack(h, 0); // the pause's way out: Continue
         h.RunUntil(() => !PauseOpen && done(), what + " going on after Continue", 300);
+    }
+
+    public static TheoryData<string> Levels() => new() { "cooking level", "tournament level" };
+
+    // A cake pressed on the HUD that reached its seat on the frame before the back key paused the level landed under
+    // the pause (its flight called its landing once the flight's time was up, the level's clock standing or not) and
+    // filled the customer's patience there. It lands when Continue lets the level go on.
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ACakeAtItsSeatWhenThePauseOpensLandsOnlyAfterContinue(string level)
+    {
+        // The cake's button shows once the boost is unlocked: bought, here.
+        static void Cakes(GameHarness _)
+        {
+            StorageManager.Instance.GetStorage<StorageCook>().BoostsFromIAPData[((int)BoostTypeEnum.E_SmallFood).ToString(System.Globalization.CultureInfo.InvariantCulture)] = 1;
+            StoreUIModel.Instance.AddBoost((int)BoostTypeEnum.E_SmallFood, 2, null, false);
+        }
+        using var h = level == "tournament level"
+            ? LevelBackKeyTests.InTournamentLevel(presses: true, Cakes)
+            : LevelBackKeyTests.InLevel(1031, g => { Velmora.Engine.UI.EventSystem.Ensure(); Cakes(g); });
+        SmallFoodHelper.AutomaticGetSmallFoodSwitch = false;
+        var lc = Run.lvCollection!;
+        Customer? guest = null;
+        h.RunUntil(() => (guest = lc.CustomerMgr!.CustomerBornList.Find(c => c.State == CustomerStateEnum.E_WaitFinishing && c.OrderController?.IsShow() == true && !c.IsWalking())) is not null,
+            "a customer waiting with its order shown", 3000);
+        var c = guest!;
+        c.PatientTime = c.MaxPatientTime * 0.5f;
+        c.RefreshPatience();
+        h.Frames(2);
+        var cake = lc.GameUICtr!.SmallFoodTS;
+        Assert.True(cake is not null && cake.gameObject.activeInHierarchy, "the HUD shows no cake button");
+        h.Click(cake!.gameObject);
+        Assert.True(c.IsSmallFoodNow, "the press on the cake button used no cake");
+        FlyTransformEffect? flight = null;
+        h.RunUntil(() => (flight = GameObject.FindObjectsOfType<FlyTransformEffect>(includeInactive: false).FirstOrDefault(f => f.Tick >= f.TimeTotal)) is not null || !c.IsSmallFoodNow,
+            "the cake at its seat", 600);
+        Assert.True(c.IsSmallFoodNow, "the cake landed on the frame it arrived");
+        var patience = c.PatientTime;
+
+        LevelBackKeyTests.PressBack(h, 60);
+        Assert.True(PauseOpen, "the back key did not pause the level");
+        Assert.True(c.IsSmallFoodNow && c.PatientTime == patience, $"the cake landed under the pause (patience {patience} → {c.PatientTime})");
+
+        LevelBackKeyTests.PressBack(h, 0); // Continue
+        h.RunUntil(() => !PauseOpen && !c.IsSmallFoodNow && c.PatientTime > c.MaxPatientTime * 0.9f, "the cake landing after Continue", 300);
     }
 
     // A dish the pause holds in the air is not carried into a replay in place: it reaches nobody there (its seat's

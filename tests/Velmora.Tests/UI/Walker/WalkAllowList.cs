@@ -34,6 +34,8 @@ public static class WalkAllowList
             "a reward's picture flies on the effect layer from the window that granted it to its counter, over that window"),
         new("3 *", "{(*/Root/Efx_Currency_exp)*,(*/Root/Efx_Fly_xing)*,(*/Root/Icon)*}", "drawn over *, opened after it",
             "the stars a clean-up or a purchase costs (a spinning star with its trail) and the experience it earns fly between the room and the bars on the UI root, over the room they fly from and over what opens while they fly"),
+        new("3 *", "(*/Root/IconImage)*", "drawn over *, opened after it",
+            "a won word level's stars fly from the award panel's star picture (a copy of it, which keeps its name) on the UI root to the currency bar's star, over the word screen and the bar as they fly"),
         new("3 *", "(*/UIEffect/{" + UIFestivalBundleNoticeController.CellBg + ",Image})*",
             "drawn over *, opened after it",
             "an offer notice's close (the festival's, the time-limited bundles') flies its offers' pictures, each at its own size, on the effect layer into the HUD's shop button, over the home's pieces and what opens while they fly (a pop-up the gate opens as the notice has gone)"),
