@@ -37,8 +37,15 @@ public sealed class SaveDataNotice : SubSystem, IInitable, IStart
         _storage.SaveFailed += OnSaveFailed;
     }
 
+    // Once a run: a folder that takes some writes and refuses others (a read-only folder still takes the appends to a
+    // file it had open) stops and starts failing again in turns, and told each time the player met the same box again
+    // a moment after answering it.
+    private bool _toldUnwritable;
+
     private void OnSaveFailed()
     {
+        if (_toldUnwritable) return;
+        _toldUnwritable = true;
         var folder = EngineRuntime.HasCurrent ? EngineRuntime.Current.App.persistentDataPath : "";
         Tell(Text(UnwritableKey, folder));
     }

@@ -169,6 +169,18 @@ public sealed class SaveDataErrorTests : IDisposable
         storage.Tick(1.5f);
         Assert.False(storage.SaveFailing);
         Assert.True(new SettingsStore(_folder).HasKey(StorageManager.StorageDataKey));
+
+        // A folder that fails again (as one that takes some writes and refuses others does, in turns) is not told
+        // again in the run: the player has read the box.
+        Directory.Delete(_folder, true);
+        File.WriteAllText(_folder, "");
+        storage.GetStorage<Velmora.StorageCook>().MaxLevel = 10;
+        storage.Tick(1.5f);
+        ui.Frames(5);
+        Assert.True(storage.SaveFailing);
+        Assert.Null(ui.Manager.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+        File.Delete(_folder);
+        Directory.CreateDirectory(_folder);
         notice.Release();
     }
 
