@@ -85,10 +85,11 @@ public sealed class RandomRewardController : UIWindowController
         {
             _granted = true;
             var vads = StorageManager.RunningRecord<StorageMain>()?.VadsCount;
+            if (vads is not null) vads.TvRewardCount += 1;
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_RANDOMREWARD_COUNT, (vads?.TvRewardCount ?? 0).ToString(CultureInfo.InvariantCulture));
             // The count of rewards taken and the reward itself go to disk together as the video ends.
             UIPublicRewardController.GrantAndShow(new List<ItemData> { item },
-                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Tvreward) { data1 = Place.ToString() }, () => { if (vads is not null) vads.TvRewardCount += 1; }, null);
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_RANDOMREWARD_COUNT, (vads?.TvRewardCount ?? 0).ToString(CultureInfo.InvariantCulture));
+                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Tvreward) { data1 = Place.ToString() }, null, null);
         }
         End();
     }
