@@ -24,7 +24,8 @@ public sealed class WorldGuideManager : GlobalSystem<WorldGuideManager>, IUpdata
     /// <summary>Seconds counted by the hide timer.</summary>
     public float TickTime { get; private set; }
 
-    public GuideStepEnum CurrentStep { get; private set; }
+    /// <summary>The step a guide runs now (0 for none); a view sets it before it asks for its guide.</summary>
+    public GuideStepEnum CurrentStep { get; set; }
 
     /// <summary>Whether a world-map guide is showing: never, as none is shown.</summary>
     public bool IsRunning { get; private set; }

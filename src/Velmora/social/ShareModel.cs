@@ -24,9 +24,6 @@ public sealed class ShareModel : Framework.Manager<ShareModel>
     public const string PictureFolder = "Textures/Share/";
     public const string PlayNowKey = "&key.UI_button_playnow";
 
-    /// <summary>The largest picture an upload sends (the server's limit for one file).</summary>
-    public const int MaxUploadBytes = 8 * 1024 * 1024;
-
     public static string APP_NAME => LocalizationManager.Instance.GetLocalizedString(APP_NAME_KEY);
 
     private static string Loc(string key) => LocalizationManager.Instance.GetLocalizedString(key);
@@ -153,34 +150,23 @@ public sealed class ShareModel : Framework.Manager<ShareModel>
     }
 
     /// <summary>
-    /// Uploads a live event's result picture and shares it with the address the server gave. A picture over
-    /// <see cref="MaxUploadBytes"/>, or an answer without an address the game may link to, is refused with an error
-    /// line; the player's share then ends.
+    /// Uploads a live event's result picture and shares it with the address the server gave; a refused upload
+    /// (a picture the server will not take, say) is logged and the player's share ends.
     /// </summary>
     public void UploadImageAndShare(byte[] data, string imageName, string imagePath, string linkUrlName, string titleName, string title, string msg)
     {
         if (data is null) throw new InvalidOperationException(imagePath + " data cannot be null");
-        if (data.Length > MaxUploadBytes)
-        {
-            DebugUtil.LogError("ShareModel: {0} is {1} bytes, more than the {2} an upload may send", imagePath, data.Length, MaxUploadBytes);
-            return;
-        }
         WaitingManager.Instance.OpenWindow(30, 0);
         var rq = new CUploadFile { File = new UploadFile { FileType = "jpg", FileData = Google.Protobuf.ByteString.CopyFrom(data) } };
         APIManager.Instance.Send<CUploadFile, SUploadFile>(rq, answer =>
         {
             WaitingManager.Instance.CloseWindow();
-            if (answer.FileRul.Length > 0 && !Uri.TryCreate(answer.FileRul, UriKind.Absolute, out _))
-            {
-                DebugUtil.LogError("ShareModel: the upload of {0} answered an address that is not one: {1}", imagePath, DebugUtil.Clip(answer.FileRul, 120));
-                return;
-            }
             DebugUtil.Log("Upload image success : " + imagePath + ", imageUrl : " + answer.FileRul);
             OnUploadImageSuccess(answer, imageName, imagePath, linkUrlName, titleName, title, msg);
         }, (code, text, _) =>
         {
             WaitingManager.Instance.CloseWindow();
-            DebugUtil.LogError("Upload image failed " + imagePath + " " + code + " " + DebugUtil.Clip(text));
+            DebugUtil.LogError("Upload image failed " + imagePath + " " + code + " " + text);
         });
     }
 

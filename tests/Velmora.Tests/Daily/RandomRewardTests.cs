@@ -112,4 +112,30 @@ public class RandomRewardTests
         Assert.Equal(paid == 1, rewardWindow is { mIsOpen: true });
         if (rewardWindow is not null) Assert.Equal(w.Reward!.id, rewardWindow.Rewards.Single().id);
     }
+
+    [Fact]
+    public void ACopyOfTheGiftDriftsFromTheScreensBottomLeftToItsTopRightAndTheWindowGoesWhenItArrives()
+    {
+        using var h = Start(true);
+        var ended = 0;
+        var w = (RandomRewardController)RandomRewardController.Show(() => ended++)!;
+        h.Frames(2);
+        var button = w.transform.Find(RandomRewardController.ButtonChild.Path)!;
+        Assert.Equal((10000f, 10000f), (button.position.X, button.position.Y));
+        var copy = w.GetComponentInChildren<FlyTransformEffect>()!;
+        Assert.NotNull(copy);
+        Assert.NotSame(button.gameObject, copy.gameObject);
+        // The home's UI is an overlay here: its world is the screen, y up.
+        Assert.Null(UIRoot.Instance.mUICamera);
+        var app = Velmora.Engine.EngineRuntime.Current.App;
+        var bottomLeft = System.Numerics.Vector2.Zero;
+        var topRight = new System.Numerics.Vector2(app.screenWidth, app.screenHeight);
+        Assert.Equal((bottomLeft.X, bottomLeft.Y), (copy.SrcPos.X, copy.SrcPos.Y));
+        Assert.Equal((topRight.X, topRight.Y), (copy.DestPos.X, copy.DestPos.Y));
+        Assert.Equal(RandomRewardController.FlightSeconds, copy.TimeTotal);
+        h.RunUntil(() => ended == 1, "the end of the flight", 2400);
+        h.Frames(5);
+        Assert.Equal(1, ended);
+        Assert.Null(Window);
+    }
 }

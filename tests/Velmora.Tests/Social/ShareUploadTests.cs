@@ -5,7 +5,7 @@ using static Velmora.Tests.Network.GameAgainstPeerTests;
 
 namespace Velmora.Tests.Social;
 
-/// <summary>A result picture uploaded to the peer and shared with the address it answers; a refused or oversized upload shares nothing.</summary>
+/// <summary>A result picture uploaded to the peer and shared with the address it answers; a refused upload, a picture larger than the server takes among them, shares nothing.</summary>
 public class ShareUploadTests
 {
     private static string[] Shares() => Sorvik.SandboxFiles.PathOf(Sorvik.NativeShareSheet.Record) is { } p && File.Exists(p) ? File.ReadAllLines(p) : [];
@@ -38,10 +38,10 @@ public class ShareUploadTests
         Assert.Single(h.Log.Errors, l => l.Contains("Upload image failed /tmp/EndlessShare.jpg", StringComparison.Ordinal));
         Assert.Single(Shares());
 
-        var uploads = peer.Log.Count(l => l.StartsWith("/api/helpers/upload_file", StringComparison.Ordinal));
-        ShareModel.Instance.UploadImageAndShare(new byte[ShareModel.MaxUploadBytes + 1], "EndlessShare", "/tmp/big.jpg", "activity_share", "T", "t", "m");
+        // A picture larger than the server takes (8 MiB) goes up all the same; the server's refusal ends the share.
+        ShareModel.Instance.UploadImageAndShare(new byte[8 * 1024 * 1024 + 1], "EndlessShare", "/tmp/big.jpg", "activity_share", "T", "t", "m");
+        Until(h, () => h.Log.Errors.Any(l => l.Contains("Upload image failed /tmp/big.jpg", StringComparison.Ordinal)), "the refusal of the large picture", peer);
         h.Frames(5);
-        Assert.Equal(uploads, peer.Log.Count(l => l.StartsWith("/api/helpers/upload_file", StringComparison.Ordinal)));
-        Assert.Single(h.Log.Errors, l => l.Contains("/tmp/big.jpg is", StringComparison.Ordinal));
+        Assert.Single(Shares());
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Framework;
@@ -11,8 +10,8 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// The floating random reward ("Words/RandomReward"): a gift button drifts from the bottom-left to the top-right
-/// corner along a randomly bent curve in 30 seconds. Tapped, it offers a rewarded video whose bonus is granted only
+/// The floating random reward ("Words/RandomReward"): a copy of its gift button drifts from the bottom-left to the
+/// top-right corner of the screen along a randomly bent curve in 30 seconds. Tapped, it offers a rewarded video whose bonus is granted only
 /// after a full view; either way, or when it drifts off, the window closes and its end action runs once.
 /// </summary>
 public sealed class RandomRewardController : UIWindowController
@@ -25,6 +24,7 @@ public sealed class RandomRewardController : UIWindowController
 
     private RectTransform? _button;
     private Action? action;
+    private Vector3 startPos, endPos;
     private ItemData? reward;
     private bool _done, _inVideo, _granted;
 
@@ -35,9 +35,8 @@ public sealed class RandomRewardController : UIWindowController
     protected override void PrivateAwake()
     {
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
-        var button = Get(ButtonChild);
-        button?.onClick.AddListener(Onclick);
-        _button = button?.GetComponent<RectTransform>();
+        // The button itself stays out of sight; the copy that flies takes the taps.
+        _button = Get(ButtonChild)?.GetComponent<RectTransform>();
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -45,23 +44,22 @@ public sealed class RandomRewardController : UIWindowController
         action = objs is { Length: > 0 } && objs[0] is Action a ? a : null;
         _done = _inVideo = _granted = false;
         reward = AdLogicModel.Instance.GetBonusRewards(Place, null) is { Count: > 0 } list ? list[0] : null;
-        if (_button is not null) StartCoroutine(Fly(_button));
+        if (_button is null) return;
+        startPos = ScreenCorner(false);
+        endPos = ScreenCorner(true);
+        _button.position = new Vector3(10000, 10000, 0);
+        _button.localPosition = _button.localPosition with { Z = 0 };
+        WordBoostModel.Instance.FlyTransform(startPos, endPos, _button.gameObject, null, transform, End, 1, FlightSeconds, 1, 10, false, Onclick);
     }
 
-    private IEnumerator Fly(RectTransform button)
+    /// <summary>The bottom-left or the top-right corner of the screen as a world point of the UI camera, at depth 0.</summary>
+    private static Vector3 ScreenCorner(bool topRight)
     {
-        var size = (transform as RectTransform)?.rect.size ?? new Vector2(1334, 750);
-        var from = new Vector2(-size.X / 2 - 60, -size.Y / 2 - 60);
-        var to = new Vector2(size.X / 2 + 60, size.Y / 2 + 60);
-        var random = FrameworkHooks.Random;
-        var bend = new Vector2(random.Range(-0.35f, 0.35f) * size.X, random.Range(-0.35f, 0.35f) * size.Y);
-        var control = (from + to) / 2 + bend;
-        for (var t = 0f; t < FlightSeconds; t += Time.deltaTime)
-        {
-            if (!_inVideo) button.anchoredPosition = EffectManager.Bezier(t / FlightSeconds, from, control, to);
-            yield return null;
-        }
-        if (!_inVideo) End();
+        var corner = topRight ? Vector3.One with { Z = 0 } : Vector3.Zero;
+        if (UIRoot.Instance.mUICamera is { IsDestroyed: false } camera) return camera.ViewportToWorldPoint(corner) with { Z = 0 };
+        // Without a camera the UI is an overlay, whose world is the screen with y up.
+        var app = EngineRuntime.Current.App;
+        return new Vector3(corner.X * app.screenWidth, corner.Y * app.screenHeight, 0);
     }
 
     /// <summary>The tap: a video when one may be offered now, else the window just goes.</summary>
@@ -75,7 +73,6 @@ public sealed class RandomRewardController : UIWindowController
             return;
         }
         _inVideo = true;
-        _button?.gameObject.SetActive(false);
     }
 
     private void OnVideo(bool success, string message)
@@ -85,10 +82,11 @@ public sealed class RandomRewardController : UIWindowController
         {
             _granted = true;
             var vads = StorageManager.RunningRecord<StorageMain>()?.VadsCount;
+            if (vads is not null) vads.TvRewardCount += 1;
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_RANDOMREWARD_COUNT, (vads?.TvRewardCount ?? 0).ToString(CultureInfo.InvariantCulture));
             // The count of rewards taken and the reward itself go to disk together as the video ends.
             UIPublicRewardController.GrantAndShow(new List<ItemData> { item },
-                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Tvreward) { data1 = Place.ToString() }, () => { if (vads is not null) vads.TvRewardCount += 1; }, null);
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_RANDOMREWARD_COUNT, (vads?.TvRewardCount ?? 0).ToString(CultureInfo.InvariantCulture));
+                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Tvreward) { data1 = Place.ToString() }, null, null);
         }
         End();
     }

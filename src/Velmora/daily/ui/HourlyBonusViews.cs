@@ -48,25 +48,32 @@ public sealed class HourlyBonusButtonController : Behaviour
     public static readonly UIChild<Button> ButtonChild = new("CakeBg/CandyButton");
     public static readonly UIChild<GameObject> RedPointChild = new("CakeBg/CandyButton/CakeReminder");
 
+    public const string AutomaticPath = "CakeBg/Automatic";
+
     private LocalizeTextMeshProUGUI? HasNumLabel, TimeLabel;
+    private Button? CandyButton;
     private GameObject? RedPoint;
+    private GameObject? Automatic;
     private float upTime;
+
+    /// <summary>True while the oven's first-time guide runs (its collect is reported as the guide's tap).</summary>
+    public bool isOnGuide { get; private set; }
+
     public bool IsOnCollect { get; private set; }
 
     protected override void Start()
     {
         HasNumLabel = NumChild.In(this);
         TimeLabel = TimeChild.In(this);
+        CandyButton = ButtonChild.In(this);
         RedPoint = RedPointChild.In(this);
-        ButtonChild.In(this)?.onClick.AddListener(OnClickCandyButton);
+        Automatic = transform.Find(AutomaticPath)?.gameObject;
+        CandyButton?.onClick.AddListener(OnClickCandyButton);
+        Automatic?.SetActive(false);
         EventDispatcher.Instance.AddEventListener(ShopEvents.RefreshBoostStore, OnBoostsChanged);
-        transform.Find("CakeBg/Automatic")?.gameObject.SetActive(false);
         ReloadUi();
         StartGuider();
     }
-
-    /// <summary>True while the oven's first-time guide runs (its collect is reported as the guide's tap).</summary>
-    public bool isOnGuide { get; private set; }
 
     /// <summary>
     /// The oven's first-time guide on the home screen: once the oven is unlocked and its world-map guide step is not
@@ -83,12 +90,13 @@ public sealed class HourlyBonusButtonController : Behaviour
     private System.Collections.IEnumerator Guider(WorldGuideManager guides)
     {
         if (guides.CurrentStep != 0) yield break; // another guide runs
+        guides.CurrentStep = GuideStepEnum.E_HourlyBonus;
         yield return new WaitForEndOfFrame();
         isOnGuide = true;
         guides.TryShowGuide(new WorldGuideData
         {
             step = GuideStepEnum.E_HourlyBonus,
-            target = ButtonChild.In(this)?.GetComponent<RectTransform>(),
+            target = CandyButton?.GetComponent<RectTransform>(),
             callbackInside = OnClickCandyButton,
             hasCircle = true,
             tutorialId = 210,
@@ -155,7 +163,7 @@ public sealed class HourlyBonusButtonController : Behaviour
     {
         IsOnCollect = false;
         HourlyBonusModel.Instance.GetReward(false);
-        ReloadUi();
+        SetRewardNumUi();
         if (isOnGuide) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_CLAIM_CANDY);
         isOnGuide = false;
     }
@@ -359,8 +367,6 @@ public sealed class HourlyBonusController : UIWindowController
         // A ready batch costs nothing: the payment of 0 is refused and nothing is spent.
         DiamondModel.Instance.CostDiamond(price, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.HourlyBonus), true);
         Refresh();
-        UpdateView();
-        HudButton()?.ReloadUi();
         if (_startFly is not null && _endFly is not null)
         {
             var from = _startFly.position;

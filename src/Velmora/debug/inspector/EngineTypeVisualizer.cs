@@ -6,13 +6,13 @@ using Velmora.Engine;
 namespace Velmora.DebugTools;
 
 /// <summary>
-/// The engine's colour, vector, rectangle and curve types: their components show directly below the row and can be
+/// The engine's colour, vector, bounds, rectangle and curve types: their components show directly below the row and can be
 /// edited. Components that are properties (the colour's channels, the rectangle's corner and size) are edited like fields.
 /// </summary>
 public sealed class EngineTypeVisualizer : VisualizerBase
 {
     /// <summary>The types this visualizer is registered for.</summary>
-    public static readonly Type[] Types = { typeof(Color), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Rect), typeof(AnimationCurve) };
+    public static readonly Type[] Types = { typeof(Color), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Bounds), typeof(Rect), typeof(AnimationCurve) };
 
     public override bool HasChildren() => !GUITools.IsInEditor();
 
@@ -21,7 +21,7 @@ public sealed class EngineTypeVisualizer : VisualizerBase
     public override bool InspectSelf(Inspector inspector, string name, ref object? value, Type? type)
     {
         if (GUITools.IsInEditor()) throw new NotImplementedException(type?.FullName);
-        if (value is Rect or AnimationCurve) GUITools.LabelField(name, value.ToString() ?? "");
+        if (value is Bounds or Rect or AnimationCurve) GUITools.LabelField(name, value.ToString() ?? "");
         else GUITools.LabelField(name);
         return false;
     }

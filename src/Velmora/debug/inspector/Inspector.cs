@@ -39,10 +39,10 @@ public sealed class Inspector
     public readonly Dictionary<string, bool> isFoldout = new(StringComparer.Ordinal);
 
     private readonly Dictionary<Type, VisualizerBase> cachedVisualizer = new();
+    private VisualizerBase primitiveAndNullVisualizer = null!, enumVisualizer = null!, compositeVisualizer = null!;
     private readonly Dictionary<Type, VisualizerBase> rules = new();
     private readonly Dictionary<Type, VisualizerBase> markRules = new();
     private readonly Stack<bool> parentIsAlwaysShow = new();
-    private VisualizerBase primitiveAndNullVisualizer = null!, enumVisualizer = null!, compositeVisualizer = null!;
     private bool inInspector;
 
     private static readonly Framework.GameValue<Dictionary<string, Action<Inspector>>> Registrations = new(() => new(StringComparer.Ordinal));

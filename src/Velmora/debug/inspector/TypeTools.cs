@@ -37,7 +37,7 @@ public static class TypeTools
     public static void TrySort(object?[] keys)
     {
         try { Array.Sort(keys); }
-        catch (InvalidOperationException) { }
+        catch (Exception) { }
     }
 
     /// <summary>The empty string for strings, else a new instance made with the parameterless constructor (a structure's zero value).</summary>

@@ -18,13 +18,16 @@ public sealed class RedPointController : Behaviour
 
     private static Shared S => GameState<Shared>.Current;
 
+    /// <summary>Every bound, living badge (of the running game).</summary>
+    private static HashSet<RedPointController> _controllers => S.Controllers;
+
     public string RedPointKey = "";
     public Text? NumText;
     public int Index;
     public RedPointConfig? Cfg;
 
     /// <summary>The badges bound now in this game.</summary>
-    public static int BoundCount => S.Controllers.Count;
+    public static int BoundCount => _controllers.Count;
 
     /// <summary>Binds the badge to a key (a key outside the table is logged and leaves the badge as it is).</summary>
     public void SetData(string redPointKey, Text? numText)
@@ -41,12 +44,12 @@ public sealed class RedPointController : Behaviour
         Cfg = node;
         gameObject.SetActive(node.Value > 0);
         var shared = S;
-        if (shared.Controllers.Count == 0)
+        if (_controllers.Count == 0)
         {
             shared.Listener = OnRedPoint;
             EventDispatcher.Instance.AddEventListener(RedPointEvent.EventName, shared.Listener);
         }
-        shared.Controllers.Add(this);
+        _controllers.Add(this);
     }
 
     /// <summary>Adds a badge to <paramref name="go"/> (or takes the one it has) and binds it to <paramref name="key"/>.</summary>
@@ -60,7 +63,7 @@ public sealed class RedPointController : Behaviour
 
     private static void OnRedPoint(BaseEvent evt)
     {
-        foreach (var c in S.Controllers.ToArray()) c.OnValueChange(evt);
+        foreach (var c in _controllers.ToArray()) c.OnValueChange(evt);
     }
 
     private void OnValueChange(BaseEvent evt)
@@ -83,7 +86,7 @@ public sealed class RedPointController : Behaviour
     {
         if (Framework.GameServices.CurrentOrNull is null) return; // the game is gone with its listeners
         var shared = S;
-        if (!shared.Controllers.Remove(this) || shared.Controllers.Count > 0 || shared.Listener is null) return;
+        if (!_controllers.Remove(this) || _controllers.Count > 0 || shared.Listener is null) return;
         if (EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveEventListener(RedPointEvent.EventName, shared.Listener);
         shared.Listener = null;
     }

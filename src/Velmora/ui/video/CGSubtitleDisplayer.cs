@@ -13,10 +13,10 @@ public sealed class CGSubtitleDisplayer
     /// <summary>The subtitle files: this path followed by the locale code.</summary>
     public const string SubtitlePath = "Export/Video/CGSubtitle_";
 
-    /// <summary>Seconds of one text fade.</summary>
-    public float FadeTime = 0.3f;
     public string? Subtitle;
     public LocalizeTextMeshProUGUI? Text, Text2;
+    /// <summary>Seconds of one text fade.</summary>
+    public float FadeTime = 0.3f;
     private Behaviour? m_CGManager;
 
     /// <summary>Keeps the routine runner and the two lines, and loads the subtitle file of the current language.</summary>
@@ -69,16 +69,19 @@ public sealed class CGSubtitleDisplayer
     }
 
     /// <summary>Fades the line to transparent (its colour kept) with a sine ease-out, waiting for the fade.</summary>
-    public IEnumerator FadeTextOut(LocalizeTextMeshProUGUI? text) => Fade(text, 0, Ease.OutSine);
+    public IEnumerator FadeTextOut(LocalizeTextMeshProUGUI? text) => Fade(text, ColourOf(text).WithAlpha(0), Ease.OutSine);
 
     /// <summary>Fades the line in with a sine ease-in, waiting for the fade.</summary>
-    public IEnumerator FadeTextIn(LocalizeTextMeshProUGUI? text) => Fade(text, 1, Ease.InSine);
+    public IEnumerator FadeTextIn(LocalizeTextMeshProUGUI? text) => Fade(text, ColourOf(text).WithAlpha(1), Ease.InSine);
 
-    private IEnumerator Fade(LocalizeTextMeshProUGUI? text, float alpha, Ease ease)
+    private static Color ColourOf(LocalizeTextMeshProUGUI? text) => text?.GetComponent<Text>()?.color ?? Color.White;
+
+    /// <summary>Tweens the line's colour from its current value to <paramref name="toColor"/> over <see cref="FadeTime"/>, waiting for it.</summary>
+    public IEnumerator Fade(LocalizeTextMeshProUGUI? text, Color toColor, Ease ease)
     {
         var label = text?.GetComponent<Text>();
         if (label is null) yield break;
-        var tween = label.TweenColor(label.color.WithAlpha(alpha), FadeTime).SetEase(ease);
+        var tween = label.TweenColor(toColor, FadeTime).SetEase(ease);
         yield return tween.WaitForCompletion();
     }
 }

@@ -233,5 +233,22 @@ public class VisualizerTests
         rig.Retype("0.25", "1");
         Assert.Equal(new Color(1, 1, 1, 1), seen);
     }
+
+    [Fact]
+    public void ABoundsValueAtTheTopShowsItsTextAndFieldsWhileItsVectorPropertiesEachGetAFoldout()
+    {
+        using var rig = new GuiRig();
+        var inspector = new DebugTools.Inspector();
+        inspector.options.showProperties = true;
+        object box = new Bounds(new Vector3(1, 2, 3), new Vector3(4, 4, 4));
+        rig.Draw = () => inspector.Inspect("box", "box", box, null, null, null);
+        var words = rig.Words();
+        Assert.Contains(box.ToString(), words);
+        Assert.Equal(new[] { "center", "extents", "size", "min", "max" }, words.Where(w => w is "center" or "extents" or "size" or "min" or "max").Distinct().ToArray());
+        // The box itself has no foldout; each of its vectors has one, closed at first.
+        Assert.Equal(5, words.Count(w => w == "+ "));
+        rig.Click("max");
+        Assert.Contains("5", rig.Words());
+    }
 }
 #endif

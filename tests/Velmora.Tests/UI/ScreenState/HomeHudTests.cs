@@ -291,7 +291,8 @@ public class HomeHudTests
         var reward = RandomRewardController.Show(() => { })!;
         game.Frames(900); // the gift drifts to the middle of the screen
         Assert.True(HudShown, "the HUD went under the random reward");
-        game.Click(reward.transform.Find(RandomRewardController.ButtonChild.Path)!.gameObject);
+        // The gift that drifts is a copy of the window's button, which itself stays out of sight.
+        game.Click(reward.GetComponentInChildren<FlyTransformEffect>()!.gameObject);
         game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath) is { mIsOpen: true }, "the advert film", 120);
         var film = UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath)!;
         game.Frames(60);
