@@ -151,7 +151,8 @@ public sealed class ShareModel : Framework.Manager<ShareModel>
 
     /// <summary>
     /// Uploads a live event's result picture and shares it with the address the server gave; a refused upload
-    /// (a picture the server will not take, say) is logged and the player's share ends.
+    /// (a picture the server will not take, say), or an answer without an address, is logged and the player's share
+    /// ends.
     /// </summary>
     public void UploadImageAndShare(byte[] data, string imageName, string imagePath, string linkUrlName, string titleName, string title, string msg)
     {
@@ -161,6 +162,12 @@ public sealed class ShareModel : Framework.Manager<ShareModel>
         APIManager.Instance.Send<CUploadFile, SUploadFile>(rq, answer =>
         {
             WaitingManager.Instance.CloseWindow();
+            // What the server answers is shared as a link: an answer that is not an address is refused, not shared.
+            if (answer.FileRul.Length > 0 && !Uri.TryCreate(answer.FileRul, UriKind.Absolute, out _))
+            {
+                DebugUtil.LogError("ShareModel: the upload of {0} answered an address that is not one: {1}", imagePath, DebugUtil.Clip(answer.FileRul, 120));
+                return;
+            }
             DebugUtil.Log("Upload image success : " + imagePath + ", imageUrl : " + answer.FileRul);
             OnUploadImageSuccess(answer, imageName, imagePath, linkUrlName, titleName, title, msg);
         }, (code, text, _) =>
