@@ -63,4 +63,19 @@ public class CrashReportingStartTests
         Assert.False(GameSettingsStore.Current.HasKey(DeepLinkPlugin.RawQueryKey));
         Assert.True(h.Log.Has("Received dynamic link Host velmora.page.link"));
     }
+    [Fact]
+    public void TheAnalyticsServiceTakesEventsOnlyOnceTheSdkIsReady()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        var plugin = new FirebasePlugin();
+        FirebaseState.Instance.Initialized = false;
+        plugin.TrackEvent("early_event", 0, "{}");
+        Assert.False(h.Log.Has("early_event"));
+        FirebaseState.Instance.Initialized = true;
+        plugin.TrackEvent("late_event", 0, "{}");
+        Assert.True(h.Log.Has("[analytics service] event late_event param={}"));
+        Assert.Equal("firebase", plugin.GetTrackeeID());
+        Assert.Equal("", plugin.GetTrackerUrl("x"));
+    }
 }
