@@ -1,6 +1,8 @@
 using Halvik;
 using Sorvik;
 using Velmora.Tests.Events;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Network;
 
 namespace Velmora.Tests.Sdk;
 
@@ -70,5 +72,22 @@ public class AdWeightsTests
         c.UpdateAdConfig(new() { ["IronSource"] = 0, ["Admob"] = 4 });
         Assert.Equal("{\"Admob\":4}", Stored(AdConfig.AD_GLOBAL_KEY));
         Assert.Equal("{\"Admob\":2}", Stored(AdConfig.AD_INTERSIT_GLOBAL));
+    }
+    [Fact]
+    public void AtHomeOnlineTheRemoteConfigurationIsAskedForAndNoMediationConfiguration()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        using var h = new GameHarness(server: peer.Url);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home || Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0
+            || !peer.Log.Any(l => l.StartsWith("/client_config", StringComparison.Ordinal)))
+        {
+            Assert.True(watch.Elapsed < NetHarness.WallLimit, "never settled at home:\n" + string.Join("\n", peer.Log.TakeLast(20)));
+            h.Frames();
+            if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
+        }
+        h.Frames(5);
+        Assert.DoesNotContain(peer.Log, l => l.StartsWith("/api/ad_mediation", StringComparison.Ordinal));
     }
 }
