@@ -57,8 +57,10 @@ public class CrashReportingStartTests
 
         DeepLinkEvent? link = null;
         Halvik.EventManager.Instance.Subscribe<DeepLinkEvent>(e => link = e);
-        init.OnDynamicLink(new Uri("https://velmora.page.link/x?route=news&couponId=Z1"));
+        init.OnDynamicLink(new Uri("https://velmora.page.link/x?route=news&Route=shop&couponId=Z1"));
+        // only the pair named exactly "route" is the route; both are raw data
         Assert.Equal("news", link!.route);
+        Assert.Equal("news,shop", link.rawData!["ROUTE"]);
         Assert.Equal("Z1", link.rawData!["couponid"]);
         Assert.False(GameSettingsStore.Current.HasKey(DeepLinkPlugin.RawQueryKey));
         Assert.True(h.Log.Has("Received dynamic link Host velmora.page.link"));
