@@ -204,7 +204,6 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
     public void GetRemotoConfig()
     {
         if (!Halvik.Network.API.APIManager.HasInstance || !Halvik.Network.API.APIManager.Instance.HasServer) return;
-        Sorvik.AdConfig.Instance.RequestMediation();
         PromotionManager.Instance.RequestPromotionConfig();
         Halvik.Network.API.APIManager.Instance.Send<Halvik.Network.API.Protocol.CGetConfig, Halvik.Network.API.Protocol.SGetConfig>(new Halvik.Network.API.Protocol.CGetConfig(),
             s => ApplyRemoteConfig(s.Config?.Json is { Length: > 0 } json ? json : "{}"),

@@ -96,6 +96,6 @@ public sealed class CrashlyticsInit : Behaviour
         DebugUtil.Log("Received dynamic link Host {0}", link.Host);
         DebugUtil.Log("Received dynamic link HostType {0}", link.HostNameType);
         DebugUtil.Log("Received dynamic link Query {0}", link.Query);
-        EventManager.Instance.Trigger<DeepLinkEvent>().Data(DeepLinkPlugin.ParseQuery(link.Query)).Trigger();
+        DeepLinkPlugin.Raise(link.Query);
     }
 }

@@ -63,7 +63,8 @@ public sealed class DeepLinkPlugin
     /// <summary>A link with its raw query string, as the platform's plug-in reports it.</summary>
     public void OnLinkActivated(string uri, string rawQueryString)
     {
-        var query = ParseQuery(rawQueryString);
+        var pairs = string.IsNullOrEmpty(rawQueryString) ? new List<KeyValuePair<string, string>>() : Utils.ParseQueryString(rawQueryString);
+        var query = Collect(pairs);
         DebugUtil.Log("DeepLink New RawQueryString: " + DebugUtil.Clip(rawQueryString));
         DebugUtil.Log("DeepLink New QueryString: " + DebugUtil.Clip(string.Join("&", query.AllKeys.Select(k => k + "=" + query[k]))));
         DebugUtil.Log("DeepLink New Uri: " + DebugUtil.Clip(uri));
@@ -71,16 +72,33 @@ public sealed class DeepLinkPlugin
         // The link is on disk before anything acts on it: a coupon claim it sends is never out without it.
         GameSettingsStore.Current.SetString(RawQueryKey, rawQueryString);
         GameSettingsStore.Save();
-        EventManager.Instance.Trigger<DeepLinkEvent>().Data(query).Trigger();
+        Raise(pairs);
         BIManager.Instance.SendCommonGameEvent(BiEventCommon.Types.CommonGameEventType.DeepLink, new List<string> { uri, rawQueryString });
     }
 
     /// <summary>The pairs of a query string: names without regard to case, repeated names joined with ",", values as they stand.</summary>
-    public static NameValueCollection ParseQuery(string? query)
+    public static NameValueCollection ParseQuery(string? query) => Collect(string.IsNullOrEmpty(query) ? new() : Utils.ParseQueryString(query));
+
+    private static NameValueCollection Collect(List<KeyValuePair<string, string>> pairs)
     {
         var nvc = new NameValueCollection(StringComparer.OrdinalIgnoreCase);
-        if (string.IsNullOrEmpty(query)) return nvc;
-        foreach (var (k, v) in Utils.ParseQueryString(query)) nvc.Add(k, v);
+        foreach (var (k, v) in pairs) nvc.Add(k, v);
         return nvc;
+    }
+
+    /// <summary>
+    /// Raises the deep-link event of a query string: every pair in its raw data, and "route", "title" and "content"
+    /// from the pairs of exactly those names (a "Route" pair is raw data only, also beside a "route" one).
+    /// </summary>
+    public static void Raise(string? query) => Raise(string.IsNullOrEmpty(query) ? new List<KeyValuePair<string, string>>() : Utils.ParseQueryString(query));
+
+    private static void Raise(List<KeyValuePair<string, string>> pairs)
+    {
+        var e = EventManager.Instance.Trigger<DeepLinkEvent>().Data(Collect(pairs));
+        string Exact(string name) => string.Join(",", pairs.Where(p => string.Equals(p.Key, name, StringComparison.Ordinal)).Select(p => p.Value));
+        e.route = Exact("route");
+        e.title = Exact("title");
+        e.content = Exact("content");
+        e.Trigger();
     }
 }

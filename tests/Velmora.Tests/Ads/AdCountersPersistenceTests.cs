@@ -61,4 +61,25 @@ public class AdCountersPersistenceTests
             StorageFixture.Cleanup(folder);
         }
     }
+    [Theory]
+    [InlineData("TvRewardCount", true)]
+    [InlineData("VAdsRating", true)]
+    [InlineData("VAdsPurchase", true)]
+    [InlineData("VAdsDaily", true)]
+    [InlineData("GiftAdsRewardCount", false)]
+    public void AVideoCounterRaisesTheSaveVersionOnlyWhenItChangesAndForcesASaveAsItsKindSays(string counter, bool forces)
+    {
+        using var f = new StorageFixture();
+        var property = typeof(StorageVadsCount).GetProperty(counter)!;
+        var counts = f.Main.VadsCount;
+        f.Manager.SyncForce = false;
+        var before = f.Manager.LocalVersion;
+        property.SetValue(counts, 0);
+        Assert.Equal(before, f.Manager.LocalVersion);
+        Assert.False(f.Manager.SyncForce);
+        property.SetValue(counts, 1);
+        Assert.Equal(before + 1, f.Manager.LocalVersion);
+        Assert.Equal(forces, f.Manager.SyncForce);
+        Assert.Equal(1, property.GetValue(counts));
+    }
 }

@@ -1,6 +1,7 @@
 using Gameplay;
 using Halvik;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 using Velmora.Tests.Framework.Core;
 using Xunit;
 
@@ -86,5 +87,29 @@ public class WatchVideoTaskTests
         // The node caps the bar's outer end and is not cut by the ladder's edge: the bar leads from it, not from nothing.
         Assert.InRange(line.xMin, node.xMin, node.xMax);
         Assert.True(node.xMin >= viewport.xMin && node.xMax <= viewport.xMax, $"node {node} outside the ladder {viewport}");
+    }
+    [Fact]
+    public void TheWindowShowsTheGotCellsTheHighlightedNextOneAndTheFilledBarsBetween()
+    {
+        using var h = Start();
+        WatchVideoTaskModel.Instance.GetStorageAdTask()!.WatchCnt = 2;
+        var window = (WatchVideoUIController)UIManager.Instance.OpenHomeWindow(WatchVideoUIController.AssetPath)!;
+        h.Frames(3);
+        var cells = window._cellList.Select(c => c.transform).ToList();
+        bool On(Transform t, string path) => t.Find(path)!.gameObject.activeSelf;
+        float Bar(Transform t, string path) => t.Find(path)!.GetComponent<Slider>()!.value;
+        Assert.Equal(new[] { true, true, false, false, false }, cells.Select(c => On(c, "Get")));
+        Assert.Equal(new[] { false, false, true, true, true }, cells.Select(c => On(c, "UnGet")));
+        // only the next reward to come is highlighted, in the group it shows
+        var highlighted = cells.Select(c => On(c, "UnGet") && (On(c, "UnGet/Normal") && On(c, "UnGet/Normal/BGGroup/BG01") || On(c, "UnGet/Special") && On(c, "UnGet/Special/BGGroup/BG01"))).ToList();
+        Assert.Equal(new[] { false, false, true, false, false }, highlighted);
+        // the bar into cell 1 (the first cell's own), into cell 2 full; into cell 3 empty; the last cell has no right bar
+        Assert.Equal(1f, Bar(cells[0], "Progressbar"));
+        Assert.Equal(1f, Bar(cells[0], "ProgressbarRight"));
+        Assert.Equal(0f, Bar(cells[1], "Progressbar"));
+        Assert.False(On(cells[^1], "Progressbar"));
+        Assert.Equal("2", cells[1].Find("Get/LevelText")!.GetComponent<LocalizeTextMeshProUGUI>()!.GetText());
+        var timer = window.transform.Find("Root/MainGroup/TimerGroup/TimerText")!.GetComponent<LocalizeTextMeshProUGUI>()!.GetText();
+        Assert.EndsWith(" 04:00:00", timer);
     }
 }

@@ -64,4 +64,43 @@ public class AnalyticsSchemaTests
         Assert.Equal("820400", Hex(new Response { SHeartBeat = new SHeartBeat() }));
         Assert.Equal(66, (int)Request.PayloadOneofCase.CSendEvents);
     }
+    [Fact]
+    public void DecodingKeepsTheLastPayloadMergesRepeatsAndKeepsWhatItDoesNotKnow()
+    {
+        // error_event, then session_event: the last payload wins
+        Assert.Equal(BiEventCommon.PayloadOneofCase.SessionEvent, BiEventCommon.Parser.ParseFrom(Convert.FromHexString("5A004200")).PayloadCase);
+        // common_game_event twice: both parts merge into one record, params in order; type 99 stays 99
+        var merged = BiEventCommon.Parser.ParseFrom(Convert.FromHexString("6A0512016108636A03120162"));
+        Assert.Equal(new[] { "a", "b" }, merged.CommonGameEvent.Params);
+        Assert.Equal(99, (int)merged.CommonGameEvent.CommonGameEventType);
+        Assert.Equal("6A080863120161120162", Hex(merged));
+        // an undeclared field 3 survives, is written after the payload, and makes two records unequal
+        var withUnknown = BiEventCommon.Parser.ParseFrom(Convert.FromHexString("18054200"));
+        Assert.Equal("42001805", Hex(withUnknown));
+        Assert.NotEqual(new BiEventCommon { SessionEvent = new BiEventCommon.Types.SessionEvent() }, withUnknown);
+        // the server's answer declares nothing and takes any well-formed body
+        Assert.Equal("0801", Hex(SSendEvents.Parser.ParseFrom(Convert.FromHexString("0801"))));
+        Assert.Equal("", Hex(SSendEvents.Parser.ParseFrom(Array.Empty<byte>())));
+        // two queued events: two field-1 entries in order, no sent_at
+        var send = new CSendEvents { BiEvents = { new BiEvent { PayloadType = "a" }, new BiEvent { PayloadType = "b" } } };
+        Assert.Equal("0A031201610A03120162", Hex(send));
+        Assert.Throws<ArgumentNullException>("value", () => new BiEvent { PayloadType = null! });
+    }
+
+    [Fact]
+    public void ProductRecordsWriteTheHeaderFirstAndOnePayload()
+    {
+        var header = new BiEventPellory2.Types.Common { SettingLanguage = "en" };
+        Assert.Equal("6A02656E", Hex(header));
+        var e = new BiEventPellory2 { Common = header };
+        Assert.Equal(BiEventPellory2.PayloadOneofCase.None, e.PayloadCase);
+        Assert.Equal("0A046A02656E", Hex(e));
+        e.GameEvent = new BiEventPellory2.Types.GameEvent();
+        Assert.Equal("0A046A02656E6A00", Hex(e));
+        var ops = new BiEventPellory2 { Word = new BiEventPellory2.Types.Word { LevelId = 3 }, OpsEvent = new BiEventPellory2.Types.OpsEvent() };
+        Assert.Equal(15, (int)ops.PayloadCase);
+        Assert.Equal("7A00", Hex(ops));
+        Assert.Equal("", Hex(new BiEventPellory2.Types.ItemChange { Amount = 0 }));
+        Assert.Equal("B00101", Hex(new BiEventPellory2.Types.Common { Usergroupad = 1 }));
+    }
 }

@@ -188,7 +188,7 @@ public class LayeringTests
             "(LoginFlow, ChooseProgressController, ProfileEventsHandler: ClientMgr.isBackToLogining, ClientMgr.BeforeEnterWorld); back, the client manager reports a finished " +
             "invite (ClientMgr: APIManager.Send, CInviteFinished)"),
         ("sdk -> network", "the deep links claim coupons (DeepLinkModel: CClaimCoupon, APIManager), the plug-ins read remote keys and report through the sender " +
-            "(ABTestManager, CrashlyticsInit: ChangeableConfig, BIManager) and the ad configuration fetches its mediation (AdConfig: APIManager); back, the social and sign-in " +
+            "(ABTestManager, CrashlyticsInit: ChangeableConfig, BIManager); back, the social and sign-in " +
             "managers reach the plug-ins (FacebookManager: SDK)"),
         ("storage -> config", "the records and the player resources read their tables (UserData: TableGlobal_Item; StorageBindings: DataVisiter; FirstProfileGift: CookingGlobalConfigManager); " +
             "back, the map documents answer from the cooking progress record (MapConfigManager: StorageCook)"),

@@ -109,55 +109,6 @@ public sealed class AdConfig
         }
     }
 
-    /// <summary>The mediation route's largest document we read.</summary>
-    public const int MaxMediationBytes = 64 * 1024;
-
-    /// <summary>
-    /// Asks the server for its mediation configuration ("networks": name and weight each) and takes its weights as
-    /// the general and interstitial weights; they take effect at the next start. A broken answer is logged and changes nothing.
-    /// </summary>
-    public void RequestMediation()
-    {
-        if (!Halvik.Network.API.APIManager.HasInstance || !Halvik.Network.API.APIManager.Instance.HasServer) return;
-        Halvik.Network.API.APIManager.Instance.Send<Halvik.Network.API.Protocol.CGetAdMediationConfigs, Halvik.Network.API.Protocol.SGetAdMediationConfigs>(
-            new Halvik.Network.API.Protocol.CGetAdMediationConfigs(), answer => ApplyMediation(answer.Json),
-            (code, msg, _) => DebugUtil.LogError("AdConfig: the ad mediation request failed: {0} {1}", code, msg));
-    }
-
-    /// <summary>Takes the weights of a mediation document; false (logged, nothing changed) when it is not one.</summary>
-    public bool ApplyMediation(string? json)
-    {
-        if (string.IsNullOrEmpty(json) || json.Length > MaxMediationBytes)
-        {
-            DebugUtil.LogError("AdConfig: the ad mediation answer (\"/api/ad_mediation\") is empty or over {0} bytes; the weights stay", MaxMediationBytes);
-            return false;
-        }
-        var weights = new Dictionary<string, int>(StringComparer.Ordinal);
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("networks", out var networks) || networks.ValueKind != JsonValueKind.Array)
-                throw new JsonException("no \"networks\" list");
-            var i = 0;
-            foreach (var n in networks.EnumerateArray())
-            {
-                i++;
-                if (n.ValueKind != JsonValueKind.Object || !n.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String
-                    || !n.TryGetProperty("weight", out var weight) || !weight.TryGetInt32(out var w))
-                    throw new JsonException($"network {i} needs a text \"name\" and a whole \"weight\"");
-                weights[name.GetString()!] = w;
-            }
-        }
-        catch (JsonException e)
-        {
-            DebugUtil.LogError("AdConfig: the ad mediation answer (\"/api/ad_mediation\") is broken: {0}; the weights stay", e.Message);
-            return false;
-        }
-        UpdateAdConfig(weights);
-        UpdateInterstitialConfig(weights);
-        return true;
-    }
-
     public void ProcessEcpmInfo(AdsPluginInfoBase? config)
     {
         if (config?.AndroidInterstitialPlacementsWithEcpmFloor is not { } list) return;

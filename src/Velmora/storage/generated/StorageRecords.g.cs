@@ -18,68 +18,68 @@ internal sealed partial class StorageShape
             [typeof(global::Halvik.Storage.StorageSpin)] = W2(),
             [typeof(global::Halvik.Storage.StorageStoreSale)] = W3(),
             [typeof(global::Halvik.Storage.StorageStoreSaleItem)] = W4(),
-            [typeof(global::Halvik.Storage.StorageWord)] = W5(),
-            [typeof(global::Halvik.Storage.StorageWordBonus)] = W6(),
-            [typeof(global::Halvik.Storage.StorageWordInfo)] = W7(),
-            [typeof(global::Halvik.Storage.StorageWordSnapShot)] = W8(),
-            [typeof(global::Halvik.Storage.StorageWordState)] = W9(),
-            [typeof(global::Velmora.StorageActiveData)] = W10(),
-            [typeof(global::Velmora.StorageAdData)] = W11(),
-            [typeof(global::Velmora.StorageAdTask)] = W12(),
-            [typeof(global::Velmora.StorageBI)] = W13(),
-            [typeof(global::Velmora.StorageBigSale)] = W14(),
-            [typeof(global::Velmora.StorageCatData)] = W15(),
-            [typeof(global::Velmora.StorageComingGift)] = W16(),
-            [typeof(global::Velmora.StorageCommon)] = W17(),
-            [typeof(global::Velmora.StorageCommonData)] = W18(),
-            [typeof(global::Velmora.StorageCook)] = W19(),
-            [typeof(global::Velmora.StorageCookAchievement)] = W20(),
-            [typeof(global::Velmora.StorageCookActivity)] = W21(),
-            [typeof(global::Velmora.StorageCookCoin)] = W22(),
-            [typeof(global::Velmora.StorageCookCollectionRankActivity)] = W23(),
-            [typeof(global::Velmora.StorageCookCollectionRankActivityRobot)] = W24(),
-            [typeof(global::Velmora.StorageCookComboMasterActivity)] = W25(),
-            [typeof(global::Velmora.StorageCookDebris)] = W26(),
-            [typeof(global::Velmora.StorageCookDiamond)] = W27(),
-            [typeof(global::Velmora.StorageCookEndlessActivity)] = W28(),
-            [typeof(global::Velmora.StorageCookEndlessDailyReward)] = W29(),
-            [typeof(global::Velmora.StorageCookHalloweenCandyActivity)] = W30(),
-            [typeof(global::Velmora.StorageCookLevelResult)] = W31(),
-            [typeof(global::Velmora.StorageCookLikeUs)] = W32(),
-            [typeof(global::Velmora.StorageCookMysteryBoxActivity)] = W33(),
-            [typeof(global::Velmora.StorageCookNoDieChallengeActivity)] = W34(),
-            [typeof(global::Velmora.StorageCookPiggyBankActivity)] = W35(),
-            [typeof(global::Velmora.StorageCookPiggyBankOneData)] = W36(),
-            [typeof(global::Velmora.StorageCookPromotion)] = W37(),
-            [typeof(global::Velmora.StorageCookRateUs)] = W38(),
-            [typeof(global::Velmora.StorageCookSale)] = W39(),
-            [typeof(global::Velmora.StorageCookThanksGivingActivity)] = W40(),
-            [typeof(global::Velmora.StorageCookUpgrade)] = W41(),
-            [typeof(global::Velmora.StorageCookUpgradeData)] = W42(),
-            [typeof(global::Velmora.StorageCookWinStreakActivity)] = W43(),
-            [typeof(global::Velmora.StorageCrazyTruck)] = W44(),
-            [typeof(global::Velmora.StorageDataUpgrade)] = W45(),
-            [typeof(global::Velmora.StorageDialog)] = W46(),
-            [typeof(global::Velmora.StorageFailBundlePurchase)] = W47(),
-            [typeof(global::Velmora.StorageFestivalActivityBundle)] = W48(),
-            [typeof(global::Velmora.StorageFunnelData)] = W49(),
-            [typeof(global::Velmora.StorageGallery)] = W50(),
-            [typeof(global::Velmora.StorageGalleryCard)] = W51(),
-            [typeof(global::Velmora.StorageGalleryReward)] = W52(),
-            [typeof(global::Velmora.StorageGuide)] = W53(),
-            [typeof(global::Velmora.StorageHome)] = W54(),
-            [typeof(global::Velmora.StorageHomeCoin)] = W55(),
-            [typeof(global::Velmora.StorageHomeFreeData)] = W56(),
-            [typeof(global::Velmora.StorageItem)] = W57(),
-            [typeof(global::Velmora.StorageMailData)] = W58(),
-            [typeof(global::Velmora.StorageMain)] = W59(),
-            [typeof(global::Velmora.StorageMarketing)] = W60(),
-            [typeof(global::Velmora.StorageNode)] = W61(),
-            [typeof(global::Velmora.StorageProgressivePack)] = W62(),
-            [typeof(global::Velmora.StorageRestaurantData)] = W63(),
-            [typeof(global::Velmora.StorageRoom)] = W64(),
-            [typeof(global::Velmora.StorageTimelimitPass)] = W65(),
-            [typeof(global::Velmora.StorageVadsCount)] = W66(),
+            [typeof(global::Halvik.Storage.StorageVadsCount)] = W5(),
+            [typeof(global::Halvik.Storage.StorageWord)] = W6(),
+            [typeof(global::Halvik.Storage.StorageWordBonus)] = W7(),
+            [typeof(global::Halvik.Storage.StorageWordInfo)] = W8(),
+            [typeof(global::Halvik.Storage.StorageWordSnapShot)] = W9(),
+            [typeof(global::Halvik.Storage.StorageWordState)] = W10(),
+            [typeof(global::Velmora.StorageActiveData)] = W11(),
+            [typeof(global::Velmora.StorageAdData)] = W12(),
+            [typeof(global::Velmora.StorageAdTask)] = W13(),
+            [typeof(global::Velmora.StorageBI)] = W14(),
+            [typeof(global::Velmora.StorageBigSale)] = W15(),
+            [typeof(global::Velmora.StorageCatData)] = W16(),
+            [typeof(global::Velmora.StorageComingGift)] = W17(),
+            [typeof(global::Velmora.StorageCommon)] = W18(),
+            [typeof(global::Velmora.StorageCommonData)] = W19(),
+            [typeof(global::Velmora.StorageCook)] = W20(),
+            [typeof(global::Velmora.StorageCookAchievement)] = W21(),
+            [typeof(global::Velmora.StorageCookActivity)] = W22(),
+            [typeof(global::Velmora.StorageCookCoin)] = W23(),
+            [typeof(global::Velmora.StorageCookCollectionRankActivity)] = W24(),
+            [typeof(global::Velmora.StorageCookCollectionRankActivityRobot)] = W25(),
+            [typeof(global::Velmora.StorageCookComboMasterActivity)] = W26(),
+            [typeof(global::Velmora.StorageCookDebris)] = W27(),
+            [typeof(global::Velmora.StorageCookDiamond)] = W28(),
+            [typeof(global::Velmora.StorageCookEndlessActivity)] = W29(),
+            [typeof(global::Velmora.StorageCookEndlessDailyReward)] = W30(),
+            [typeof(global::Velmora.StorageCookHalloweenCandyActivity)] = W31(),
+            [typeof(global::Velmora.StorageCookLevelResult)] = W32(),
+            [typeof(global::Velmora.StorageCookLikeUs)] = W33(),
+            [typeof(global::Velmora.StorageCookMysteryBoxActivity)] = W34(),
+            [typeof(global::Velmora.StorageCookNoDieChallengeActivity)] = W35(),
+            [typeof(global::Velmora.StorageCookPiggyBankActivity)] = W36(),
+            [typeof(global::Velmora.StorageCookPiggyBankOneData)] = W37(),
+            [typeof(global::Velmora.StorageCookPromotion)] = W38(),
+            [typeof(global::Velmora.StorageCookRateUs)] = W39(),
+            [typeof(global::Velmora.StorageCookSale)] = W40(),
+            [typeof(global::Velmora.StorageCookThanksGivingActivity)] = W41(),
+            [typeof(global::Velmora.StorageCookUpgrade)] = W42(),
+            [typeof(global::Velmora.StorageCookUpgradeData)] = W43(),
+            [typeof(global::Velmora.StorageCookWinStreakActivity)] = W44(),
+            [typeof(global::Velmora.StorageCrazyTruck)] = W45(),
+            [typeof(global::Velmora.StorageDataUpgrade)] = W46(),
+            [typeof(global::Velmora.StorageDialog)] = W47(),
+            [typeof(global::Velmora.StorageFailBundlePurchase)] = W48(),
+            [typeof(global::Velmora.StorageFestivalActivityBundle)] = W49(),
+            [typeof(global::Velmora.StorageFunnelData)] = W50(),
+            [typeof(global::Velmora.StorageGallery)] = W51(),
+            [typeof(global::Velmora.StorageGalleryCard)] = W52(),
+            [typeof(global::Velmora.StorageGalleryReward)] = W53(),
+            [typeof(global::Velmora.StorageGuide)] = W54(),
+            [typeof(global::Velmora.StorageHome)] = W55(),
+            [typeof(global::Velmora.StorageHomeCoin)] = W56(),
+            [typeof(global::Velmora.StorageHomeFreeData)] = W57(),
+            [typeof(global::Velmora.StorageItem)] = W58(),
+            [typeof(global::Velmora.StorageMailData)] = W59(),
+            [typeof(global::Velmora.StorageMain)] = W60(),
+            [typeof(global::Velmora.StorageMarketing)] = W61(),
+            [typeof(global::Velmora.StorageNode)] = W62(),
+            [typeof(global::Velmora.StorageProgressivePack)] = W63(),
+            [typeof(global::Velmora.StorageRestaurantData)] = W64(),
+            [typeof(global::Velmora.StorageRoom)] = W65(),
+            [typeof(global::Velmora.StorageTimelimitPass)] = W66(),
         };
     }
 
@@ -208,54 +208,89 @@ internal sealed partial class StorageShape
             tape.EndObject();
         });
 
-    // Halvik.Storage.StorageWord
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordBonus")]
-    private static extern ref global::Halvik.Storage.StorageWordBonus F5_0(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageFunnelData")]
-    private static extern ref global::Velmora.StorageFunnelData F5_1(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordSnapShot")]
-    private static extern ref global::Halvik.Storage.StorageWordSnapShot F5_2(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordState")]
-    private static extern ref global::Halvik.Storage.StorageWordState F5_3(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "items")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F5_4(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fte")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F5_5(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardLastShowDay")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F5_6(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardTodayCounter")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F5_7(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "claimedChapter")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F5_8(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "levelEnterTime")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F5_9(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isShowRedPoint")]
-    private static extern ref bool F5_10(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "extension")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F5_11(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordInfo")]
-    private static extern ref global::Halvik.Storage.StorageWordInfo F5_12(global::Halvik.Storage.StorageWord record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "givenFurniturePacks")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F5_13(global::Halvik.Storage.StorageWord record);
+    // Halvik.Storage.StorageVadsCount
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vAdsRating")]
+    private static extern ref int F5_0(global::Halvik.Storage.StorageVadsCount record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vAdsPurchase")]
+    private static extern ref int F5_1(global::Halvik.Storage.StorageVadsCount record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vAdsDaily")]
+    private static extern ref int F5_2(global::Halvik.Storage.StorageVadsCount record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "giftAdsRewardCount")]
+    private static extern ref int F5_3(global::Halvik.Storage.StorageVadsCount record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "tvRewardCount")]
+    private static extern ref int F5_4(global::Halvik.Storage.StorageVadsCount record);
 
     private static Written W5() => new(
+        ["vAdsRating", "vAdsPurchase", "vAdsDaily", "giftAdsRewardCount", "tvRewardCount"],
+        [typeof(int), typeof(int), typeof(int), typeof(int), typeof(int)],
+        [
+            f => MemberOf<int>(f, static r => ref F5_0((global::Halvik.Storage.StorageVadsCount)r)),
+            f => MemberOf<int>(f, static r => ref F5_1((global::Halvik.Storage.StorageVadsCount)r)),
+            f => MemberOf<int>(f, static r => ref F5_2((global::Halvik.Storage.StorageVadsCount)r)),
+            f => MemberOf<int>(f, static r => ref F5_3((global::Halvik.Storage.StorageVadsCount)r)),
+            f => MemberOf<int>(f, static r => ref F5_4((global::Halvik.Storage.StorageVadsCount)r)),
+        ],
+        static (tape, value, writeNulls, names, records) =>
+        {
+            if (value is null) { tape.Null(); return; }
+            tape.StartObject();
+            var r = (global::Halvik.Storage.StorageVadsCount)value;
+            tape.Value(F5_0(r), names[0]);
+            tape.Value(F5_1(r), names[1]);
+            tape.Value(F5_2(r), names[2]);
+            tape.Value(F5_3(r), names[3]);
+            tape.Value(F5_4(r), names[4]);
+            tape.EndObject();
+        });
+
+    // Halvik.Storage.StorageWord
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordBonus")]
+    private static extern ref global::Halvik.Storage.StorageWordBonus F6_0(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageFunnelData")]
+    private static extern ref global::Velmora.StorageFunnelData F6_1(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordSnapShot")]
+    private static extern ref global::Halvik.Storage.StorageWordSnapShot F6_2(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordState")]
+    private static extern ref global::Halvik.Storage.StorageWordState F6_3(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "items")]
+    private static extern ref global::Halvik.Storage.StorageList<int> F6_4(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fte")]
+    private static extern ref global::Halvik.Storage.StorageList<int> F6_5(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardLastShowDay")]
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F6_6(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardTodayCounter")]
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F6_7(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "claimedChapter")]
+    private static extern ref global::Halvik.Storage.StorageList<int> F6_8(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "levelEnterTime")]
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F6_9(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isShowRedPoint")]
+    private static extern ref bool F6_10(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "extension")]
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F6_11(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordInfo")]
+    private static extern ref global::Halvik.Storage.StorageWordInfo F6_12(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "givenFurniturePacks")]
+    private static extern ref global::Halvik.Storage.StorageList<int> F6_13(global::Halvik.Storage.StorageWord record);
+
+    private static Written W6() => new(
         ["storageWordBonus", "storageFunnelData", "storageWordSnapShot", "storageWordState", "items", "fte", "rewardLastShowDay", "rewardTodayCounter", "claimedChapter", "levelEnterTime", "isShowRedPoint", "extension", "storageWordInfo", "givenFurniturePacks"],
         [typeof(global::Halvik.Storage.StorageWordBonus), typeof(global::Velmora.StorageFunnelData), typeof(global::Halvik.Storage.StorageWordSnapShot), typeof(global::Halvik.Storage.StorageWordState), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageDictionary<string, string>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, string>), typeof(global::Halvik.Storage.StorageWordInfo), typeof(global::Halvik.Storage.StorageList<int>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageWordBonus>(f, static r => ref F5_0((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Velmora.StorageFunnelData>(f, static r => ref F5_1((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageWordSnapShot>(f, static r => ref F5_2((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageWordState>(f, static r => ref F5_3((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F5_4((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F5_5((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F5_6((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F5_7((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F5_8((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F5_9((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<bool>(f, static r => ref F5_10((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F5_11((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageWordInfo>(f, static r => ref F5_12((global::Halvik.Storage.StorageWord)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F5_13((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageWordBonus>(f, static r => ref F6_0((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Velmora.StorageFunnelData>(f, static r => ref F6_1((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageWordSnapShot>(f, static r => ref F6_2((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageWordState>(f, static r => ref F6_3((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F6_4((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F6_5((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F6_6((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F6_7((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F6_8((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F6_9((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<bool>(f, static r => ref F6_10((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F6_11((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageWordInfo>(f, static r => ref F6_12((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F6_13((global::Halvik.Storage.StorageWord)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -272,7 +307,7 @@ internal sealed partial class StorageShape
             records[7](tape, value, writeNulls);
             records[8](tape, value, writeNulls);
             records[9](tape, value, writeNulls);
-            tape.Value(F5_10(r), names[10]);
+            tape.Value(F6_10(r), names[10]);
             records[11](tape, value, writeNulls);
             records[12](tape, value, writeNulls);
             records[13](tape, value, writeNulls);
@@ -281,112 +316,112 @@ internal sealed partial class StorageShape
 
     // Halvik.Storage.StorageWordBonus
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "stage")]
-    private static extern ref int F6_0(global::Halvik.Storage.StorageWordBonus record);
+    private static extern ref int F7_0(global::Halvik.Storage.StorageWordBonus record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "current")]
-    private static extern ref int F6_1(global::Halvik.Storage.StorageWordBonus record);
+    private static extern ref int F7_1(global::Halvik.Storage.StorageWordBonus record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "total")]
-    private static extern ref int F6_2(global::Halvik.Storage.StorageWordBonus record);
+    private static extern ref int F7_2(global::Halvik.Storage.StorageWordBonus record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "history")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Halvik.Storage.StorageBonusStage> F6_3(global::Halvik.Storage.StorageWordBonus record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Halvik.Storage.StorageBonusStage> F7_3(global::Halvik.Storage.StorageWordBonus record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "doublestage")]
-    private static extern ref int F6_4(global::Halvik.Storage.StorageWordBonus record);
+    private static extern ref int F7_4(global::Halvik.Storage.StorageWordBonus record);
 
-    private static Written W6() => new(
+    private static Written W7() => new(
         ["stage", "current", "total", "history", "doublestage"],
         [typeof(int), typeof(int), typeof(int), typeof(global::Halvik.Storage.StorageDictionary<string, global::Halvik.Storage.StorageBonusStage>), typeof(int)],
         [
-            f => MemberOf<int>(f, static r => ref F6_0((global::Halvik.Storage.StorageWordBonus)r)),
-            f => MemberOf<int>(f, static r => ref F6_1((global::Halvik.Storage.StorageWordBonus)r)),
-            f => MemberOf<int>(f, static r => ref F6_2((global::Halvik.Storage.StorageWordBonus)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Halvik.Storage.StorageBonusStage>>(f, static r => ref F6_3((global::Halvik.Storage.StorageWordBonus)r)),
-            f => MemberOf<int>(f, static r => ref F6_4((global::Halvik.Storage.StorageWordBonus)r)),
+            f => MemberOf<int>(f, static r => ref F7_0((global::Halvik.Storage.StorageWordBonus)r)),
+            f => MemberOf<int>(f, static r => ref F7_1((global::Halvik.Storage.StorageWordBonus)r)),
+            f => MemberOf<int>(f, static r => ref F7_2((global::Halvik.Storage.StorageWordBonus)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Halvik.Storage.StorageBonusStage>>(f, static r => ref F7_3((global::Halvik.Storage.StorageWordBonus)r)),
+            f => MemberOf<int>(f, static r => ref F7_4((global::Halvik.Storage.StorageWordBonus)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Halvik.Storage.StorageWordBonus)value;
-            tape.Value(F6_0(r), names[0]);
-            tape.Value(F6_1(r), names[1]);
-            tape.Value(F6_2(r), names[2]);
+            tape.Value(F7_0(r), names[0]);
+            tape.Value(F7_1(r), names[1]);
+            tape.Value(F7_2(r), names[2]);
             records[3](tape, value, writeNulls);
-            tape.Value(F6_4(r), names[4]);
+            tape.Value(F7_4(r), names[4]);
             tape.EndObject();
         });
 
     // Halvik.Storage.StorageWordInfo
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "id")]
-    private static extern ref int F7_0(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref int F8_0(global::Halvik.Storage.StorageWordInfo record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "level")]
-    private static extern ref int F7_1(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref int F8_1(global::Halvik.Storage.StorageWordInfo record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cash")]
-    private static extern ref int F7_2(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref int F8_2(global::Halvik.Storage.StorageWordInfo record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "coin")]
-    private static extern ref int F7_3(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref int F8_3(global::Halvik.Storage.StorageWordInfo record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "goods")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F7_4(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F8_4(global::Halvik.Storage.StorageWordInfo record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "life")]
-    private static extern ref int F7_5(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref int F8_5(global::Halvik.Storage.StorageWordInfo record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "infiniteLifeTimeSpan")]
-    private static extern ref int F7_6(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref int F8_6(global::Halvik.Storage.StorageWordInfo record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "maxChapter")]
-    private static extern ref int F7_7(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref int F8_7(global::Halvik.Storage.StorageWordInfo record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "syncFromOldStorage")]
-    private static extern ref bool F7_8(global::Halvik.Storage.StorageWordInfo record);
+    private static extern ref bool F8_8(global::Halvik.Storage.StorageWordInfo record);
 
-    private static Written W7() => new(
+    private static Written W8() => new(
         ["id", "level", "cash", "coin", "goods", "life", "infiniteLifeTimeSpan", "maxChapter", "syncFromOldStorage"],
         [typeof(int), typeof(int), typeof(int), typeof(int), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(int), typeof(int), typeof(int), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F7_0((global::Halvik.Storage.StorageWordInfo)r)),
-            f => MemberOf<int>(f, static r => ref F7_1((global::Halvik.Storage.StorageWordInfo)r)),
-            f => MemberOf<int>(f, static r => ref F7_2((global::Halvik.Storage.StorageWordInfo)r)),
-            f => MemberOf<int>(f, static r => ref F7_3((global::Halvik.Storage.StorageWordInfo)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F7_4((global::Halvik.Storage.StorageWordInfo)r)),
-            f => MemberOf<int>(f, static r => ref F7_5((global::Halvik.Storage.StorageWordInfo)r)),
-            f => MemberOf<int>(f, static r => ref F7_6((global::Halvik.Storage.StorageWordInfo)r)),
-            f => MemberOf<int>(f, static r => ref F7_7((global::Halvik.Storage.StorageWordInfo)r)),
-            f => MemberOf<bool>(f, static r => ref F7_8((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<int>(f, static r => ref F8_0((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<int>(f, static r => ref F8_1((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<int>(f, static r => ref F8_2((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<int>(f, static r => ref F8_3((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F8_4((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<int>(f, static r => ref F8_5((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<int>(f, static r => ref F8_6((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<int>(f, static r => ref F8_7((global::Halvik.Storage.StorageWordInfo)r)),
+            f => MemberOf<bool>(f, static r => ref F8_8((global::Halvik.Storage.StorageWordInfo)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Halvik.Storage.StorageWordInfo)value;
-            tape.Value(F7_0(r), names[0]);
-            tape.Value(F7_1(r), names[1]);
-            tape.Value(F7_2(r), names[2]);
-            tape.Value(F7_3(r), names[3]);
+            tape.Value(F8_0(r), names[0]);
+            tape.Value(F8_1(r), names[1]);
+            tape.Value(F8_2(r), names[2]);
+            tape.Value(F8_3(r), names[3]);
             records[4](tape, value, writeNulls);
-            tape.Value(F7_5(r), names[5]);
-            tape.Value(F7_6(r), names[6]);
-            tape.Value(F7_7(r), names[7]);
-            tape.Value(F7_8(r), names[8]);
+            tape.Value(F8_5(r), names[5]);
+            tape.Value(F8_6(r), names[6]);
+            tape.Value(F8_7(r), names[7]);
+            tape.Value(F8_8(r), names[8]);
             tape.EndObject();
         });
 
     // Halvik.Storage.StorageWordSnapShot
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "level")]
-    private static extern ref int F8_0(global::Halvik.Storage.StorageWordSnapShot record);
+    private static extern ref int F9_0(global::Halvik.Storage.StorageWordSnapShot record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "xpositions")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F8_1(global::Halvik.Storage.StorageWordSnapShot record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F9_1(global::Halvik.Storage.StorageWordSnapShot record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ypositions")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F8_2(global::Halvik.Storage.StorageWordSnapShot record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F9_2(global::Halvik.Storage.StorageWordSnapShot record);
 
-    private static Written W8() => new(
+    private static Written W9() => new(
         ["level", "xpositions", "ypositions"],
         [typeof(int), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageList<int>)],
         [
-            f => MemberOf<int>(f, static r => ref F8_0((global::Halvik.Storage.StorageWordSnapShot)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F8_1((global::Halvik.Storage.StorageWordSnapShot)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F8_2((global::Halvik.Storage.StorageWordSnapShot)r)),
+            f => MemberOf<int>(f, static r => ref F9_0((global::Halvik.Storage.StorageWordSnapShot)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F9_1((global::Halvik.Storage.StorageWordSnapShot)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F9_2((global::Halvik.Storage.StorageWordSnapShot)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Halvik.Storage.StorageWordSnapShot)value;
-            tape.Value(F8_0(r), names[0]);
+            tape.Value(F9_0(r), names[0]);
             records[1](tape, value, writeNulls);
             records[2](tape, value, writeNulls);
             tape.EndObject();
@@ -394,84 +429,84 @@ internal sealed partial class StorageShape
 
     // Halvik.Storage.StorageWordState
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "combo")]
-    private static extern ref int F9_0(global::Halvik.Storage.StorageWordState record);
+    private static extern ref int F10_0(global::Halvik.Storage.StorageWordState record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "right")]
-    private static extern ref int F9_1(global::Halvik.Storage.StorageWordState record);
+    private static extern ref int F10_1(global::Halvik.Storage.StorageWordState record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wrong")]
-    private static extern ref int F9_2(global::Halvik.Storage.StorageWordState record);
+    private static extern ref int F10_2(global::Halvik.Storage.StorageWordState record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bonus")]
-    private static extern ref int F9_3(global::Halvik.Storage.StorageWordState record);
+    private static extern ref int F10_3(global::Halvik.Storage.StorageWordState record);
 
-    private static Written W9() => new(
+    private static Written W10() => new(
         ["combo", "right", "wrong", "bonus"],
         [typeof(int), typeof(int), typeof(int), typeof(int)],
         [
-            f => MemberOf<int>(f, static r => ref F9_0((global::Halvik.Storage.StorageWordState)r)),
-            f => MemberOf<int>(f, static r => ref F9_1((global::Halvik.Storage.StorageWordState)r)),
-            f => MemberOf<int>(f, static r => ref F9_2((global::Halvik.Storage.StorageWordState)r)),
-            f => MemberOf<int>(f, static r => ref F9_3((global::Halvik.Storage.StorageWordState)r)),
+            f => MemberOf<int>(f, static r => ref F10_0((global::Halvik.Storage.StorageWordState)r)),
+            f => MemberOf<int>(f, static r => ref F10_1((global::Halvik.Storage.StorageWordState)r)),
+            f => MemberOf<int>(f, static r => ref F10_2((global::Halvik.Storage.StorageWordState)r)),
+            f => MemberOf<int>(f, static r => ref F10_3((global::Halvik.Storage.StorageWordState)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Halvik.Storage.StorageWordState)value;
-            tape.Value(F9_0(r), names[0]);
-            tape.Value(F9_1(r), names[1]);
-            tape.Value(F9_2(r), names[2]);
-            tape.Value(F9_3(r), names[3]);
+            tape.Value(F10_0(r), names[0]);
+            tape.Value(F10_1(r), names[1]);
+            tape.Value(F10_2(r), names[2]);
+            tape.Value(F10_3(r), names[3]);
             tape.EndObject();
         });
 
     // Velmora.StorageActiveData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastActiveTime")]
-    private static extern ref ulong F10_0(global::Velmora.StorageActiveData record);
+    private static extern ref ulong F11_0(global::Velmora.StorageActiveData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "totalActiveDays")]
-    private static extern ref uint F10_1(global::Velmora.StorageActiveData record);
+    private static extern ref uint F11_1(global::Velmora.StorageActiveData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "continuousActiveDays")]
-    private static extern ref uint F10_2(global::Velmora.StorageActiveData record);
+    private static extern ref uint F11_2(global::Velmora.StorageActiveData record);
 
-    private static Written W10() => new(
+    private static Written W11() => new(
         ["lastActiveTime", "totalActiveDays", "continuousActiveDays"],
         [typeof(ulong), typeof(uint), typeof(uint)],
         [
-            f => MemberOf<ulong>(f, static r => ref F10_0((global::Velmora.StorageActiveData)r)),
-            f => MemberOf<uint>(f, static r => ref F10_1((global::Velmora.StorageActiveData)r)),
-            f => MemberOf<uint>(f, static r => ref F10_2((global::Velmora.StorageActiveData)r)),
+            f => MemberOf<ulong>(f, static r => ref F11_0((global::Velmora.StorageActiveData)r)),
+            f => MemberOf<uint>(f, static r => ref F11_1((global::Velmora.StorageActiveData)r)),
+            f => MemberOf<uint>(f, static r => ref F11_2((global::Velmora.StorageActiveData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageActiveData)value;
-            tape.Value(F10_0(r), names[0]);
-            tape.Value(F10_1(r), names[1]);
-            tape.Value(F10_2(r), names[2]);
+            tape.Value(F11_0(r), names[0]);
+            tape.Value(F11_1(r), names[1]);
+            tape.Value(F11_2(r), names[2]);
             tape.EndObject();
         });
 
     // Velmora.StorageAdData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastResetTime")]
-    private static extern ref string F11_0(global::Velmora.StorageAdData record);
+    private static extern ref string F12_0(global::Velmora.StorageAdData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adPlayTimeDic")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, string> F11_1(global::Velmora.StorageAdData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, string> F12_1(global::Velmora.StorageAdData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adPlayCountDic")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F11_2(global::Velmora.StorageAdData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F12_2(global::Velmora.StorageAdData record);
 
-    private static Written W11() => new(
+    private static Written W12() => new(
         ["lastResetTime", "adPlayTimeDic", "adPlayCountDic"],
         [typeof(string), typeof(global::Halvik.Storage.StorageDictionary<int, string>), typeof(global::Halvik.Storage.StorageDictionary<int, int>)],
         [
-            f => MemberOf<string>(f, static r => ref F11_0((global::Velmora.StorageAdData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, string>>(f, static r => ref F11_1((global::Velmora.StorageAdData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F11_2((global::Velmora.StorageAdData)r)),
+            f => MemberOf<string>(f, static r => ref F12_0((global::Velmora.StorageAdData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, string>>(f, static r => ref F12_1((global::Velmora.StorageAdData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F12_2((global::Velmora.StorageAdData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageAdData)value;
-            { var t = F11_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
+            { var t = F12_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
             records[1](tape, value, writeNulls);
             records[2](tape, value, writeNulls);
             tape.EndObject();
@@ -479,50 +514,50 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageAdTask
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "taskUserClass")]
-    private static extern ref int F12_0(global::Velmora.StorageAdTask record);
+    private static extern ref int F13_0(global::Velmora.StorageAdTask record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "watchCnt")]
-    private static extern ref int F12_1(global::Velmora.StorageAdTask record);
+    private static extern ref int F13_1(global::Velmora.StorageAdTask record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastResetTime")]
-    private static extern ref long F12_2(global::Velmora.StorageAdTask record);
+    private static extern ref long F13_2(global::Velmora.StorageAdTask record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastWatchAdTime")]
-    private static extern ref long F12_3(global::Velmora.StorageAdTask record);
+    private static extern ref long F13_3(global::Velmora.StorageAdTask record);
 
-    private static Written W12() => new(
+    private static Written W13() => new(
         ["taskUserClass", "watchCnt", "lastResetTime", "lastWatchAdTime"],
         [typeof(int), typeof(int), typeof(long), typeof(long)],
         [
-            f => MemberOf<int>(f, static r => ref F12_0((global::Velmora.StorageAdTask)r)),
-            f => MemberOf<int>(f, static r => ref F12_1((global::Velmora.StorageAdTask)r)),
-            f => MemberOf<long>(f, static r => ref F12_2((global::Velmora.StorageAdTask)r)),
-            f => MemberOf<long>(f, static r => ref F12_3((global::Velmora.StorageAdTask)r)),
+            f => MemberOf<int>(f, static r => ref F13_0((global::Velmora.StorageAdTask)r)),
+            f => MemberOf<int>(f, static r => ref F13_1((global::Velmora.StorageAdTask)r)),
+            f => MemberOf<long>(f, static r => ref F13_2((global::Velmora.StorageAdTask)r)),
+            f => MemberOf<long>(f, static r => ref F13_3((global::Velmora.StorageAdTask)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageAdTask)value;
-            tape.Value(F12_0(r), names[0]);
-            tape.Value(F12_1(r), names[1]);
-            tape.Value(F12_2(r), names[2]);
-            tape.Value(F12_3(r), names[3]);
+            tape.Value(F13_0(r), names[0]);
+            tape.Value(F13_1(r), names[1]);
+            tape.Value(F13_2(r), names[2]);
+            tape.Value(F13_3(r), names[3]);
             tape.EndObject();
         });
 
     // Velmora.StorageBI
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "finishedBI")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F13_0(global::Velmora.StorageBI record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F14_0(global::Velmora.StorageBI record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "enterRoomCountAfterFinished")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F13_1(global::Velmora.StorageBI record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F14_1(global::Velmora.StorageBI record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "changeNodeCountAfterFinished")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F13_2(global::Velmora.StorageBI record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F14_2(global::Velmora.StorageBI record);
 
-    private static Written W13() => new(
+    private static Written W14() => new(
         ["finishedBI", "enterRoomCountAfterFinished", "changeNodeCountAfterFinished"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F13_0((global::Velmora.StorageBI)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F13_1((global::Velmora.StorageBI)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F13_2((global::Velmora.StorageBI)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F14_0((global::Velmora.StorageBI)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F14_1((global::Velmora.StorageBI)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F14_2((global::Velmora.StorageBI)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -536,720 +571,720 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageBigSale
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "superSaleBagLastPopTime")]
-    private static extern ref ulong F14_0(global::Velmora.StorageBigSale record);
+    private static extern ref ulong F15_0(global::Velmora.StorageBigSale record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rangeMaxPassCount")]
-    private static extern ref int F14_1(global::Velmora.StorageBigSale record);
+    private static extern ref int F15_1(global::Velmora.StorageBigSale record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isPurchase")]
-    private static extern ref bool F14_2(global::Velmora.StorageBigSale record);
+    private static extern ref bool F15_2(global::Velmora.StorageBigSale record);
 
-    private static Written W14() => new(
+    private static Written W15() => new(
         ["superSaleBagLastPopTime", "rangeMaxPassCount", "isPurchase"],
         [typeof(ulong), typeof(int), typeof(bool)],
         [
-            f => MemberOf<ulong>(f, static r => ref F14_0((global::Velmora.StorageBigSale)r)),
-            f => MemberOf<int>(f, static r => ref F14_1((global::Velmora.StorageBigSale)r)),
-            f => MemberOf<bool>(f, static r => ref F14_2((global::Velmora.StorageBigSale)r)),
+            f => MemberOf<ulong>(f, static r => ref F15_0((global::Velmora.StorageBigSale)r)),
+            f => MemberOf<int>(f, static r => ref F15_1((global::Velmora.StorageBigSale)r)),
+            f => MemberOf<bool>(f, static r => ref F15_2((global::Velmora.StorageBigSale)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageBigSale)value;
-            tape.Value(F14_0(r), names[0]);
-            tape.Value(F14_1(r), names[1]);
-            tape.Value(F14_2(r), names[2]);
+            tape.Value(F15_0(r), names[0]);
+            tape.Value(F15_1(r), names[1]);
+            tape.Value(F15_2(r), names[2]);
             tape.EndObject();
         });
 
     // Velmora.StorageCatData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastVideoShowDay")]
-    private static extern ref string F15_0(global::Velmora.StorageCatData record);
+    private static extern ref string F16_0(global::Velmora.StorageCatData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastVideoShowTick")]
-    private static extern ref string F15_1(global::Velmora.StorageCatData record);
+    private static extern ref string F16_1(global::Velmora.StorageCatData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastFreeDay")]
-    private static extern ref string F15_2(global::Velmora.StorageCatData record);
+    private static extern ref string F16_2(global::Velmora.StorageCatData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "todayVideoCount")]
-    private static extern ref int F15_3(global::Velmora.StorageCatData record);
+    private static extern ref int F16_3(global::Velmora.StorageCatData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "todayFreeCount")]
-    private static extern ref int F15_4(global::Velmora.StorageCatData record);
+    private static extern ref int F16_4(global::Velmora.StorageCatData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentStage")]
-    private static extern ref int F15_5(global::Velmora.StorageCatData record);
+    private static extern ref int F16_5(global::Velmora.StorageCatData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "autoAddChance")]
-    private static extern ref bool F15_6(global::Velmora.StorageCatData record);
+    private static extern ref bool F16_6(global::Velmora.StorageCatData record);
 
-    private static Written W15() => new(
+    private static Written W16() => new(
         ["lastVideoShowDay", "lastVideoShowTick", "lastFreeDay", "todayVideoCount", "todayFreeCount", "currentStage", "autoAddChance"],
         [typeof(string), typeof(string), typeof(string), typeof(int), typeof(int), typeof(int), typeof(bool)],
         [
-            f => MemberOf<string>(f, static r => ref F15_0((global::Velmora.StorageCatData)r)),
-            f => MemberOf<string>(f, static r => ref F15_1((global::Velmora.StorageCatData)r)),
-            f => MemberOf<string>(f, static r => ref F15_2((global::Velmora.StorageCatData)r)),
-            f => MemberOf<int>(f, static r => ref F15_3((global::Velmora.StorageCatData)r)),
-            f => MemberOf<int>(f, static r => ref F15_4((global::Velmora.StorageCatData)r)),
-            f => MemberOf<int>(f, static r => ref F15_5((global::Velmora.StorageCatData)r)),
-            f => MemberOf<bool>(f, static r => ref F15_6((global::Velmora.StorageCatData)r)),
+            f => MemberOf<string>(f, static r => ref F16_0((global::Velmora.StorageCatData)r)),
+            f => MemberOf<string>(f, static r => ref F16_1((global::Velmora.StorageCatData)r)),
+            f => MemberOf<string>(f, static r => ref F16_2((global::Velmora.StorageCatData)r)),
+            f => MemberOf<int>(f, static r => ref F16_3((global::Velmora.StorageCatData)r)),
+            f => MemberOf<int>(f, static r => ref F16_4((global::Velmora.StorageCatData)r)),
+            f => MemberOf<int>(f, static r => ref F16_5((global::Velmora.StorageCatData)r)),
+            f => MemberOf<bool>(f, static r => ref F16_6((global::Velmora.StorageCatData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCatData)value;
-            { var t = F15_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
-            { var t = F15_1(r); if (t is not null || writeNulls) { tape.Name(names[1]); tape.Value(t); } }
-            { var t = F15_2(r); if (t is not null || writeNulls) { tape.Name(names[2]); tape.Value(t); } }
-            tape.Value(F15_3(r), names[3]);
-            tape.Value(F15_4(r), names[4]);
-            tape.Value(F15_5(r), names[5]);
-            tape.Value(F15_6(r), names[6]);
+            { var t = F16_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
+            { var t = F16_1(r); if (t is not null || writeNulls) { tape.Name(names[1]); tape.Value(t); } }
+            { var t = F16_2(r); if (t is not null || writeNulls) { tape.Name(names[2]); tape.Value(t); } }
+            tape.Value(F16_3(r), names[3]);
+            tape.Value(F16_4(r), names[4]);
+            tape.Value(F16_5(r), names[5]);
+            tape.Value(F16_6(r), names[6]);
             tape.EndObject();
         });
 
     // Velmora.StorageComingGift
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "id")]
-    private static extern ref int F16_0(global::Velmora.StorageComingGift record);
+    private static extern ref int F17_0(global::Velmora.StorageComingGift record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "appearTIme")]
-    private static extern ref ulong F16_1(global::Velmora.StorageComingGift record);
+    private static extern ref ulong F17_1(global::Velmora.StorageComingGift record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arrivalTime")]
-    private static extern ref ulong F16_2(global::Velmora.StorageComingGift record);
+    private static extern ref ulong F17_2(global::Velmora.StorageComingGift record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isGained")]
-    private static extern ref bool F16_3(global::Velmora.StorageComingGift record);
+    private static extern ref bool F17_3(global::Velmora.StorageComingGift record);
 
-    private static Written W16() => new(
+    private static Written W17() => new(
         ["id", "appearTIme", "arrivalTime", "isGained"],
         [typeof(int), typeof(ulong), typeof(ulong), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F16_0((global::Velmora.StorageComingGift)r)),
-            f => MemberOf<ulong>(f, static r => ref F16_1((global::Velmora.StorageComingGift)r)),
-            f => MemberOf<ulong>(f, static r => ref F16_2((global::Velmora.StorageComingGift)r)),
-            f => MemberOf<bool>(f, static r => ref F16_3((global::Velmora.StorageComingGift)r)),
+            f => MemberOf<int>(f, static r => ref F17_0((global::Velmora.StorageComingGift)r)),
+            f => MemberOf<ulong>(f, static r => ref F17_1((global::Velmora.StorageComingGift)r)),
+            f => MemberOf<ulong>(f, static r => ref F17_2((global::Velmora.StorageComingGift)r)),
+            f => MemberOf<bool>(f, static r => ref F17_3((global::Velmora.StorageComingGift)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageComingGift)value;
-            tape.Value(F16_0(r), names[0]);
-            tape.Value(F16_1(r), names[1]);
-            tape.Value(F16_2(r), names[2]);
-            tape.Value(F16_3(r), names[3]);
+            tape.Value(F17_0(r), names[0]);
+            tape.Value(F17_1(r), names[1]);
+            tape.Value(F17_2(r), names[2]);
+            tape.Value(F17_3(r), names[3]);
             tape.EndObject();
         });
 
     // Velmora.StorageCommon
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "playerId")]
-    private static extern ref ulong F17_0(global::Velmora.StorageCommon record);
+    private static extern ref ulong F18_0(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deviceId")]
-    private static extern ref string F17_1(global::Velmora.StorageCommon record);
+    private static extern ref string F18_1(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "email")]
-    private static extern ref string F17_2(global::Velmora.StorageCommon record);
+    private static extern ref string F18_2(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "facebookId")]
-    private static extern ref string F17_3(global::Velmora.StorageCommon record);
+    private static extern ref string F18_3(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "facebookName")]
-    private static extern ref string F17_4(global::Velmora.StorageCommon record);
+    private static extern ref string F18_4(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "facebookEmail")]
-    private static extern ref string F17_5(global::Velmora.StorageCommon record);
+    private static extern ref string F18_5(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "name")]
-    private static extern ref string F17_6(global::Velmora.StorageCommon record);
+    private static extern ref string F18_6(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "revenueCount")]
-    private static extern ref uint F17_7(global::Velmora.StorageCommon record);
+    private static extern ref uint F18_7(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "revenueUSDCents")]
-    private static extern ref ulong F17_8(global::Velmora.StorageCommon record);
+    private static extern ref ulong F18_8(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastRevenueTime")]
-    private static extern ref ulong F17_9(global::Velmora.StorageCommon record);
+    private static extern ref ulong F18_9(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "installedAt")]
-    private static extern ref ulong F17_10(global::Velmora.StorageCommon record);
+    private static extern ref ulong F18_10(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "updatedAt")]
-    private static extern ref ulong F17_11(global::Velmora.StorageCommon record);
+    private static extern ref ulong F18_11(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adjustId")]
-    private static extern ref string F17_12(global::Velmora.StorageCommon record);
+    private static extern ref string F18_12(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adid")]
-    private static extern ref string F17_13(global::Velmora.StorageCommon record);
+    private static extern ref string F18_13(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "idfa")]
-    private static extern ref string F17_14(global::Velmora.StorageCommon record);
+    private static extern ref string F18_14(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "idfv")]
-    private static extern ref string F17_15(global::Velmora.StorageCommon record);
+    private static extern ref string F18_15(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "gaid")]
-    private static extern ref string F17_16(global::Velmora.StorageCommon record);
+    private static extern ref string F18_16(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "platform")]
-    private static extern ref int F17_17(global::Velmora.StorageCommon record);
+    private static extern ref int F18_17(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "locale")]
-    private static extern ref string F17_18(global::Velmora.StorageCommon record);
+    private static extern ref string F18_18(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "origLocale")]
-    private static extern ref string F17_19(global::Velmora.StorageCommon record);
+    private static extern ref string F18_19(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "country")]
-    private static extern ref string F17_20(global::Velmora.StorageCommon record);
+    private static extern ref string F18_20(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "region")]
-    private static extern ref string F17_21(global::Velmora.StorageCommon record);
+    private static extern ref string F18_21(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "timeZone")]
-    private static extern ref string F17_22(global::Velmora.StorageCommon record);
+    private static extern ref string F18_22(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "resVersion")]
-    private static extern ref string F17_23(global::Velmora.StorageCommon record);
+    private static extern ref string F18_23(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "naviveVersion")]
-    private static extern ref string F17_24(global::Velmora.StorageCommon record);
+    private static extern ref string F18_24(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deviceModel")]
-    private static extern ref string F17_25(global::Velmora.StorageCommon record);
+    private static extern ref string F18_25(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deviceType")]
-    private static extern ref string F17_26(global::Velmora.StorageCommon record);
+    private static extern ref string F18_26(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deviceMemory")]
-    private static extern ref string F17_27(global::Velmora.StorageCommon record);
+    private static extern ref string F18_27(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inviteCode")]
-    private static extern ref string F17_28(global::Velmora.StorageCommon record);
+    private static extern ref string F18_28(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "abtests")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F17_29(global::Velmora.StorageCommon record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F18_29(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "firebaseInstanceId")]
-    private static extern ref string F17_30(global::Velmora.StorageCommon record);
+    private static extern ref string F18_30(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "appleAccountId")]
-    private static extern ref string F17_31(global::Velmora.StorageCommon record);
+    private static extern ref string F18_31(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adsPredictUserGroup")]
-    private static extern ref int F17_32(global::Velmora.StorageCommon record);
+    private static extern ref int F18_32(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "marketing")]
-    private static extern ref global::Velmora.StorageMarketing F17_33(global::Velmora.StorageCommon record);
+    private static extern ref global::Velmora.StorageMarketing F18_33(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adsUserGroupMarketingOverride")]
-    private static extern ref bool F17_34(global::Velmora.StorageCommon record);
+    private static extern ref bool F18_34(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activeData")]
-    private static extern ref global::Velmora.StorageActiveData F17_35(global::Velmora.StorageCommon record);
+    private static extern ref global::Velmora.StorageActiveData F18_35(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adCountResetTime")]
-    private static extern ref long F17_36(global::Velmora.StorageCommon record);
+    private static extern ref long F18_36(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adCountStageState")]
-    private static extern ref int F17_37(global::Velmora.StorageCommon record);
+    private static extern ref int F18_37(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adRewardWatchedCount")]
-    private static extern ref int F17_38(global::Velmora.StorageCommon record);
+    private static extern ref int F18_38(global::Velmora.StorageCommon record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "remoteGroupIdDatas")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, uint> F17_39(global::Velmora.StorageCommon record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, uint> F18_39(global::Velmora.StorageCommon record);
 
-    private static Written W17() => new(
+    private static Written W18() => new(
         ["playerId", "deviceId", "email", "facebookId", "facebookName", "facebookEmail", "name", "revenueCount", "revenueUSDCents", "lastRevenueTime", "installedAt", "updatedAt", "adjustId", "adid", "idfa", "idfv", "gaid", "platform", "locale", "origLocale", "country", "region", "timeZone", "resVersion", "naviveVersion", "deviceModel", "deviceType", "deviceMemory", "inviteCode", "abtests", "firebaseInstanceId", "appleAccountId", "adsPredictUserGroup", "marketing", "adsUserGroupMarketingOverride", "activeData", "adCountResetTime", "adCountStageState", "adRewardWatchedCount", "remoteGroupIdDatas"],
         [typeof(ulong), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(uint), typeof(ulong), typeof(ulong), typeof(ulong), typeof(ulong), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(int), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(global::Halvik.Storage.StorageDictionary<string, string>), typeof(string), typeof(string), typeof(int), typeof(global::Velmora.StorageMarketing), typeof(bool), typeof(global::Velmora.StorageActiveData), typeof(long), typeof(int), typeof(int), typeof(global::Halvik.Storage.StorageDictionary<string, uint>)],
         [
-            f => MemberOf<ulong>(f, static r => ref F17_0((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_1((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_2((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_3((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_4((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_5((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_6((global::Velmora.StorageCommon)r)),
-            f => MemberOf<uint>(f, static r => ref F17_7((global::Velmora.StorageCommon)r)),
-            f => MemberOf<ulong>(f, static r => ref F17_8((global::Velmora.StorageCommon)r)),
-            f => MemberOf<ulong>(f, static r => ref F17_9((global::Velmora.StorageCommon)r)),
-            f => MemberOf<ulong>(f, static r => ref F17_10((global::Velmora.StorageCommon)r)),
-            f => MemberOf<ulong>(f, static r => ref F17_11((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_12((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_13((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_14((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_15((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_16((global::Velmora.StorageCommon)r)),
-            f => MemberOf<int>(f, static r => ref F17_17((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_18((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_19((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_20((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_21((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_22((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_23((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_24((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_25((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_26((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_27((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_28((global::Velmora.StorageCommon)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F17_29((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_30((global::Velmora.StorageCommon)r)),
-            f => MemberOf<string>(f, static r => ref F17_31((global::Velmora.StorageCommon)r)),
-            f => MemberOf<int>(f, static r => ref F17_32((global::Velmora.StorageCommon)r)),
-            f => MemberOf<global::Velmora.StorageMarketing>(f, static r => ref F17_33((global::Velmora.StorageCommon)r)),
-            f => MemberOf<bool>(f, static r => ref F17_34((global::Velmora.StorageCommon)r)),
-            f => MemberOf<global::Velmora.StorageActiveData>(f, static r => ref F17_35((global::Velmora.StorageCommon)r)),
-            f => MemberOf<long>(f, static r => ref F17_36((global::Velmora.StorageCommon)r)),
-            f => MemberOf<int>(f, static r => ref F17_37((global::Velmora.StorageCommon)r)),
-            f => MemberOf<int>(f, static r => ref F17_38((global::Velmora.StorageCommon)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, uint>>(f, static r => ref F17_39((global::Velmora.StorageCommon)r)),
+            f => MemberOf<ulong>(f, static r => ref F18_0((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_1((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_2((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_3((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_4((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_5((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_6((global::Velmora.StorageCommon)r)),
+            f => MemberOf<uint>(f, static r => ref F18_7((global::Velmora.StorageCommon)r)),
+            f => MemberOf<ulong>(f, static r => ref F18_8((global::Velmora.StorageCommon)r)),
+            f => MemberOf<ulong>(f, static r => ref F18_9((global::Velmora.StorageCommon)r)),
+            f => MemberOf<ulong>(f, static r => ref F18_10((global::Velmora.StorageCommon)r)),
+            f => MemberOf<ulong>(f, static r => ref F18_11((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_12((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_13((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_14((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_15((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_16((global::Velmora.StorageCommon)r)),
+            f => MemberOf<int>(f, static r => ref F18_17((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_18((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_19((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_20((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_21((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_22((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_23((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_24((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_25((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_26((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_27((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_28((global::Velmora.StorageCommon)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F18_29((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_30((global::Velmora.StorageCommon)r)),
+            f => MemberOf<string>(f, static r => ref F18_31((global::Velmora.StorageCommon)r)),
+            f => MemberOf<int>(f, static r => ref F18_32((global::Velmora.StorageCommon)r)),
+            f => MemberOf<global::Velmora.StorageMarketing>(f, static r => ref F18_33((global::Velmora.StorageCommon)r)),
+            f => MemberOf<bool>(f, static r => ref F18_34((global::Velmora.StorageCommon)r)),
+            f => MemberOf<global::Velmora.StorageActiveData>(f, static r => ref F18_35((global::Velmora.StorageCommon)r)),
+            f => MemberOf<long>(f, static r => ref F18_36((global::Velmora.StorageCommon)r)),
+            f => MemberOf<int>(f, static r => ref F18_37((global::Velmora.StorageCommon)r)),
+            f => MemberOf<int>(f, static r => ref F18_38((global::Velmora.StorageCommon)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, uint>>(f, static r => ref F18_39((global::Velmora.StorageCommon)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCommon)value;
-            tape.Value(F17_0(r), names[0]);
-            { var t = F17_1(r); if (t is not null || writeNulls) { tape.Name(names[1]); tape.Value(t); } }
-            { var t = F17_2(r); if (t is not null || writeNulls) { tape.Name(names[2]); tape.Value(t); } }
-            { var t = F17_3(r); if (t is not null || writeNulls) { tape.Name(names[3]); tape.Value(t); } }
-            { var t = F17_4(r); if (t is not null || writeNulls) { tape.Name(names[4]); tape.Value(t); } }
-            { var t = F17_5(r); if (t is not null || writeNulls) { tape.Name(names[5]); tape.Value(t); } }
-            { var t = F17_6(r); if (t is not null || writeNulls) { tape.Name(names[6]); tape.Value(t); } }
-            tape.Value(F17_7(r), names[7]);
-            tape.Value(F17_8(r), names[8]);
-            tape.Value(F17_9(r), names[9]);
-            tape.Value(F17_10(r), names[10]);
-            tape.Value(F17_11(r), names[11]);
-            { var t = F17_12(r); if (t is not null || writeNulls) { tape.Name(names[12]); tape.Value(t); } }
-            { var t = F17_13(r); if (t is not null || writeNulls) { tape.Name(names[13]); tape.Value(t); } }
-            { var t = F17_14(r); if (t is not null || writeNulls) { tape.Name(names[14]); tape.Value(t); } }
-            { var t = F17_15(r); if (t is not null || writeNulls) { tape.Name(names[15]); tape.Value(t); } }
-            { var t = F17_16(r); if (t is not null || writeNulls) { tape.Name(names[16]); tape.Value(t); } }
-            tape.Value(F17_17(r), names[17]);
-            { var t = F17_18(r); if (t is not null || writeNulls) { tape.Name(names[18]); tape.Value(t); } }
-            { var t = F17_19(r); if (t is not null || writeNulls) { tape.Name(names[19]); tape.Value(t); } }
-            { var t = F17_20(r); if (t is not null || writeNulls) { tape.Name(names[20]); tape.Value(t); } }
-            { var t = F17_21(r); if (t is not null || writeNulls) { tape.Name(names[21]); tape.Value(t); } }
-            { var t = F17_22(r); if (t is not null || writeNulls) { tape.Name(names[22]); tape.Value(t); } }
-            { var t = F17_23(r); if (t is not null || writeNulls) { tape.Name(names[23]); tape.Value(t); } }
-            { var t = F17_24(r); if (t is not null || writeNulls) { tape.Name(names[24]); tape.Value(t); } }
-            { var t = F17_25(r); if (t is not null || writeNulls) { tape.Name(names[25]); tape.Value(t); } }
-            { var t = F17_26(r); if (t is not null || writeNulls) { tape.Name(names[26]); tape.Value(t); } }
-            { var t = F17_27(r); if (t is not null || writeNulls) { tape.Name(names[27]); tape.Value(t); } }
-            { var t = F17_28(r); if (t is not null || writeNulls) { tape.Name(names[28]); tape.Value(t); } }
+            tape.Value(F18_0(r), names[0]);
+            { var t = F18_1(r); if (t is not null || writeNulls) { tape.Name(names[1]); tape.Value(t); } }
+            { var t = F18_2(r); if (t is not null || writeNulls) { tape.Name(names[2]); tape.Value(t); } }
+            { var t = F18_3(r); if (t is not null || writeNulls) { tape.Name(names[3]); tape.Value(t); } }
+            { var t = F18_4(r); if (t is not null || writeNulls) { tape.Name(names[4]); tape.Value(t); } }
+            { var t = F18_5(r); if (t is not null || writeNulls) { tape.Name(names[5]); tape.Value(t); } }
+            { var t = F18_6(r); if (t is not null || writeNulls) { tape.Name(names[6]); tape.Value(t); } }
+            tape.Value(F18_7(r), names[7]);
+            tape.Value(F18_8(r), names[8]);
+            tape.Value(F18_9(r), names[9]);
+            tape.Value(F18_10(r), names[10]);
+            tape.Value(F18_11(r), names[11]);
+            { var t = F18_12(r); if (t is not null || writeNulls) { tape.Name(names[12]); tape.Value(t); } }
+            { var t = F18_13(r); if (t is not null || writeNulls) { tape.Name(names[13]); tape.Value(t); } }
+            { var t = F18_14(r); if (t is not null || writeNulls) { tape.Name(names[14]); tape.Value(t); } }
+            { var t = F18_15(r); if (t is not null || writeNulls) { tape.Name(names[15]); tape.Value(t); } }
+            { var t = F18_16(r); if (t is not null || writeNulls) { tape.Name(names[16]); tape.Value(t); } }
+            tape.Value(F18_17(r), names[17]);
+            { var t = F18_18(r); if (t is not null || writeNulls) { tape.Name(names[18]); tape.Value(t); } }
+            { var t = F18_19(r); if (t is not null || writeNulls) { tape.Name(names[19]); tape.Value(t); } }
+            { var t = F18_20(r); if (t is not null || writeNulls) { tape.Name(names[20]); tape.Value(t); } }
+            { var t = F18_21(r); if (t is not null || writeNulls) { tape.Name(names[21]); tape.Value(t); } }
+            { var t = F18_22(r); if (t is not null || writeNulls) { tape.Name(names[22]); tape.Value(t); } }
+            { var t = F18_23(r); if (t is not null || writeNulls) { tape.Name(names[23]); tape.Value(t); } }
+            { var t = F18_24(r); if (t is not null || writeNulls) { tape.Name(names[24]); tape.Value(t); } }
+            { var t = F18_25(r); if (t is not null || writeNulls) { tape.Name(names[25]); tape.Value(t); } }
+            { var t = F18_26(r); if (t is not null || writeNulls) { tape.Name(names[26]); tape.Value(t); } }
+            { var t = F18_27(r); if (t is not null || writeNulls) { tape.Name(names[27]); tape.Value(t); } }
+            { var t = F18_28(r); if (t is not null || writeNulls) { tape.Name(names[28]); tape.Value(t); } }
             records[29](tape, value, writeNulls);
-            { var t = F17_30(r); if (t is not null || writeNulls) { tape.Name(names[30]); tape.Value(t); } }
-            { var t = F17_31(r); if (t is not null || writeNulls) { tape.Name(names[31]); tape.Value(t); } }
-            tape.Value(F17_32(r), names[32]);
+            { var t = F18_30(r); if (t is not null || writeNulls) { tape.Name(names[30]); tape.Value(t); } }
+            { var t = F18_31(r); if (t is not null || writeNulls) { tape.Name(names[31]); tape.Value(t); } }
+            tape.Value(F18_32(r), names[32]);
             records[33](tape, value, writeNulls);
-            tape.Value(F17_34(r), names[34]);
+            tape.Value(F18_34(r), names[34]);
             records[35](tape, value, writeNulls);
-            tape.Value(F17_36(r), names[36]);
-            tape.Value(F17_37(r), names[37]);
-            tape.Value(F17_38(r), names[38]);
+            tape.Value(F18_36(r), names[36]);
+            tape.Value(F18_37(r), names[37]);
+            tape.Value(F18_38(r), names[38]);
             records[39](tape, value, writeNulls);
             tape.EndObject();
         });
 
     // Velmora.StorageCommonData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "id")]
-    private static extern ref int F18_0(global::Velmora.StorageCommonData record);
+    private static extern ref int F19_0(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "items")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F18_1(global::Velmora.StorageCommonData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_1(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "hasFirstLead")]
-    private static extern ref int F18_2(global::Velmora.StorageCommonData record);
+    private static extern ref int F19_2(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "likeUs")]
-    private static extern ref bool F18_3(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_3(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rateUs")]
-    private static extern ref bool F18_4(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_4(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "connectFacebook")]
-    private static extern ref bool F18_5(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_5(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPopupLikeUs")]
-    private static extern ref string F18_6(global::Velmora.StorageCommonData record);
+    private static extern ref string F19_6(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPopupRateUs")]
-    private static extern ref string F18_7(global::Velmora.StorageCommonData record);
+    private static extern ref string F19_7(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPopupConnectFacebook")]
-    private static extern ref string F18_8(global::Velmora.StorageCommonData record);
+    private static extern ref string F19_8(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "acceptPrivacy")]
-    private static extern ref bool F18_9(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_9(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "interstialLastShowDay")]
-    private static extern ref string F18_10(global::Velmora.StorageCommonData record);
+    private static extern ref string F19_10(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "interstitialTodayCounter")]
-    private static extern ref int F18_11(global::Velmora.StorageCommonData record);
+    private static extern ref int F19_11(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardLastShowDay")]
-    private static extern ref string F18_12(global::Velmora.StorageCommonData record);
+    private static extern ref string F19_12(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardTodayCounter")]
-    private static extern ref int F18_13(global::Velmora.StorageCommonData record);
+    private static extern ref int F19_13(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "starterPackShowTime")]
-    private static extern ref string F18_14(global::Velmora.StorageCommonData record);
+    private static extern ref string F19_14(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "shouldShowStarterPack")]
-    private static extern ref int F18_15(global::Velmora.StorageCommonData record);
+    private static extern ref int F19_15(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "notifitionOn")]
-    private static extern ref bool F18_16(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_16(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "musicOn")]
-    private static extern ref bool F18_17(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_17(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "soundOn")]
-    private static extern ref bool F18_18(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_18(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "playCG")]
-    private static extern ref bool F18_19(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_19(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "gotFacebookAward")]
-    private static extern ref bool F18_20(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_20(global::Velmora.StorageCommonData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "gotAppleAward")]
-    private static extern ref bool F18_21(global::Velmora.StorageCommonData record);
+    private static extern ref bool F19_21(global::Velmora.StorageCommonData record);
 
-    private static Written W18() => new(
+    private static Written W19() => new(
         ["id", "items", "hasFirstLead", "likeUs", "rateUs", "connectFacebook", "lastPopupLikeUs", "lastPopupRateUs", "lastPopupConnectFacebook", "acceptPrivacy", "interstialLastShowDay", "interstitialTodayCounter", "rewardLastShowDay", "rewardTodayCounter", "starterPackShowTime", "shouldShowStarterPack", "notifitionOn", "musicOn", "soundOn", "playCG", "gotFacebookAward", "gotAppleAward"],
         [typeof(int), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(int), typeof(bool), typeof(bool), typeof(bool), typeof(string), typeof(string), typeof(string), typeof(bool), typeof(string), typeof(int), typeof(string), typeof(int), typeof(string), typeof(int), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F18_0((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F18_1((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<int>(f, static r => ref F18_2((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_3((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_4((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_5((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<string>(f, static r => ref F18_6((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<string>(f, static r => ref F18_7((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<string>(f, static r => ref F18_8((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_9((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<string>(f, static r => ref F18_10((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<int>(f, static r => ref F18_11((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<string>(f, static r => ref F18_12((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<int>(f, static r => ref F18_13((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<string>(f, static r => ref F18_14((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<int>(f, static r => ref F18_15((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_16((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_17((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_18((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_19((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_20((global::Velmora.StorageCommonData)r)),
-            f => MemberOf<bool>(f, static r => ref F18_21((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<int>(f, static r => ref F19_0((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_1((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<int>(f, static r => ref F19_2((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_3((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_4((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_5((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<string>(f, static r => ref F19_6((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<string>(f, static r => ref F19_7((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<string>(f, static r => ref F19_8((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_9((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<string>(f, static r => ref F19_10((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<int>(f, static r => ref F19_11((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<string>(f, static r => ref F19_12((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<int>(f, static r => ref F19_13((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<string>(f, static r => ref F19_14((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<int>(f, static r => ref F19_15((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_16((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_17((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_18((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_19((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_20((global::Velmora.StorageCommonData)r)),
+            f => MemberOf<bool>(f, static r => ref F19_21((global::Velmora.StorageCommonData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCommonData)value;
-            tape.Value(F18_0(r), names[0]);
+            tape.Value(F19_0(r), names[0]);
             records[1](tape, value, writeNulls);
-            tape.Value(F18_2(r), names[2]);
-            tape.Value(F18_3(r), names[3]);
-            tape.Value(F18_4(r), names[4]);
-            tape.Value(F18_5(r), names[5]);
-            { var t = F18_6(r); if (t is not null || writeNulls) { tape.Name(names[6]); tape.Value(t); } }
-            { var t = F18_7(r); if (t is not null || writeNulls) { tape.Name(names[7]); tape.Value(t); } }
-            { var t = F18_8(r); if (t is not null || writeNulls) { tape.Name(names[8]); tape.Value(t); } }
-            tape.Value(F18_9(r), names[9]);
-            { var t = F18_10(r); if (t is not null || writeNulls) { tape.Name(names[10]); tape.Value(t); } }
-            tape.Value(F18_11(r), names[11]);
-            { var t = F18_12(r); if (t is not null || writeNulls) { tape.Name(names[12]); tape.Value(t); } }
-            tape.Value(F18_13(r), names[13]);
-            { var t = F18_14(r); if (t is not null || writeNulls) { tape.Name(names[14]); tape.Value(t); } }
-            tape.Value(F18_15(r), names[15]);
-            tape.Value(F18_16(r), names[16]);
-            tape.Value(F18_17(r), names[17]);
-            tape.Value(F18_18(r), names[18]);
-            tape.Value(F18_19(r), names[19]);
-            tape.Value(F18_20(r), names[20]);
-            tape.Value(F18_21(r), names[21]);
+            tape.Value(F19_2(r), names[2]);
+            tape.Value(F19_3(r), names[3]);
+            tape.Value(F19_4(r), names[4]);
+            tape.Value(F19_5(r), names[5]);
+            { var t = F19_6(r); if (t is not null || writeNulls) { tape.Name(names[6]); tape.Value(t); } }
+            { var t = F19_7(r); if (t is not null || writeNulls) { tape.Name(names[7]); tape.Value(t); } }
+            { var t = F19_8(r); if (t is not null || writeNulls) { tape.Name(names[8]); tape.Value(t); } }
+            tape.Value(F19_9(r), names[9]);
+            { var t = F19_10(r); if (t is not null || writeNulls) { tape.Name(names[10]); tape.Value(t); } }
+            tape.Value(F19_11(r), names[11]);
+            { var t = F19_12(r); if (t is not null || writeNulls) { tape.Name(names[12]); tape.Value(t); } }
+            tape.Value(F19_13(r), names[13]);
+            { var t = F19_14(r); if (t is not null || writeNulls) { tape.Name(names[14]); tape.Value(t); } }
+            tape.Value(F19_15(r), names[15]);
+            tape.Value(F19_16(r), names[16]);
+            tape.Value(F19_17(r), names[17]);
+            tape.Value(F19_18(r), names[18]);
+            tape.Value(F19_19(r), names[19]);
+            tape.Value(F19_20(r), names[20]);
+            tape.Value(F19_21(r), names[21]);
             tape.EndObject();
         });
 
     // Velmora.StorageCook
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "levelIndex")]
-    private static extern ref int F19_0(global::Velmora.StorageCook record);
+    private static extern ref int F20_0(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "levelProgressArr")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F19_1(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F20_1(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "upgradeData")]
-    private static extern ref global::Velmora.StorageCookUpgrade F19_2(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageCookUpgrade F20_2(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "worldData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F19_3(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F20_3(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "boostsData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_4(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_4(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "chapterUnlockKeys")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_5(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_5(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "boostsBuyData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_6(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_6(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "boostsFromIAPData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_7(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_7(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "reunlockLevelIds")]
-    private static extern ref global::Halvik.Storage.StorageList<string> F19_8(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageList<string> F20_8(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "guiderStepArray")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F19_9(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F20_9(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rateUsData")]
-    private static extern ref global::Velmora.StorageCookRateUs F19_10(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageCookRateUs F20_10(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "likeUsData")]
-    private static extern ref global::Velmora.StorageCookLikeUs F19_11(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageCookLikeUs F20_11(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityHighScore")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_12(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_12(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adVideoWatchCount")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_13(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_13(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adVideoWatchTime")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, long> F19_14(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, long> F20_14(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "injectedData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F19_15(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F20_15(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "promotionDataNew")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPromotion> F19_16(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPromotion> F20_16(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPromotionPopTime")]
-    private static extern ref long F19_17(global::Velmora.StorageCook record);
+    private static extern ref long F20_17(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPromotionPopAppName")]
-    private static extern ref string F19_18(global::Velmora.StorageCook record);
+    private static extern ref string F20_18(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityDataNew")]
-    private static extern ref global::Velmora.StorageCookActivity F19_19(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageCookActivity F20_19(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsEnergy")]
-    private static extern ref int F19_20(global::Velmora.StorageCook record);
+    private static extern ref int F20_20(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "energy")]
-    private static extern ref int F19_21(global::Velmora.StorageCook record);
+    private static extern ref int F20_21(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsLastAddEnergyTime")]
-    private static extern ref long F19_22(global::Velmora.StorageCook record);
+    private static extern ref long F20_22(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastAddEnergyTime")]
-    private static extern ref long F19_23(global::Velmora.StorageCook record);
+    private static extern ref long F20_23(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "hourlyBonusLevel")]
-    private static extern ref int F19_24(global::Velmora.StorageCook record);
+    private static extern ref int F20_24(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "hourlyBonusTime")]
-    private static extern ref long F19_25(global::Velmora.StorageCook record);
+    private static extern ref long F20_25(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastWorldId")]
-    private static extern ref int F19_26(global::Velmora.StorageCook record);
+    private static extern ref int F20_26(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "maxBonusWorld")]
-    private static extern ref int F19_27(global::Velmora.StorageCook record);
+    private static extern ref int F20_27(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastLoginDay")]
-    private static extern ref int F19_28(global::Velmora.StorageCook record);
+    private static extern ref int F20_28(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "consecutiveLoginDays")]
-    private static extern ref int F19_29(global::Velmora.StorageCook record);
+    private static extern ref int F20_29(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "totalLoginDays")]
-    private static extern ref int F19_30(global::Velmora.StorageCook record);
+    private static extern ref int F20_30(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastClaimDailyBonusDay")]
-    private static extern ref int F19_31(global::Velmora.StorageCook record);
+    private static extern ref int F20_31(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "leftWatchCount")]
-    private static extern ref int F19_32(global::Velmora.StorageCook record);
+    private static extern ref int F20_32(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastWatchTime")]
-    private static extern ref long F19_33(global::Velmora.StorageCook record);
+    private static extern ref long F20_33(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "newBeeTimeLeftInSeconds")]
-    private static extern ref int F19_34(global::Velmora.StorageCook record);
+    private static extern ref int F20_34(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "unlimitEnergyTimeLeftInSeconds")]
-    private static extern ref int F19_35(global::Velmora.StorageCook record);
+    private static extern ref int F20_35(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsUnlimitEnergyEndUTCTimeInSeconds")]
-    private static extern ref long F19_36(global::Velmora.StorageCook record);
+    private static extern ref long F20_36(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "unlimitEnergyEndUTCTimeInSeconds")]
-    private static extern ref long F19_37(global::Velmora.StorageCook record);
+    private static extern ref long F20_37(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "friendHelpLastDay")]
-    private static extern ref int F19_38(global::Velmora.StorageCook record);
+    private static extern ref int F20_38(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "diamond")]
-    private static extern ref int F19_39(global::Velmora.StorageCook record);
+    private static extern ref int F20_39(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "coin")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCoin> F19_40(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCoin> F20_40(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cookingDiamond")]
-    private static extern ref global::Velmora.StorageCookDiamond F19_41(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageCookDiamond F20_41(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "mergedDiamond")]
-    private static extern ref bool F19_42(global::Velmora.StorageCook record);
+    private static extern ref bool F20_42(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsStarCount")]
-    private static extern ref int F19_43(global::Velmora.StorageCook record);
+    private static extern ref int F20_43(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "starCount")]
-    private static extern ref int F19_44(global::Velmora.StorageCook record);
+    private static extern ref int F20_44(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fragmentCount")]
-    private static extern ref int F19_45(global::Velmora.StorageCook record);
+    private static extern ref int F20_45(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "totalFragmentCount")]
-    private static extern ref int F19_46(global::Velmora.StorageCook record);
+    private static extern ref int F20_46(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "reunlockExpireTime")]
-    private static extern ref long F19_47(global::Velmora.StorageCook record);
+    private static extern ref long F20_47(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "taskDay")]
-    private static extern ref string F19_48(global::Velmora.StorageCook record);
+    private static extern ref string F20_48(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "taskProcess")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F19_49(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F20_49(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "maxUnlockRoundId")]
-    private static extern ref int F19_50(global::Velmora.StorageCook record);
+    private static extern ref int F20_50(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "roleExp")]
-    private static extern ref int F19_51(global::Velmora.StorageCook record);
+    private static extern ref int F20_51(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "roleSilentExp")]
-    private static extern ref int F19_52(global::Velmora.StorageCook record);
+    private static extern ref int F20_52(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "roleLevel")]
-    private static extern ref int F19_53(global::Velmora.StorageCook record);
+    private static extern ref int F20_53(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vipBoughtTime")]
-    private static extern ref long F19_54(global::Velmora.StorageCook record);
+    private static extern ref long F20_54(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vipClaimTimes")]
-    private static extern ref int F19_55(global::Velmora.StorageCook record);
+    private static extern ref int F20_55(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastReceiveVipTime")]
-    private static extern ref long F19_56(global::Velmora.StorageCook record);
+    private static extern ref long F20_56(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "thankLetterRead")]
-    private static extern ref bool F19_57(global::Velmora.StorageCook record);
+    private static extern ref bool F20_57(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastAcceptEnergyTime")]
-    private static extern ref long F19_58(global::Velmora.StorageCook record);
+    private static extern ref long F20_58(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastAcceptEnergyCount")]
-    private static extern ref int F19_59(global::Velmora.StorageCook record);
+    private static extern ref int F20_59(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentPromotionAppName")]
-    private static extern ref string F19_60(global::Velmora.StorageCook record);
+    private static extern ref string F20_60(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentPromotionFromName")]
-    private static extern ref string F19_61(global::Velmora.StorageCook record);
+    private static extern ref string F20_61(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "resVersion")]
-    private static extern ref string F19_62(global::Velmora.StorageCook record);
+    private static extern ref string F20_62(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adEnterGameCoolDownTime")]
-    private static extern ref long F19_63(global::Velmora.StorageCook record);
+    private static extern ref long F20_63(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adResetTime")]
-    private static extern ref long F19_64(global::Velmora.StorageCook record);
+    private static extern ref long F20_64(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adSettingWatchCount")]
-    private static extern ref int F19_65(global::Velmora.StorageCook record);
+    private static extern ref int F20_65(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "facebookBindingRewardFetched")]
-    private static extern ref bool F19_66(global::Velmora.StorageCook record);
+    private static extern ref bool F20_66(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "emailBindRewarded")]
-    private static extern ref bool F19_67(global::Velmora.StorageCook record);
+    private static extern ref bool F20_67(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isPayDoubleDiamond")]
-    private static extern ref bool F19_68(global::Velmora.StorageCook record);
+    private static extern ref bool F20_68(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "openDoubleDiamondStartTime")]
-    private static extern ref long F19_69(global::Velmora.StorageCook record);
+    private static extern ref long F20_69(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "firstRechargePopTime")]
-    private static extern ref long F19_70(global::Velmora.StorageCook record);
+    private static extern ref long F20_70(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastLevel")]
-    private static extern ref int F19_71(global::Velmora.StorageCook record);
+    private static extern ref int F20_71(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "maxLevel")]
-    private static extern ref int F19_72(global::Velmora.StorageCook record);
+    private static extern ref int F20_72(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "maxWorld")]
-    private static extern ref int F19_73(global::Velmora.StorageCook record);
+    private static extern ref int F20_73(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastDisplayId")]
-    private static extern ref string F19_74(global::Velmora.StorageCook record);
+    private static extern ref string F20_74(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "maxDisplayId")]
-    private static extern ref string F19_75(global::Velmora.StorageCook record);
+    private static extern ref string F20_75(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "openStoreTimesWithoutPayment")]
-    private static extern ref int F19_76(global::Velmora.StorageCook record);
+    private static extern ref int F20_76(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "achievementProgress")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookAchievement> F19_77(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookAchievement> F20_77(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "musicClose")]
-    private static extern ref bool F19_78(global::Velmora.StorageCook record);
+    private static extern ref bool F20_78(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "soundEffectClose")]
-    private static extern ref bool F19_79(global::Velmora.StorageCook record);
+    private static extern ref bool F20_79(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "gameGuideData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F19_80(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F20_80(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "privacy_agreed")]
-    private static extern ref bool F19_81(global::Velmora.StorageCook record);
+    private static extern ref bool F20_81(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "facebookLoginLastPopTime")]
-    private static extern ref long F19_82(global::Velmora.StorageCook record);
+    private static extern ref long F20_82(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "newWorldBounds")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F19_83(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F20_83(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "starterPackBuyCount")]
-    private static extern ref int F19_84(global::Velmora.StorageCook record);
+    private static extern ref int F20_84(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "starterPackBeginTime")]
-    private static extern ref long F19_85(global::Velmora.StorageCook record);
+    private static extern ref long F20_85(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "starterPackLastPopTime")]
-    private static extern ref long F19_86(global::Velmora.StorageCook record);
+    private static extern ref long F20_86(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "buyBoostNum")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_87(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_87(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isSentBeInvited")]
-    private static extern ref bool F19_88(global::Velmora.StorageCook record);
+    private static extern ref bool F20_88(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "saleData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookSale> F19_89(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookSale> F20_89(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "saleDataGroupUser")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_90(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_90(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "worldProgressReward")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F19_91(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F20_91(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "gallery")]
-    private static extern ref global::Velmora.StorageGallery F19_92(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageGallery F20_92(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "debris")]
-    private static extern ref global::Velmora.StorageCookDebris F19_93(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageCookDebris F20_93(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "debrisRed")]
-    private static extern ref global::Velmora.StorageCookDebris F19_94(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageCookDebris F20_94(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "restaurantData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRestaurantData> F19_95(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRestaurantData> F20_95(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsMaxLevelData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F19_96(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F20_96(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsMaxUnlockRoundIdData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F19_97(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F20_97(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsLastLevelData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F19_98(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F20_98(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsFragmentCountData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F19_99(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F20_99(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsTotalFragmentCountData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F19_100(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F20_100(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storeSaleData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Halvik.Storage.StorageStoreSale> F19_101(global::Velmora.StorageCook record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Halvik.Storage.StorageStoreSale> F20_101(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastBuyIndexInFailBundle")]
-    private static extern ref int F19_102(global::Velmora.StorageCook record);
+    private static extern ref int F20_102(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "failBundleCDEnd")]
-    private static extern ref int F19_103(global::Velmora.StorageCook record);
+    private static extern ref int F20_103(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "showFailBunldeCount")]
-    private static extern ref int F19_104(global::Velmora.StorageCook record);
+    private static extern ref int F20_104(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "todayPassCount")]
-    private static extern ref int F19_105(global::Velmora.StorageCook record);
+    private static extern ref int F20_105(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastLoginGameTime")]
-    private static extern ref ulong F19_106(global::Velmora.StorageCook record);
+    private static extern ref ulong F20_106(global::Velmora.StorageCook record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "failBundlePurchase")]
-    private static extern ref global::Velmora.StorageFailBundlePurchase F19_107(global::Velmora.StorageCook record);
+    private static extern ref global::Velmora.StorageFailBundlePurchase F20_107(global::Velmora.StorageCook record);
 
-    private static Written W19() => new(
+    private static Written W20() => new(
         ["levelIndex", "levelProgressArr", "upgradeData", "worldData", "boostsData", "chapterUnlockKeys", "boostsBuyData", "boostsFromIAPData", "reunlockLevelIds", "guiderStepArray", "rateUsData", "likeUsData", "activityHighScore", "adVideoWatchCount", "adVideoWatchTime", "injectedData", "promotionDataNew", "lastPromotionPopTime", "lastPromotionPopAppName", "activityDataNew", "fsEnergy", "energy", "fsLastAddEnergyTime", "lastAddEnergyTime", "hourlyBonusLevel", "hourlyBonusTime", "lastWorldId", "maxBonusWorld", "lastLoginDay", "consecutiveLoginDays", "totalLoginDays", "lastClaimDailyBonusDay", "leftWatchCount", "lastWatchTime", "newBeeTimeLeftInSeconds", "unlimitEnergyTimeLeftInSeconds", "fsUnlimitEnergyEndUTCTimeInSeconds", "unlimitEnergyEndUTCTimeInSeconds", "friendHelpLastDay", "diamond", "coin", "cookingDiamond", "mergedDiamond", "fsStarCount", "starCount", "fragmentCount", "totalFragmentCount", "reunlockExpireTime", "taskDay", "taskProcess", "maxUnlockRoundId", "roleExp", "roleSilentExp", "roleLevel", "vipBoughtTime", "vipClaimTimes", "lastReceiveVipTime", "thankLetterRead", "lastAcceptEnergyTime", "lastAcceptEnergyCount", "currentPromotionAppName", "currentPromotionFromName", "resVersion", "adEnterGameCoolDownTime", "adResetTime", "adSettingWatchCount", "facebookBindingRewardFetched", "emailBindRewarded", "isPayDoubleDiamond", "openDoubleDiamondStartTime", "firstRechargePopTime", "lastLevel", "maxLevel", "maxWorld", "lastDisplayId", "maxDisplayId", "openStoreTimesWithoutPayment", "achievementProgress", "musicClose", "soundEffectClose", "gameGuideData", "privacy_agreed", "facebookLoginLastPopTime", "newWorldBounds", "starterPackBuyCount", "starterPackBeginTime", "starterPackLastPopTime", "buyBoostNum", "isSentBeInvited", "saleData", "saleDataGroupUser", "worldProgressReward", "gallery", "debris", "debrisRed", "restaurantData", "fsMaxLevelData", "fsMaxUnlockRoundIdData", "fsLastLevelData", "fsFragmentCountData", "fsTotalFragmentCountData", "storeSaleData", "lastBuyIndexInFailBundle", "failBundleCDEnd", "showFailBunldeCount", "todayPassCount", "lastLoginGameTime", "failBundlePurchase"],
         [typeof(int), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Velmora.StorageCookUpgrade), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageList<string>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Velmora.StorageCookRateUs), typeof(global::Velmora.StorageCookLikeUs), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, long>), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPromotion>), typeof(long), typeof(string), typeof(global::Velmora.StorageCookActivity), typeof(int), typeof(int), typeof(long), typeof(long), typeof(int), typeof(long), typeof(int), typeof(int), typeof(int), typeof(int), typeof(int), typeof(int), typeof(int), typeof(long), typeof(int), typeof(int), typeof(long), typeof(long), typeof(int), typeof(int), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCoin>), typeof(global::Velmora.StorageCookDiamond), typeof(bool), typeof(int), typeof(int), typeof(int), typeof(int), typeof(long), typeof(string), typeof(global::Halvik.Storage.StorageDictionary<int, int>), typeof(int), typeof(int), typeof(int), typeof(int), typeof(long), typeof(int), typeof(long), typeof(bool), typeof(long), typeof(int), typeof(string), typeof(string), typeof(string), typeof(long), typeof(long), typeof(int), typeof(bool), typeof(bool), typeof(bool), typeof(long), typeof(long), typeof(int), typeof(int), typeof(int), typeof(string), typeof(string), typeof(int), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookAchievement>), typeof(bool), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(bool), typeof(long), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(int), typeof(long), typeof(long), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookSale>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Velmora.StorageGallery), typeof(global::Velmora.StorageCookDebris), typeof(global::Velmora.StorageCookDebris), typeof(global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRestaurantData>), typeof(global::Halvik.Storage.StorageDictionary<int, int>), typeof(global::Halvik.Storage.StorageDictionary<int, int>), typeof(global::Halvik.Storage.StorageDictionary<int, int>), typeof(global::Halvik.Storage.StorageDictionary<int, int>), typeof(global::Halvik.Storage.StorageDictionary<int, int>), typeof(global::Halvik.Storage.StorageDictionary<int, global::Halvik.Storage.StorageStoreSale>), typeof(int), typeof(int), typeof(int), typeof(int), typeof(ulong), typeof(global::Velmora.StorageFailBundlePurchase)],
         [
-            f => MemberOf<int>(f, static r => ref F19_0((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F19_1((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageCookUpgrade>(f, static r => ref F19_2((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F19_3((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_4((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_5((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_6((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_7((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<string>>(f, static r => ref F19_8((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F19_9((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageCookRateUs>(f, static r => ref F19_10((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageCookLikeUs>(f, static r => ref F19_11((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_12((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_13((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, long>>(f, static r => ref F19_14((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F19_15((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPromotion>>(f, static r => ref F19_16((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_17((global::Velmora.StorageCook)r)),
-            f => MemberOf<string>(f, static r => ref F19_18((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageCookActivity>(f, static r => ref F19_19((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_20((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_21((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_22((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_23((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_24((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_25((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_26((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_27((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_28((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_29((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_30((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_31((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_32((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_33((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_34((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_35((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_36((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_37((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_38((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_39((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCoin>>(f, static r => ref F19_40((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageCookDiamond>(f, static r => ref F19_41((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_42((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_43((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_44((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_45((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_46((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_47((global::Velmora.StorageCook)r)),
-            f => MemberOf<string>(f, static r => ref F19_48((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F19_49((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_50((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_51((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_52((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_53((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_54((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_55((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_56((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_57((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_58((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_59((global::Velmora.StorageCook)r)),
-            f => MemberOf<string>(f, static r => ref F19_60((global::Velmora.StorageCook)r)),
-            f => MemberOf<string>(f, static r => ref F19_61((global::Velmora.StorageCook)r)),
-            f => MemberOf<string>(f, static r => ref F19_62((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_63((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_64((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_65((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_66((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_67((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_68((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_69((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_70((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_71((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_72((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_73((global::Velmora.StorageCook)r)),
-            f => MemberOf<string>(f, static r => ref F19_74((global::Velmora.StorageCook)r)),
-            f => MemberOf<string>(f, static r => ref F19_75((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_76((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookAchievement>>(f, static r => ref F19_77((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_78((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_79((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F19_80((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_81((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_82((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F19_83((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_84((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_85((global::Velmora.StorageCook)r)),
-            f => MemberOf<long>(f, static r => ref F19_86((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_87((global::Velmora.StorageCook)r)),
-            f => MemberOf<bool>(f, static r => ref F19_88((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookSale>>(f, static r => ref F19_89((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_90((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F19_91((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageGallery>(f, static r => ref F19_92((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageCookDebris>(f, static r => ref F19_93((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageCookDebris>(f, static r => ref F19_94((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRestaurantData>>(f, static r => ref F19_95((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F19_96((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F19_97((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F19_98((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F19_99((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F19_100((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Halvik.Storage.StorageStoreSale>>(f, static r => ref F19_101((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_102((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_103((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_104((global::Velmora.StorageCook)r)),
-            f => MemberOf<int>(f, static r => ref F19_105((global::Velmora.StorageCook)r)),
-            f => MemberOf<ulong>(f, static r => ref F19_106((global::Velmora.StorageCook)r)),
-            f => MemberOf<global::Velmora.StorageFailBundlePurchase>(f, static r => ref F19_107((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_0((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F20_1((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageCookUpgrade>(f, static r => ref F20_2((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F20_3((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_4((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_5((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_6((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_7((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<string>>(f, static r => ref F20_8((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F20_9((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageCookRateUs>(f, static r => ref F20_10((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageCookLikeUs>(f, static r => ref F20_11((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_12((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_13((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, long>>(f, static r => ref F20_14((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F20_15((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPromotion>>(f, static r => ref F20_16((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_17((global::Velmora.StorageCook)r)),
+            f => MemberOf<string>(f, static r => ref F20_18((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageCookActivity>(f, static r => ref F20_19((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_20((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_21((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_22((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_23((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_24((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_25((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_26((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_27((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_28((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_29((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_30((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_31((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_32((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_33((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_34((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_35((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_36((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_37((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_38((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_39((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCoin>>(f, static r => ref F20_40((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageCookDiamond>(f, static r => ref F20_41((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_42((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_43((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_44((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_45((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_46((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_47((global::Velmora.StorageCook)r)),
+            f => MemberOf<string>(f, static r => ref F20_48((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F20_49((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_50((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_51((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_52((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_53((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_54((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_55((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_56((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_57((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_58((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_59((global::Velmora.StorageCook)r)),
+            f => MemberOf<string>(f, static r => ref F20_60((global::Velmora.StorageCook)r)),
+            f => MemberOf<string>(f, static r => ref F20_61((global::Velmora.StorageCook)r)),
+            f => MemberOf<string>(f, static r => ref F20_62((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_63((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_64((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_65((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_66((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_67((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_68((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_69((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_70((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_71((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_72((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_73((global::Velmora.StorageCook)r)),
+            f => MemberOf<string>(f, static r => ref F20_74((global::Velmora.StorageCook)r)),
+            f => MemberOf<string>(f, static r => ref F20_75((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_76((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookAchievement>>(f, static r => ref F20_77((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_78((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_79((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F20_80((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_81((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_82((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F20_83((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_84((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_85((global::Velmora.StorageCook)r)),
+            f => MemberOf<long>(f, static r => ref F20_86((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_87((global::Velmora.StorageCook)r)),
+            f => MemberOf<bool>(f, static r => ref F20_88((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookSale>>(f, static r => ref F20_89((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_90((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F20_91((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageGallery>(f, static r => ref F20_92((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageCookDebris>(f, static r => ref F20_93((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageCookDebris>(f, static r => ref F20_94((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRestaurantData>>(f, static r => ref F20_95((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F20_96((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F20_97((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F20_98((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F20_99((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F20_100((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Halvik.Storage.StorageStoreSale>>(f, static r => ref F20_101((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_102((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_103((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_104((global::Velmora.StorageCook)r)),
+            f => MemberOf<int>(f, static r => ref F20_105((global::Velmora.StorageCook)r)),
+            f => MemberOf<ulong>(f, static r => ref F20_106((global::Velmora.StorageCook)r)),
+            f => MemberOf<global::Velmora.StorageFailBundlePurchase>(f, static r => ref F20_107((global::Velmora.StorageCook)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCook)value;
-            tape.Value(F19_0(r), names[0]);
+            tape.Value(F20_0(r), names[0]);
             records[1](tape, value, writeNulls);
             records[2](tape, value, writeNulls);
             records[3](tape, value, writeNulls);
@@ -1266,78 +1301,78 @@ internal sealed partial class StorageShape
             records[14](tape, value, writeNulls);
             records[15](tape, value, writeNulls);
             records[16](tape, value, writeNulls);
-            tape.Value(F19_17(r), names[17]);
-            { var t = F19_18(r); if (t is not null || writeNulls) { tape.Name(names[18]); tape.Value(t); } }
+            tape.Value(F20_17(r), names[17]);
+            { var t = F20_18(r); if (t is not null || writeNulls) { tape.Name(names[18]); tape.Value(t); } }
             records[19](tape, value, writeNulls);
-            tape.Value(F19_20(r), names[20]);
-            tape.Value(F19_21(r), names[21]);
-            tape.Value(F19_22(r), names[22]);
-            tape.Value(F19_23(r), names[23]);
-            tape.Value(F19_24(r), names[24]);
-            tape.Value(F19_25(r), names[25]);
-            tape.Value(F19_26(r), names[26]);
-            tape.Value(F19_27(r), names[27]);
-            tape.Value(F19_28(r), names[28]);
-            tape.Value(F19_29(r), names[29]);
-            tape.Value(F19_30(r), names[30]);
-            tape.Value(F19_31(r), names[31]);
-            tape.Value(F19_32(r), names[32]);
-            tape.Value(F19_33(r), names[33]);
-            tape.Value(F19_34(r), names[34]);
-            tape.Value(F19_35(r), names[35]);
-            tape.Value(F19_36(r), names[36]);
-            tape.Value(F19_37(r), names[37]);
-            tape.Value(F19_38(r), names[38]);
-            tape.Value(F19_39(r), names[39]);
+            tape.Value(F20_20(r), names[20]);
+            tape.Value(F20_21(r), names[21]);
+            tape.Value(F20_22(r), names[22]);
+            tape.Value(F20_23(r), names[23]);
+            tape.Value(F20_24(r), names[24]);
+            tape.Value(F20_25(r), names[25]);
+            tape.Value(F20_26(r), names[26]);
+            tape.Value(F20_27(r), names[27]);
+            tape.Value(F20_28(r), names[28]);
+            tape.Value(F20_29(r), names[29]);
+            tape.Value(F20_30(r), names[30]);
+            tape.Value(F20_31(r), names[31]);
+            tape.Value(F20_32(r), names[32]);
+            tape.Value(F20_33(r), names[33]);
+            tape.Value(F20_34(r), names[34]);
+            tape.Value(F20_35(r), names[35]);
+            tape.Value(F20_36(r), names[36]);
+            tape.Value(F20_37(r), names[37]);
+            tape.Value(F20_38(r), names[38]);
+            tape.Value(F20_39(r), names[39]);
             records[40](tape, value, writeNulls);
             records[41](tape, value, writeNulls);
-            tape.Value(F19_42(r), names[42]);
-            tape.Value(F19_43(r), names[43]);
-            tape.Value(F19_44(r), names[44]);
-            tape.Value(F19_45(r), names[45]);
-            tape.Value(F19_46(r), names[46]);
-            tape.Value(F19_47(r), names[47]);
-            { var t = F19_48(r); if (t is not null || writeNulls) { tape.Name(names[48]); tape.Value(t); } }
+            tape.Value(F20_42(r), names[42]);
+            tape.Value(F20_43(r), names[43]);
+            tape.Value(F20_44(r), names[44]);
+            tape.Value(F20_45(r), names[45]);
+            tape.Value(F20_46(r), names[46]);
+            tape.Value(F20_47(r), names[47]);
+            { var t = F20_48(r); if (t is not null || writeNulls) { tape.Name(names[48]); tape.Value(t); } }
             records[49](tape, value, writeNulls);
-            tape.Value(F19_50(r), names[50]);
-            tape.Value(F19_51(r), names[51]);
-            tape.Value(F19_52(r), names[52]);
-            tape.Value(F19_53(r), names[53]);
-            tape.Value(F19_54(r), names[54]);
-            tape.Value(F19_55(r), names[55]);
-            tape.Value(F19_56(r), names[56]);
-            tape.Value(F19_57(r), names[57]);
-            tape.Value(F19_58(r), names[58]);
-            tape.Value(F19_59(r), names[59]);
-            { var t = F19_60(r); if (t is not null || writeNulls) { tape.Name(names[60]); tape.Value(t); } }
-            { var t = F19_61(r); if (t is not null || writeNulls) { tape.Name(names[61]); tape.Value(t); } }
-            { var t = F19_62(r); if (t is not null || writeNulls) { tape.Name(names[62]); tape.Value(t); } }
-            tape.Value(F19_63(r), names[63]);
-            tape.Value(F19_64(r), names[64]);
-            tape.Value(F19_65(r), names[65]);
-            tape.Value(F19_66(r), names[66]);
-            tape.Value(F19_67(r), names[67]);
-            tape.Value(F19_68(r), names[68]);
-            tape.Value(F19_69(r), names[69]);
-            tape.Value(F19_70(r), names[70]);
-            tape.Value(F19_71(r), names[71]);
-            tape.Value(F19_72(r), names[72]);
-            tape.Value(F19_73(r), names[73]);
-            { var t = F19_74(r); if (t is not null || writeNulls) { tape.Name(names[74]); tape.Value(t); } }
-            { var t = F19_75(r); if (t is not null || writeNulls) { tape.Name(names[75]); tape.Value(t); } }
-            tape.Value(F19_76(r), names[76]);
+            tape.Value(F20_50(r), names[50]);
+            tape.Value(F20_51(r), names[51]);
+            tape.Value(F20_52(r), names[52]);
+            tape.Value(F20_53(r), names[53]);
+            tape.Value(F20_54(r), names[54]);
+            tape.Value(F20_55(r), names[55]);
+            tape.Value(F20_56(r), names[56]);
+            tape.Value(F20_57(r), names[57]);
+            tape.Value(F20_58(r), names[58]);
+            tape.Value(F20_59(r), names[59]);
+            { var t = F20_60(r); if (t is not null || writeNulls) { tape.Name(names[60]); tape.Value(t); } }
+            { var t = F20_61(r); if (t is not null || writeNulls) { tape.Name(names[61]); tape.Value(t); } }
+            { var t = F20_62(r); if (t is not null || writeNulls) { tape.Name(names[62]); tape.Value(t); } }
+            tape.Value(F20_63(r), names[63]);
+            tape.Value(F20_64(r), names[64]);
+            tape.Value(F20_65(r), names[65]);
+            tape.Value(F20_66(r), names[66]);
+            tape.Value(F20_67(r), names[67]);
+            tape.Value(F20_68(r), names[68]);
+            tape.Value(F20_69(r), names[69]);
+            tape.Value(F20_70(r), names[70]);
+            tape.Value(F20_71(r), names[71]);
+            tape.Value(F20_72(r), names[72]);
+            tape.Value(F20_73(r), names[73]);
+            { var t = F20_74(r); if (t is not null || writeNulls) { tape.Name(names[74]); tape.Value(t); } }
+            { var t = F20_75(r); if (t is not null || writeNulls) { tape.Name(names[75]); tape.Value(t); } }
+            tape.Value(F20_76(r), names[76]);
             records[77](tape, value, writeNulls);
-            tape.Value(F19_78(r), names[78]);
-            tape.Value(F19_79(r), names[79]);
+            tape.Value(F20_78(r), names[78]);
+            tape.Value(F20_79(r), names[79]);
             records[80](tape, value, writeNulls);
-            tape.Value(F19_81(r), names[81]);
-            tape.Value(F19_82(r), names[82]);
+            tape.Value(F20_81(r), names[81]);
+            tape.Value(F20_82(r), names[82]);
             records[83](tape, value, writeNulls);
-            tape.Value(F19_84(r), names[84]);
-            tape.Value(F19_85(r), names[85]);
-            tape.Value(F19_86(r), names[86]);
+            tape.Value(F20_84(r), names[84]);
+            tape.Value(F20_85(r), names[85]);
+            tape.Value(F20_86(r), names[86]);
             records[87](tape, value, writeNulls);
-            tape.Value(F19_88(r), names[88]);
+            tape.Value(F20_88(r), names[88]);
             records[89](tape, value, writeNulls);
             records[90](tape, value, writeNulls);
             records[91](tape, value, writeNulls);
@@ -1351,93 +1386,93 @@ internal sealed partial class StorageShape
             records[99](tape, value, writeNulls);
             records[100](tape, value, writeNulls);
             records[101](tape, value, writeNulls);
-            tape.Value(F19_102(r), names[102]);
-            tape.Value(F19_103(r), names[103]);
-            tape.Value(F19_104(r), names[104]);
-            tape.Value(F19_105(r), names[105]);
-            tape.Value(F19_106(r), names[106]);
+            tape.Value(F20_102(r), names[102]);
+            tape.Value(F20_103(r), names[103]);
+            tape.Value(F20_104(r), names[104]);
+            tape.Value(F20_105(r), names[105]);
+            tape.Value(F20_106(r), names[106]);
             records[107](tape, value, writeNulls);
             tape.EndObject();
         });
 
     // Velmora.StorageCookAchievement
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "achievementProgress")]
-    private static extern ref int F20_0(global::Velmora.StorageCookAchievement record);
+    private static extern ref int F21_0(global::Velmora.StorageCookAchievement record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "animationPlayed")]
-    private static extern ref bool F20_1(global::Velmora.StorageCookAchievement record);
+    private static extern ref bool F21_1(global::Velmora.StorageCookAchievement record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentStar")]
-    private static extern ref int F20_2(global::Velmora.StorageCookAchievement record);
+    private static extern ref int F21_2(global::Velmora.StorageCookAchievement record);
 
-    private static Written W20() => new(
+    private static Written W21() => new(
         ["achievementProgress", "animationPlayed", "currentStar"],
         [typeof(int), typeof(bool), typeof(int)],
         [
-            f => MemberOf<int>(f, static r => ref F20_0((global::Velmora.StorageCookAchievement)r)),
-            f => MemberOf<bool>(f, static r => ref F20_1((global::Velmora.StorageCookAchievement)r)),
-            f => MemberOf<int>(f, static r => ref F20_2((global::Velmora.StorageCookAchievement)r)),
+            f => MemberOf<int>(f, static r => ref F21_0((global::Velmora.StorageCookAchievement)r)),
+            f => MemberOf<bool>(f, static r => ref F21_1((global::Velmora.StorageCookAchievement)r)),
+            f => MemberOf<int>(f, static r => ref F21_2((global::Velmora.StorageCookAchievement)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookAchievement)value;
-            tape.Value(F20_0(r), names[0]);
-            tape.Value(F20_1(r), names[1]);
-            tape.Value(F20_2(r), names[2]);
+            tape.Value(F21_0(r), names[0]);
+            tape.Value(F21_1(r), names[1]);
+            tape.Value(F21_2(r), names[2]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityNoDieChallenge")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookNoDieChallengeActivity> F21_0(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookNoDieChallengeActivity> F22_0(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityEndless")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessActivity> F21_1(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessActivity> F22_1(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityPiggyBank")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankActivity> F21_2(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankActivity> F22_2(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityPiggyBankUserGroup")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F21_3(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F22_3(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityWinStreak")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookWinStreakActivity> F21_4(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookWinStreakActivity> F22_4(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityMysteryBox")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookMysteryBoxActivity> F21_5(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookMysteryBoxActivity> F22_5(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityCollectionRank")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivity> F21_6(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivity> F22_6(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityComboMaster")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookComboMasterActivity> F21_7(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookComboMasterActivity> F22_7(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityHalloweenCandy")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookHalloweenCandyActivity> F21_8(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookHalloweenCandyActivity> F22_8(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityThanksGiving")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookThanksGivingActivity> F21_9(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookThanksGivingActivity> F22_9(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityTimeLimitPass")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageTimelimitPass> F21_10(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageTimelimitPass> F22_10(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityFestivalBundle")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageFestivalActivityBundle> F21_11(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageFestivalActivityBundle> F22_11(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "crazyTruckId")]
-    private static extern ref string F21_12(global::Velmora.StorageCookActivity record);
+    private static extern ref string F22_12(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "roomActivityPopUp")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, bool> F21_13(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, bool> F22_13(global::Velmora.StorageCookActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "roomActivityGotRewards")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, bool> F21_14(global::Velmora.StorageCookActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, bool> F22_14(global::Velmora.StorageCookActivity record);
 
-    private static Written W21() => new(
+    private static Written W22() => new(
         ["activityNoDieChallenge", "activityEndless", "activityPiggyBank", "activityPiggyBankUserGroup", "activityWinStreak", "activityMysteryBox", "activityCollectionRank", "activityComboMaster", "activityHalloweenCandy", "activityThanksGiving", "activityTimeLimitPass", "activityFestivalBundle", "crazyTruckId", "roomActivityPopUp", "roomActivityGotRewards"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookNoDieChallengeActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookWinStreakActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookMysteryBoxActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookComboMasterActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookHalloweenCandyActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookThanksGivingActivity>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageTimelimitPass>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageFestivalActivityBundle>), typeof(string), typeof(global::Halvik.Storage.StorageDictionary<int, bool>), typeof(global::Halvik.Storage.StorageDictionary<int, bool>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookNoDieChallengeActivity>>(f, static r => ref F21_0((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessActivity>>(f, static r => ref F21_1((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankActivity>>(f, static r => ref F21_2((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F21_3((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookWinStreakActivity>>(f, static r => ref F21_4((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookMysteryBoxActivity>>(f, static r => ref F21_5((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivity>>(f, static r => ref F21_6((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookComboMasterActivity>>(f, static r => ref F21_7((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookHalloweenCandyActivity>>(f, static r => ref F21_8((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookThanksGivingActivity>>(f, static r => ref F21_9((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageTimelimitPass>>(f, static r => ref F21_10((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageFestivalActivityBundle>>(f, static r => ref F21_11((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<string>(f, static r => ref F21_12((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, bool>>(f, static r => ref F21_13((global::Velmora.StorageCookActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, bool>>(f, static r => ref F21_14((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookNoDieChallengeActivity>>(f, static r => ref F22_0((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessActivity>>(f, static r => ref F22_1((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankActivity>>(f, static r => ref F22_2((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F22_3((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookWinStreakActivity>>(f, static r => ref F22_4((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookMysteryBoxActivity>>(f, static r => ref F22_5((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivity>>(f, static r => ref F22_6((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookComboMasterActivity>>(f, static r => ref F22_7((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookHalloweenCandyActivity>>(f, static r => ref F22_8((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookThanksGivingActivity>>(f, static r => ref F22_9((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageTimelimitPass>>(f, static r => ref F22_10((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageFestivalActivityBundle>>(f, static r => ref F22_11((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<string>(f, static r => ref F22_12((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, bool>>(f, static r => ref F22_13((global::Velmora.StorageCookActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, bool>>(f, static r => ref F22_14((global::Velmora.StorageCookActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -1456,7 +1491,7 @@ internal sealed partial class StorageShape
             records[9](tape, value, writeNulls);
             records[10](tape, value, writeNulls);
             records[11](tape, value, writeNulls);
-            { var t = F21_12(r); if (t is not null || writeNulls) { tape.Name(names[12]); tape.Value(t); } }
+            { var t = F22_12(r); if (t is not null || writeNulls) { tape.Name(names[12]); tape.Value(t); } }
             records[13](tape, value, writeNulls);
             records[14](tape, value, writeNulls);
             tape.EndObject();
@@ -1464,148 +1499,125 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageCookCoin
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc0")]
-    private static extern ref float F22_0(global::Halvik.Storage.StorageSplitCounter record);
+    private static extern ref float F23_0(global::Halvik.Storage.StorageSplitCounter record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc1")]
-    private static extern ref int F22_1(global::Halvik.Storage.StorageSplitCounter record);
+    private static extern ref int F23_1(global::Halvik.Storage.StorageSplitCounter record);
 
-    private static Written W22() => new(
+    private static Written W23() => new(
         ["_vc0", "_vc1"],
         [typeof(float), typeof(int)],
         [
-            f => MemberOf<float>(f, static r => ref F22_0((global::Halvik.Storage.StorageSplitCounter)r)),
-            f => MemberOf<int>(f, static r => ref F22_1((global::Halvik.Storage.StorageSplitCounter)r)),
+            f => MemberOf<float>(f, static r => ref F23_0((global::Halvik.Storage.StorageSplitCounter)r)),
+            f => MemberOf<int>(f, static r => ref F23_1((global::Halvik.Storage.StorageSplitCounter)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookCoin)value;
-            tape.Value(F22_0(r), names[0]);
-            tape.Value(F22_1(r), names[1]);
+            tape.Value(F23_0(r), names[0]);
+            tape.Value(F23_1(r), names[1]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookCollectionRankActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "clamedStage")]
-    private static extern ref int F23_0(global::Velmora.StorageCookCollectionRankActivity record);
+    private static extern ref int F24_0(global::Velmora.StorageCookCollectionRankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "collectionNumber")]
-    private static extern ref int F23_1(global::Velmora.StorageCookCollectionRankActivity record);
+    private static extern ref int F24_1(global::Velmora.StorageCookCollectionRankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "taskCollectionNumber")]
-    private static extern ref int F23_2(global::Velmora.StorageCookCollectionRankActivity record);
+    private static extern ref int F24_2(global::Velmora.StorageCookCollectionRankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "clameRankReward")]
-    private static extern ref bool F23_3(global::Velmora.StorageCookCollectionRankActivity record);
+    private static extern ref bool F24_3(global::Velmora.StorageCookCollectionRankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "robots")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot> F23_4(global::Velmora.StorageCookCollectionRankActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot> F24_4(global::Velmora.StorageCookCollectionRankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "showedEndTip")]
-    private static extern ref bool F23_5(global::Velmora.StorageCookCollectionRankActivity record);
+    private static extern ref bool F24_5(global::Velmora.StorageCookCollectionRankActivity record);
 
-    private static Written W23() => new(
+    private static Written W24() => new(
         ["clamedStage", "collectionNumber", "taskCollectionNumber", "clameRankReward", "robots", "showedEndTip"],
         [typeof(int), typeof(int), typeof(int), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot>), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F23_0((global::Velmora.StorageCookCollectionRankActivity)r)),
-            f => MemberOf<int>(f, static r => ref F23_1((global::Velmora.StorageCookCollectionRankActivity)r)),
-            f => MemberOf<int>(f, static r => ref F23_2((global::Velmora.StorageCookCollectionRankActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F23_3((global::Velmora.StorageCookCollectionRankActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot>>(f, static r => ref F23_4((global::Velmora.StorageCookCollectionRankActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F23_5((global::Velmora.StorageCookCollectionRankActivity)r)),
+            f => MemberOf<int>(f, static r => ref F24_0((global::Velmora.StorageCookCollectionRankActivity)r)),
+            f => MemberOf<int>(f, static r => ref F24_1((global::Velmora.StorageCookCollectionRankActivity)r)),
+            f => MemberOf<int>(f, static r => ref F24_2((global::Velmora.StorageCookCollectionRankActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F24_3((global::Velmora.StorageCookCollectionRankActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookCollectionRankActivityRobot>>(f, static r => ref F24_4((global::Velmora.StorageCookCollectionRankActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F24_5((global::Velmora.StorageCookCollectionRankActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookCollectionRankActivity)value;
-            tape.Value(F23_0(r), names[0]);
-            tape.Value(F23_1(r), names[1]);
-            tape.Value(F23_2(r), names[2]);
-            tape.Value(F23_3(r), names[3]);
+            tape.Value(F24_0(r), names[0]);
+            tape.Value(F24_1(r), names[1]);
+            tape.Value(F24_2(r), names[2]);
+            tape.Value(F24_3(r), names[3]);
             records[4](tape, value, writeNulls);
-            tape.Value(F23_5(r), names[5]);
+            tape.Value(F24_5(r), names[5]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookCollectionRankActivityRobot
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "userId")]
-    private static extern ref int F24_0(global::Velmora.StorageCookCollectionRankActivityRobot record);
+    private static extern ref int F25_0(global::Velmora.StorageCookCollectionRankActivityRobot record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "behaviorId")]
-    private static extern ref int F24_1(global::Velmora.StorageCookCollectionRankActivityRobot record);
+    private static extern ref int F25_1(global::Velmora.StorageCookCollectionRankActivityRobot record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastAddScoreTimeStamp")]
-    private static extern ref ulong F24_2(global::Velmora.StorageCookCollectionRankActivityRobot record);
+    private static extern ref ulong F25_2(global::Velmora.StorageCookCollectionRankActivityRobot record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "addScoreOneDay")]
-    private static extern ref int F24_3(global::Velmora.StorageCookCollectionRankActivityRobot record);
+    private static extern ref int F25_3(global::Velmora.StorageCookCollectionRankActivityRobot record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "score")]
-    private static extern ref int F24_4(global::Velmora.StorageCookCollectionRankActivityRobot record);
+    private static extern ref int F25_4(global::Velmora.StorageCookCollectionRankActivityRobot record);
 
-    private static Written W24() => new(
+    private static Written W25() => new(
         ["userId", "behaviorId", "lastAddScoreTimeStamp", "addScoreOneDay", "score"],
         [typeof(int), typeof(int), typeof(ulong), typeof(int), typeof(int)],
         [
-            f => MemberOf<int>(f, static r => ref F24_0((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
-            f => MemberOf<int>(f, static r => ref F24_1((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
-            f => MemberOf<ulong>(f, static r => ref F24_2((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
-            f => MemberOf<int>(f, static r => ref F24_3((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
-            f => MemberOf<int>(f, static r => ref F24_4((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
+            f => MemberOf<int>(f, static r => ref F25_0((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
+            f => MemberOf<int>(f, static r => ref F25_1((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
+            f => MemberOf<ulong>(f, static r => ref F25_2((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
+            f => MemberOf<int>(f, static r => ref F25_3((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
+            f => MemberOf<int>(f, static r => ref F25_4((global::Velmora.StorageCookCollectionRankActivityRobot)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookCollectionRankActivityRobot)value;
-            tape.Value(F24_0(r), names[0]);
-            tape.Value(F24_1(r), names[1]);
-            tape.Value(F24_2(r), names[2]);
-            tape.Value(F24_3(r), names[3]);
-            tape.Value(F24_4(r), names[4]);
+            tape.Value(F25_0(r), names[0]);
+            tape.Value(F25_1(r), names[1]);
+            tape.Value(F25_2(r), names[2]);
+            tape.Value(F25_3(r), names[3]);
+            tape.Value(F25_4(r), names[4]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookComboMasterActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "spoonCount")]
-    private static extern ref uint F25_0(global::Velmora.StorageCookComboMasterActivity record);
+    private static extern ref uint F26_0(global::Velmora.StorageCookComboMasterActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "chestIdList")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F25_1(global::Velmora.StorageCookComboMasterActivity record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F26_1(global::Velmora.StorageCookComboMasterActivity record);
 
-    private static Written W25() => new(
+    private static Written W26() => new(
         ["spoonCount", "chestIdList"],
         [typeof(uint), typeof(global::Halvik.Storage.StorageList<int>)],
         [
-            f => MemberOf<uint>(f, static r => ref F25_0((global::Velmora.StorageCookComboMasterActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F25_1((global::Velmora.StorageCookComboMasterActivity)r)),
+            f => MemberOf<uint>(f, static r => ref F26_0((global::Velmora.StorageCookComboMasterActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F26_1((global::Velmora.StorageCookComboMasterActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookComboMasterActivity)value;
-            tape.Value(F25_0(r), names[0]);
+            tape.Value(F26_0(r), names[0]);
             records[1](tape, value, writeNulls);
             tape.EndObject();
         });
 
     // Velmora.StorageCookDebris
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc0")]
-    private static extern ref float F26_0(global::Halvik.Storage.StorageSplitCounter record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc1")]
-    private static extern ref int F26_1(global::Halvik.Storage.StorageSplitCounter record);
-
-    private static Written W26() => new(
-        ["_vc0", "_vc1"],
-        [typeof(float), typeof(int)],
-        [
-            f => MemberOf<float>(f, static r => ref F26_0((global::Halvik.Storage.StorageSplitCounter)r)),
-            f => MemberOf<int>(f, static r => ref F26_1((global::Halvik.Storage.StorageSplitCounter)r)),
-        ],
-        static (tape, value, writeNulls, names, records) =>
-        {
-            if (value is null) { tape.Null(); return; }
-            tape.StartObject();
-            var r = (global::Velmora.StorageCookDebris)value;
-            tape.Value(F26_0(r), names[0]);
-            tape.Value(F26_1(r), names[1]);
-            tape.EndObject();
-        });
-
-    // Velmora.StorageCookDiamond
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc0")]
     private static extern ref float F27_0(global::Halvik.Storage.StorageSplitCounter record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc1")]
@@ -1622,45 +1634,68 @@ internal sealed partial class StorageShape
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
-            var r = (global::Velmora.StorageCookDiamond)value;
+            var r = (global::Velmora.StorageCookDebris)value;
             tape.Value(F27_0(r), names[0]);
             tape.Value(F27_1(r), names[1]);
             tape.EndObject();
         });
 
-    // Velmora.StorageCookEndlessActivity
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardClaimDetail")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessDailyReward> F28_0(global::Velmora.StorageCookEndlessActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "maxScoreDetail")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F28_1(global::Velmora.StorageCookEndlessActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastEnterTime")]
-    private static extern ref long F28_2(global::Velmora.StorageCookEndlessActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeGameCount")]
-    private static extern ref int F28_3(global::Velmora.StorageCookEndlessActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastAddFreeTimestamp")]
-    private static extern ref long F28_4(global::Velmora.StorageCookEndlessActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastOldManTimestamp")]
-    private static extern ref long F28_5(global::Velmora.StorageCookEndlessActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "oldManCount")]
-    private static extern ref int F28_6(global::Velmora.StorageCookEndlessActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isGetFinalReward")]
-    private static extern ref bool F28_7(global::Velmora.StorageCookEndlessActivity record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rankDataCache")]
-    private static extern ref int F28_8(global::Velmora.StorageCookEndlessActivity record);
+    // Velmora.StorageCookDiamond
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc0")]
+    private static extern ref float F28_0(global::Halvik.Storage.StorageSplitCounter record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc1")]
+    private static extern ref int F28_1(global::Halvik.Storage.StorageSplitCounter record);
 
     private static Written W28() => new(
+        ["_vc0", "_vc1"],
+        [typeof(float), typeof(int)],
+        [
+            f => MemberOf<float>(f, static r => ref F28_0((global::Halvik.Storage.StorageSplitCounter)r)),
+            f => MemberOf<int>(f, static r => ref F28_1((global::Halvik.Storage.StorageSplitCounter)r)),
+        ],
+        static (tape, value, writeNulls, names, records) =>
+        {
+            if (value is null) { tape.Null(); return; }
+            tape.StartObject();
+            var r = (global::Velmora.StorageCookDiamond)value;
+            tape.Value(F28_0(r), names[0]);
+            tape.Value(F28_1(r), names[1]);
+            tape.EndObject();
+        });
+
+    // Velmora.StorageCookEndlessActivity
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardClaimDetail")]
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessDailyReward> F29_0(global::Velmora.StorageCookEndlessActivity record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "maxScoreDetail")]
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F29_1(global::Velmora.StorageCookEndlessActivity record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastEnterTime")]
+    private static extern ref long F29_2(global::Velmora.StorageCookEndlessActivity record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeGameCount")]
+    private static extern ref int F29_3(global::Velmora.StorageCookEndlessActivity record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastAddFreeTimestamp")]
+    private static extern ref long F29_4(global::Velmora.StorageCookEndlessActivity record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastOldManTimestamp")]
+    private static extern ref long F29_5(global::Velmora.StorageCookEndlessActivity record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "oldManCount")]
+    private static extern ref int F29_6(global::Velmora.StorageCookEndlessActivity record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isGetFinalReward")]
+    private static extern ref bool F29_7(global::Velmora.StorageCookEndlessActivity record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rankDataCache")]
+    private static extern ref int F29_8(global::Velmora.StorageCookEndlessActivity record);
+
+    private static Written W29() => new(
         ["rewardClaimDetail", "maxScoreDetail", "lastEnterTime", "freeGameCount", "lastAddFreeTimestamp", "lastOldManTimestamp", "oldManCount", "isGetFinalReward", "rankDataCache"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessDailyReward>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(long), typeof(int), typeof(long), typeof(long), typeof(int), typeof(bool), typeof(int)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessDailyReward>>(f, static r => ref F28_0((global::Velmora.StorageCookEndlessActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F28_1((global::Velmora.StorageCookEndlessActivity)r)),
-            f => MemberOf<long>(f, static r => ref F28_2((global::Velmora.StorageCookEndlessActivity)r)),
-            f => MemberOf<int>(f, static r => ref F28_3((global::Velmora.StorageCookEndlessActivity)r)),
-            f => MemberOf<long>(f, static r => ref F28_4((global::Velmora.StorageCookEndlessActivity)r)),
-            f => MemberOf<long>(f, static r => ref F28_5((global::Velmora.StorageCookEndlessActivity)r)),
-            f => MemberOf<int>(f, static r => ref F28_6((global::Velmora.StorageCookEndlessActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F28_7((global::Velmora.StorageCookEndlessActivity)r)),
-            f => MemberOf<int>(f, static r => ref F28_8((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookEndlessDailyReward>>(f, static r => ref F29_0((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F29_1((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<long>(f, static r => ref F29_2((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<int>(f, static r => ref F29_3((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<long>(f, static r => ref F29_4((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<long>(f, static r => ref F29_5((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<int>(f, static r => ref F29_6((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F29_7((global::Velmora.StorageCookEndlessActivity)r)),
+            f => MemberOf<int>(f, static r => ref F29_8((global::Velmora.StorageCookEndlessActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -1669,25 +1704,25 @@ internal sealed partial class StorageShape
             var r = (global::Velmora.StorageCookEndlessActivity)value;
             records[0](tape, value, writeNulls);
             records[1](tape, value, writeNulls);
-            tape.Value(F28_2(r), names[2]);
-            tape.Value(F28_3(r), names[3]);
-            tape.Value(F28_4(r), names[4]);
-            tape.Value(F28_5(r), names[5]);
-            tape.Value(F28_6(r), names[6]);
-            tape.Value(F28_7(r), names[7]);
-            tape.Value(F28_8(r), names[8]);
+            tape.Value(F29_2(r), names[2]);
+            tape.Value(F29_3(r), names[3]);
+            tape.Value(F29_4(r), names[4]);
+            tape.Value(F29_5(r), names[5]);
+            tape.Value(F29_6(r), names[6]);
+            tape.Value(F29_7(r), names[7]);
+            tape.Value(F29_8(r), names[8]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookEndlessDailyReward
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dailyRewardClaim")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F29_0(global::Velmora.StorageCookEndlessDailyReward record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F30_0(global::Velmora.StorageCookEndlessDailyReward record);
 
-    private static Written W29() => new(
+    private static Written W30() => new(
         ["dailyRewardClaim"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, bool>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F29_0((global::Velmora.StorageCookEndlessDailyReward)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F30_0((global::Velmora.StorageCookEndlessDailyReward)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -1699,22 +1734,22 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageCookHalloweenCandyActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "claimedStage")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F30_0(global::Velmora.StorageCookHalloweenCandyActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F31_0(global::Velmora.StorageCookHalloweenCandyActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "claimedFinalReward")]
-    private static extern ref bool F30_1(global::Velmora.StorageCookHalloweenCandyActivity record);
+    private static extern ref bool F31_1(global::Velmora.StorageCookHalloweenCandyActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "openedWindow")]
-    private static extern ref bool F30_2(global::Velmora.StorageCookHalloweenCandyActivity record);
+    private static extern ref bool F31_2(global::Velmora.StorageCookHalloweenCandyActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "candyCount")]
-    private static extern ref int F30_3(global::Velmora.StorageCookHalloweenCandyActivity record);
+    private static extern ref int F31_3(global::Velmora.StorageCookHalloweenCandyActivity record);
 
-    private static Written W30() => new(
+    private static Written W31() => new(
         ["claimedStage", "claimedFinalReward", "openedWindow", "candyCount"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(bool), typeof(bool), typeof(int)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F30_0((global::Velmora.StorageCookHalloweenCandyActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F30_1((global::Velmora.StorageCookHalloweenCandyActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F30_2((global::Velmora.StorageCookHalloweenCandyActivity)r)),
-            f => MemberOf<int>(f, static r => ref F30_3((global::Velmora.StorageCookHalloweenCandyActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F31_0((global::Velmora.StorageCookHalloweenCandyActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F31_1((global::Velmora.StorageCookHalloweenCandyActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F31_2((global::Velmora.StorageCookHalloweenCandyActivity)r)),
+            f => MemberOf<int>(f, static r => ref F31_3((global::Velmora.StorageCookHalloweenCandyActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -1722,117 +1757,117 @@ internal sealed partial class StorageShape
             tape.StartObject();
             var r = (global::Velmora.StorageCookHalloweenCandyActivity)value;
             records[0](tape, value, writeNulls);
-            tape.Value(F30_1(r), names[1]);
-            tape.Value(F30_2(r), names[2]);
-            tape.Value(F30_3(r), names[3]);
+            tape.Value(F31_1(r), names[1]);
+            tape.Value(F31_2(r), names[2]);
+            tape.Value(F31_3(r), names[3]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookLevelResult
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "success")]
-    private static extern ref bool F31_0(global::Velmora.StorageCookLevelResult record);
+    private static extern ref bool F32_0(global::Velmora.StorageCookLevelResult record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "score")]
-    private static extern ref int F31_1(global::Velmora.StorageCookLevelResult record);
+    private static extern ref int F32_1(global::Velmora.StorageCookLevelResult record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bonusDiamond")]
-    private static extern ref int F31_2(global::Velmora.StorageCookLevelResult record);
+    private static extern ref int F32_2(global::Velmora.StorageCookLevelResult record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fragmentCollected")]
-    private static extern ref bool F31_3(global::Velmora.StorageCookLevelResult record);
+    private static extern ref bool F32_3(global::Velmora.StorageCookLevelResult record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "failCount")]
-    private static extern ref int F31_4(global::Velmora.StorageCookLevelResult record);
+    private static extern ref int F32_4(global::Velmora.StorageCookLevelResult record);
 
-    private static Written W31() => new(
+    private static Written W32() => new(
         ["success", "score", "bonusDiamond", "fragmentCollected", "failCount"],
         [typeof(bool), typeof(int), typeof(int), typeof(bool), typeof(int)],
         [
-            f => MemberOf<bool>(f, static r => ref F31_0((global::Velmora.StorageCookLevelResult)r)),
-            f => MemberOf<int>(f, static r => ref F31_1((global::Velmora.StorageCookLevelResult)r)),
-            f => MemberOf<int>(f, static r => ref F31_2((global::Velmora.StorageCookLevelResult)r)),
-            f => MemberOf<bool>(f, static r => ref F31_3((global::Velmora.StorageCookLevelResult)r)),
-            f => MemberOf<int>(f, static r => ref F31_4((global::Velmora.StorageCookLevelResult)r)),
+            f => MemberOf<bool>(f, static r => ref F32_0((global::Velmora.StorageCookLevelResult)r)),
+            f => MemberOf<int>(f, static r => ref F32_1((global::Velmora.StorageCookLevelResult)r)),
+            f => MemberOf<int>(f, static r => ref F32_2((global::Velmora.StorageCookLevelResult)r)),
+            f => MemberOf<bool>(f, static r => ref F32_3((global::Velmora.StorageCookLevelResult)r)),
+            f => MemberOf<int>(f, static r => ref F32_4((global::Velmora.StorageCookLevelResult)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookLevelResult)value;
-            tape.Value(F31_0(r), names[0]);
-            tape.Value(F31_1(r), names[1]);
-            tape.Value(F31_2(r), names[2]);
-            tape.Value(F31_3(r), names[3]);
-            tape.Value(F31_4(r), names[4]);
+            tape.Value(F32_0(r), names[0]);
+            tape.Value(F32_1(r), names[1]);
+            tape.Value(F32_2(r), names[2]);
+            tape.Value(F32_3(r), names[3]);
+            tape.Value(F32_4(r), names[4]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookLikeUs
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isLiked")]
-    private static extern ref bool F32_0(global::Velmora.StorageCookLikeUs record);
+    private static extern ref bool F33_0(global::Velmora.StorageCookLikeUs record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dt")]
-    private static extern ref long F32_1(global::Velmora.StorageCookLikeUs record);
+    private static extern ref long F33_1(global::Velmora.StorageCookLikeUs record);
 
-    private static Written W32() => new(
+    private static Written W33() => new(
         ["isLiked", "dt"],
         [typeof(bool), typeof(long)],
         [
-            f => MemberOf<bool>(f, static r => ref F32_0((global::Velmora.StorageCookLikeUs)r)),
-            f => MemberOf<long>(f, static r => ref F32_1((global::Velmora.StorageCookLikeUs)r)),
+            f => MemberOf<bool>(f, static r => ref F33_0((global::Velmora.StorageCookLikeUs)r)),
+            f => MemberOf<long>(f, static r => ref F33_1((global::Velmora.StorageCookLikeUs)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookLikeUs)value;
-            tape.Value(F32_0(r), names[0]);
-            tape.Value(F32_1(r), names[1]);
+            tape.Value(F33_0(r), names[0]);
+            tape.Value(F33_1(r), names[1]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookMysteryBoxActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "winLevelContinuousAmount")]
-    private static extern ref uint F33_0(global::Velmora.StorageCookMysteryBoxActivity record);
+    private static extern ref uint F34_0(global::Velmora.StorageCookMysteryBoxActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activedBoostId")]
-    private static extern ref int F33_1(global::Velmora.StorageCookMysteryBoxActivity record);
+    private static extern ref int F34_1(global::Velmora.StorageCookMysteryBoxActivity record);
 
-    private static Written W33() => new(
+    private static Written W34() => new(
         ["winLevelContinuousAmount", "activedBoostId"],
         [typeof(uint), typeof(int)],
         [
-            f => MemberOf<uint>(f, static r => ref F33_0((global::Velmora.StorageCookMysteryBoxActivity)r)),
-            f => MemberOf<int>(f, static r => ref F33_1((global::Velmora.StorageCookMysteryBoxActivity)r)),
+            f => MemberOf<uint>(f, static r => ref F34_0((global::Velmora.StorageCookMysteryBoxActivity)r)),
+            f => MemberOf<int>(f, static r => ref F34_1((global::Velmora.StorageCookMysteryBoxActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookMysteryBoxActivity)value;
-            tape.Value(F33_0(r), names[0]);
-            tape.Value(F33_1(r), names[1]);
+            tape.Value(F34_0(r), names[0]);
+            tape.Value(F34_1(r), names[1]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookNoDieChallengeActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "levelResult")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F34_0(global::Velmora.StorageCookNoDieChallengeActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F35_0(global::Velmora.StorageCookNoDieChallengeActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardResult")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F34_1(global::Velmora.StorageCookNoDieChallengeActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F35_1(global::Velmora.StorageCookNoDieChallengeActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastDisplayEntryWindowTime")]
-    private static extern ref long F34_2(global::Velmora.StorageCookNoDieChallengeActivity record);
+    private static extern ref long F35_2(global::Velmora.StorageCookNoDieChallengeActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "energy")]
-    private static extern ref int F34_3(global::Velmora.StorageCookNoDieChallengeActivity record);
+    private static extern ref int F35_3(global::Velmora.StorageCookNoDieChallengeActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "unlimitEnergyEndUTCTimeInSeconds")]
-    private static extern ref long F34_4(global::Velmora.StorageCookNoDieChallengeActivity record);
+    private static extern ref long F35_4(global::Velmora.StorageCookNoDieChallengeActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastAddEnergyTime")]
-    private static extern ref long F34_5(global::Velmora.StorageCookNoDieChallengeActivity record);
+    private static extern ref long F35_5(global::Velmora.StorageCookNoDieChallengeActivity record);
 
-    private static Written W34() => new(
+    private static Written W35() => new(
         ["levelResult", "rewardResult", "lastDisplayEntryWindowTime", "energy", "unlimitEnergyEndUTCTimeInSeconds", "lastAddEnergyTime"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(long), typeof(int), typeof(long), typeof(long)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F34_0((global::Velmora.StorageCookNoDieChallengeActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F34_1((global::Velmora.StorageCookNoDieChallengeActivity)r)),
-            f => MemberOf<long>(f, static r => ref F34_2((global::Velmora.StorageCookNoDieChallengeActivity)r)),
-            f => MemberOf<int>(f, static r => ref F34_3((global::Velmora.StorageCookNoDieChallengeActivity)r)),
-            f => MemberOf<long>(f, static r => ref F34_4((global::Velmora.StorageCookNoDieChallengeActivity)r)),
-            f => MemberOf<long>(f, static r => ref F34_5((global::Velmora.StorageCookNoDieChallengeActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F35_0((global::Velmora.StorageCookNoDieChallengeActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F35_1((global::Velmora.StorageCookNoDieChallengeActivity)r)),
+            f => MemberOf<long>(f, static r => ref F35_2((global::Velmora.StorageCookNoDieChallengeActivity)r)),
+            f => MemberOf<int>(f, static r => ref F35_3((global::Velmora.StorageCookNoDieChallengeActivity)r)),
+            f => MemberOf<long>(f, static r => ref F35_4((global::Velmora.StorageCookNoDieChallengeActivity)r)),
+            f => MemberOf<long>(f, static r => ref F35_5((global::Velmora.StorageCookNoDieChallengeActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -1841,194 +1876,194 @@ internal sealed partial class StorageShape
             var r = (global::Velmora.StorageCookNoDieChallengeActivity)value;
             records[0](tape, value, writeNulls);
             records[1](tape, value, writeNulls);
-            tape.Value(F34_2(r), names[2]);
-            tape.Value(F34_3(r), names[3]);
-            tape.Value(F34_4(r), names[4]);
-            tape.Value(F34_5(r), names[5]);
+            tape.Value(F35_2(r), names[2]);
+            tape.Value(F35_3(r), names[3]);
+            tape.Value(F35_4(r), names[4]);
+            tape.Value(F35_5(r), names[5]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookPiggyBankActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nowDataId")]
-    private static extern ref string F35_0(global::Velmora.StorageCookPiggyBankActivity record);
+    private static extern ref string F36_0(global::Velmora.StorageCookPiggyBankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isOpenFirstOldMan")]
-    private static extern ref bool F35_1(global::Velmora.StorageCookPiggyBankActivity record);
+    private static extern ref bool F36_1(global::Velmora.StorageCookPiggyBankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "openState")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F35_2(global::Velmora.StorageCookPiggyBankActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F36_2(global::Velmora.StorageCookPiggyBankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "allPiggyBankData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankOneData> F35_3(global::Velmora.StorageCookPiggyBankActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankOneData> F36_3(global::Velmora.StorageCookPiggyBankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isFinishAll")]
-    private static extern ref bool F35_4(global::Velmora.StorageCookPiggyBankActivity record);
+    private static extern ref bool F36_4(global::Velmora.StorageCookPiggyBankActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "pendingClaims")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F35_5(global::Velmora.StorageCookPiggyBankActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F36_5(global::Velmora.StorageCookPiggyBankActivity record);
 
-    private static Written W35() => new(
+    private static Written W36() => new(
         ["nowDataId", "isOpenFirstOldMan", "openState", "allPiggyBankData", "isFinishAll", "pendingClaims"],
         [typeof(string), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankOneData>), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, int>)],
         [
-            f => MemberOf<string>(f, static r => ref F35_0((global::Velmora.StorageCookPiggyBankActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F35_1((global::Velmora.StorageCookPiggyBankActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F35_2((global::Velmora.StorageCookPiggyBankActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankOneData>>(f, static r => ref F35_3((global::Velmora.StorageCookPiggyBankActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F35_4((global::Velmora.StorageCookPiggyBankActivity)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F35_5((global::Velmora.StorageCookPiggyBankActivity)r)),
+            f => MemberOf<string>(f, static r => ref F36_0((global::Velmora.StorageCookPiggyBankActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F36_1((global::Velmora.StorageCookPiggyBankActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F36_2((global::Velmora.StorageCookPiggyBankActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookPiggyBankOneData>>(f, static r => ref F36_3((global::Velmora.StorageCookPiggyBankActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F36_4((global::Velmora.StorageCookPiggyBankActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F36_5((global::Velmora.StorageCookPiggyBankActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookPiggyBankActivity)value;
-            { var t = F35_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
-            tape.Value(F35_1(r), names[1]);
+            { var t = F36_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
+            tape.Value(F36_1(r), names[1]);
             records[2](tape, value, writeNulls);
             records[3](tape, value, writeNulls);
-            tape.Value(F35_4(r), names[4]);
+            tape.Value(F36_4(r), names[4]);
             records[5](tape, value, writeNulls);
             tape.EndObject();
         });
 
     // Velmora.StorageCookPiggyBankOneData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cliamRewardData")]
-    private static extern ref bool F36_0(global::Velmora.StorageCookPiggyBankOneData record);
+    private static extern ref bool F37_0(global::Velmora.StorageCookPiggyBankOneData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "diamondData")]
-    private static extern ref int F36_1(global::Velmora.StorageCookPiggyBankOneData record);
+    private static extern ref int F37_1(global::Velmora.StorageCookPiggyBankOneData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastDiamondData")]
-    private static extern ref int F36_2(global::Velmora.StorageCookPiggyBankOneData record);
+    private static extern ref int F37_2(global::Velmora.StorageCookPiggyBankOneData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "oldManOpenState")]
-    private static extern ref bool F36_3(global::Velmora.StorageCookPiggyBankOneData record);
+    private static extern ref bool F37_3(global::Velmora.StorageCookPiggyBankOneData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "endTimestamp")]
-    private static extern ref long F36_4(global::Velmora.StorageCookPiggyBankOneData record);
+    private static extern ref long F37_4(global::Velmora.StorageCookPiggyBankOneData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "callOldMan")]
-    private static extern ref bool F36_5(global::Velmora.StorageCookPiggyBankOneData record);
+    private static extern ref bool F37_5(global::Velmora.StorageCookPiggyBankOneData record);
 
-    private static Written W36() => new(
+    private static Written W37() => new(
         ["cliamRewardData", "diamondData", "lastDiamondData", "oldManOpenState", "endTimestamp", "callOldMan"],
         [typeof(bool), typeof(int), typeof(int), typeof(bool), typeof(long), typeof(bool)],
         [
-            f => MemberOf<bool>(f, static r => ref F36_0((global::Velmora.StorageCookPiggyBankOneData)r)),
-            f => MemberOf<int>(f, static r => ref F36_1((global::Velmora.StorageCookPiggyBankOneData)r)),
-            f => MemberOf<int>(f, static r => ref F36_2((global::Velmora.StorageCookPiggyBankOneData)r)),
-            f => MemberOf<bool>(f, static r => ref F36_3((global::Velmora.StorageCookPiggyBankOneData)r)),
-            f => MemberOf<long>(f, static r => ref F36_4((global::Velmora.StorageCookPiggyBankOneData)r)),
-            f => MemberOf<bool>(f, static r => ref F36_5((global::Velmora.StorageCookPiggyBankOneData)r)),
+            f => MemberOf<bool>(f, static r => ref F37_0((global::Velmora.StorageCookPiggyBankOneData)r)),
+            f => MemberOf<int>(f, static r => ref F37_1((global::Velmora.StorageCookPiggyBankOneData)r)),
+            f => MemberOf<int>(f, static r => ref F37_2((global::Velmora.StorageCookPiggyBankOneData)r)),
+            f => MemberOf<bool>(f, static r => ref F37_3((global::Velmora.StorageCookPiggyBankOneData)r)),
+            f => MemberOf<long>(f, static r => ref F37_4((global::Velmora.StorageCookPiggyBankOneData)r)),
+            f => MemberOf<bool>(f, static r => ref F37_5((global::Velmora.StorageCookPiggyBankOneData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookPiggyBankOneData)value;
-            tape.Value(F36_0(r), names[0]);
-            tape.Value(F36_1(r), names[1]);
-            tape.Value(F36_2(r), names[2]);
-            tape.Value(F36_3(r), names[3]);
-            tape.Value(F36_4(r), names[4]);
-            tape.Value(F36_5(r), names[5]);
+            tape.Value(F37_0(r), names[0]);
+            tape.Value(F37_1(r), names[1]);
+            tape.Value(F37_2(r), names[2]);
+            tape.Value(F37_3(r), names[3]);
+            tape.Value(F37_4(r), names[4]);
+            tape.Value(F37_5(r), names[5]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookPromotion
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "watchCount")]
-    private static extern ref int F37_0(global::Velmora.StorageCookPromotion record);
+    private static extern ref int F38_0(global::Velmora.StorageCookPromotion record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastEnergyWatchTime")]
-    private static extern ref long F37_1(global::Velmora.StorageCookPromotion record);
+    private static extern ref long F38_1(global::Velmora.StorageCookPromotion record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastWatchTime")]
-    private static extern ref long F37_2(global::Velmora.StorageCookPromotion record);
+    private static extern ref long F38_2(global::Velmora.StorageCookPromotion record);
 
-    private static Written W37() => new(
+    private static Written W38() => new(
         ["watchCount", "lastEnergyWatchTime", "lastWatchTime"],
         [typeof(int), typeof(long), typeof(long)],
         [
-            f => MemberOf<int>(f, static r => ref F37_0((global::Velmora.StorageCookPromotion)r)),
-            f => MemberOf<long>(f, static r => ref F37_1((global::Velmora.StorageCookPromotion)r)),
-            f => MemberOf<long>(f, static r => ref F37_2((global::Velmora.StorageCookPromotion)r)),
+            f => MemberOf<int>(f, static r => ref F38_0((global::Velmora.StorageCookPromotion)r)),
+            f => MemberOf<long>(f, static r => ref F38_1((global::Velmora.StorageCookPromotion)r)),
+            f => MemberOf<long>(f, static r => ref F38_2((global::Velmora.StorageCookPromotion)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookPromotion)value;
-            tape.Value(F37_0(r), names[0]);
-            tape.Value(F37_1(r), names[1]);
-            tape.Value(F37_2(r), names[2]);
+            tape.Value(F38_0(r), names[0]);
+            tape.Value(F38_1(r), names[1]);
+            tape.Value(F38_2(r), names[2]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookRateUs
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "finished")]
-    private static extern ref bool F38_0(global::Velmora.StorageCookRateUs record);
+    private static extern ref bool F39_0(global::Velmora.StorageCookRateUs record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPopUpTime")]
-    private static extern ref long F38_1(global::Velmora.StorageCookRateUs record);
+    private static extern ref long F39_1(global::Velmora.StorageCookRateUs record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "popTimesiOS")]
-    private static extern ref int F38_2(global::Velmora.StorageCookRateUs record);
+    private static extern ref int F39_2(global::Velmora.StorageCookRateUs record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPopiOSTime")]
-    private static extern ref long F38_3(global::Velmora.StorageCookRateUs record);
+    private static extern ref long F39_3(global::Velmora.StorageCookRateUs record);
 
-    private static Written W38() => new(
+    private static Written W39() => new(
         ["finished", "lastPopUpTime", "popTimesiOS", "lastPopiOSTime"],
         [typeof(bool), typeof(long), typeof(int), typeof(long)],
         [
-            f => MemberOf<bool>(f, static r => ref F38_0((global::Velmora.StorageCookRateUs)r)),
-            f => MemberOf<long>(f, static r => ref F38_1((global::Velmora.StorageCookRateUs)r)),
-            f => MemberOf<int>(f, static r => ref F38_2((global::Velmora.StorageCookRateUs)r)),
-            f => MemberOf<long>(f, static r => ref F38_3((global::Velmora.StorageCookRateUs)r)),
+            f => MemberOf<bool>(f, static r => ref F39_0((global::Velmora.StorageCookRateUs)r)),
+            f => MemberOf<long>(f, static r => ref F39_1((global::Velmora.StorageCookRateUs)r)),
+            f => MemberOf<int>(f, static r => ref F39_2((global::Velmora.StorageCookRateUs)r)),
+            f => MemberOf<long>(f, static r => ref F39_3((global::Velmora.StorageCookRateUs)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookRateUs)value;
-            tape.Value(F38_0(r), names[0]);
-            tape.Value(F38_1(r), names[1]);
-            tape.Value(F38_2(r), names[2]);
-            tape.Value(F38_3(r), names[3]);
+            tape.Value(F39_0(r), names[0]);
+            tape.Value(F39_1(r), names[1]);
+            tape.Value(F39_2(r), names[2]);
+            tape.Value(F39_3(r), names[3]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookSale
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "buyCount")]
-    private static extern ref int F39_0(global::Velmora.StorageCookSale record);
+    private static extern ref int F40_0(global::Velmora.StorageCookSale record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPopTime")]
-    private static extern ref long F39_1(global::Velmora.StorageCookSale record);
+    private static extern ref long F40_1(global::Velmora.StorageCookSale record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isIgnoreOpenType")]
-    private static extern ref bool F39_2(global::Velmora.StorageCookSale record);
+    private static extern ref bool F40_2(global::Velmora.StorageCookSale record);
 
-    private static Written W39() => new(
+    private static Written W40() => new(
         ["buyCount", "lastPopTime", "isIgnoreOpenType"],
         [typeof(int), typeof(long), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F39_0((global::Velmora.StorageCookSale)r)),
-            f => MemberOf<long>(f, static r => ref F39_1((global::Velmora.StorageCookSale)r)),
-            f => MemberOf<bool>(f, static r => ref F39_2((global::Velmora.StorageCookSale)r)),
+            f => MemberOf<int>(f, static r => ref F40_0((global::Velmora.StorageCookSale)r)),
+            f => MemberOf<long>(f, static r => ref F40_1((global::Velmora.StorageCookSale)r)),
+            f => MemberOf<bool>(f, static r => ref F40_2((global::Velmora.StorageCookSale)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookSale)value;
-            tape.Value(F39_0(r), names[0]);
-            tape.Value(F39_1(r), names[1]);
-            tape.Value(F39_2(r), names[2]);
+            tape.Value(F40_0(r), names[0]);
+            tape.Value(F40_1(r), names[1]);
+            tape.Value(F40_2(r), names[2]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookThanksGivingActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "claimedStage")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, bool> F40_0(global::Velmora.StorageCookThanksGivingActivity record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, bool> F41_0(global::Velmora.StorageCookThanksGivingActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "claimedFinalReward")]
-    private static extern ref bool F40_1(global::Velmora.StorageCookThanksGivingActivity record);
+    private static extern ref bool F41_1(global::Velmora.StorageCookThanksGivingActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "openedWindow")]
-    private static extern ref bool F40_2(global::Velmora.StorageCookThanksGivingActivity record);
+    private static extern ref bool F41_2(global::Velmora.StorageCookThanksGivingActivity record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "leaves")]
-    private static extern ref int F40_3(global::Velmora.StorageCookThanksGivingActivity record);
+    private static extern ref int F41_3(global::Velmora.StorageCookThanksGivingActivity record);
 
-    private static Written W40() => new(
+    private static Written W41() => new(
         ["claimedStage", "claimedFinalReward", "openedWindow", "leaves"],
         [typeof(global::Halvik.Storage.StorageDictionary<int, bool>), typeof(bool), typeof(bool), typeof(int)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, bool>>(f, static r => ref F40_0((global::Velmora.StorageCookThanksGivingActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F40_1((global::Velmora.StorageCookThanksGivingActivity)r)),
-            f => MemberOf<bool>(f, static r => ref F40_2((global::Velmora.StorageCookThanksGivingActivity)r)),
-            f => MemberOf<int>(f, static r => ref F40_3((global::Velmora.StorageCookThanksGivingActivity)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, bool>>(f, static r => ref F41_0((global::Velmora.StorageCookThanksGivingActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F41_1((global::Velmora.StorageCookThanksGivingActivity)r)),
+            f => MemberOf<bool>(f, static r => ref F41_2((global::Velmora.StorageCookThanksGivingActivity)r)),
+            f => MemberOf<int>(f, static r => ref F41_3((global::Velmora.StorageCookThanksGivingActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -2036,24 +2071,24 @@ internal sealed partial class StorageShape
             tape.StartObject();
             var r = (global::Velmora.StorageCookThanksGivingActivity)value;
             records[0](tape, value, writeNulls);
-            tape.Value(F40_1(r), names[1]);
-            tape.Value(F40_2(r), names[2]);
-            tape.Value(F40_3(r), names[3]);
+            tape.Value(F41_1(r), names[1]);
+            tape.Value(F41_2(r), names[2]);
+            tape.Value(F41_3(r), names[3]);
             tape.EndObject();
         });
 
     // Velmora.StorageCookUpgrade
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "mapUpgradeData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookUpgradeData> F41_0(global::Velmora.StorageCookUpgrade record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookUpgradeData> F42_0(global::Velmora.StorageCookUpgrade record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "mapUnlockOrder")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F41_1(global::Velmora.StorageCookUpgrade record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F42_1(global::Velmora.StorageCookUpgrade record);
 
-    private static Written W41() => new(
+    private static Written W42() => new(
         ["mapUpgradeData", "mapUnlockOrder"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookUpgradeData>), typeof(global::Halvik.Storage.StorageList<int>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookUpgradeData>>(f, static r => ref F41_0((global::Velmora.StorageCookUpgrade)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F41_1((global::Velmora.StorageCookUpgrade)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookUpgradeData>>(f, static r => ref F42_0((global::Velmora.StorageCookUpgrade)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F42_1((global::Velmora.StorageCookUpgrade)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -2066,50 +2101,50 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageCookUpgradeData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "mapid")]
-    private static extern ref int F42_0(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref int F43_0(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "upgradeLevels")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F42_1(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F43_1(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "newUpgradeIntroduce")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F42_2(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F43_2(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "finishLevelStars")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F42_3(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F43_3(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "upgradingLevels")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F42_4(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F43_4(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "levelResults")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookLevelResult> F42_5(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookLevelResult> F43_5(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "levelEnterTime")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F42_6(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F43_6(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "foodCount")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F42_7(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F43_7(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "usable")]
-    private static extern ref bool F42_8(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref bool F43_8(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "foodGuide")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F42_9(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, bool> F43_9(global::Velmora.StorageCookUpgradeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cookerExps")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F42_10(global::Velmora.StorageCookUpgradeData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F43_10(global::Velmora.StorageCookUpgradeData record);
 
-    private static Written W42() => new(
+    private static Written W43() => new(
         ["mapid", "upgradeLevels", "newUpgradeIntroduce", "finishLevelStars", "upgradingLevels", "levelResults", "levelEnterTime", "foodCount", "usable", "foodGuide", "cookerExps"],
         [typeof(int), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookLevelResult>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, bool>), typeof(global::Halvik.Storage.StorageDictionary<string, int>)],
         [
-            f => MemberOf<int>(f, static r => ref F42_0((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F42_1((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F42_2((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F42_3((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F42_4((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookLevelResult>>(f, static r => ref F42_5((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F42_6((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F42_7((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<bool>(f, static r => ref F42_8((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F42_9((global::Velmora.StorageCookUpgradeData)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F42_10((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<int>(f, static r => ref F43_0((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F43_1((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F43_2((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F43_3((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F43_4((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, global::Velmora.StorageCookLevelResult>>(f, static r => ref F43_5((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F43_6((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F43_7((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<bool>(f, static r => ref F43_8((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, bool>>(f, static r => ref F43_9((global::Velmora.StorageCookUpgradeData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F43_10((global::Velmora.StorageCookUpgradeData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookUpgradeData)value;
-            tape.Value(F42_0(r), names[0]);
+            tape.Value(F43_0(r), names[0]);
             records[1](tape, value, writeNulls);
             records[2](tape, value, writeNulls);
             records[3](tape, value, writeNulls);
@@ -2117,7 +2152,7 @@ internal sealed partial class StorageShape
             records[5](tape, value, writeNulls);
             records[6](tape, value, writeNulls);
             records[7](tape, value, writeNulls);
-            tape.Value(F42_8(r), names[8]);
+            tape.Value(F43_8(r), names[8]);
             records[9](tape, value, writeNulls);
             records[10](tape, value, writeNulls);
             tape.EndObject();
@@ -2125,94 +2160,94 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageCookWinStreakActivity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "winLevelContinuousAmount")]
-    private static extern ref uint F43_0(global::Velmora.StorageCookWinStreakActivity record);
+    private static extern ref uint F44_0(global::Velmora.StorageCookWinStreakActivity record);
 
-    private static Written W43() => new(
+    private static Written W44() => new(
         ["winLevelContinuousAmount"],
         [typeof(uint)],
         [
-            f => MemberOf<uint>(f, static r => ref F43_0((global::Velmora.StorageCookWinStreakActivity)r)),
+            f => MemberOf<uint>(f, static r => ref F44_0((global::Velmora.StorageCookWinStreakActivity)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCookWinStreakActivity)value;
-            tape.Value(F43_0(r), names[0]);
+            tape.Value(F44_0(r), names[0]);
             tape.EndObject();
         });
 
     // Velmora.StorageCrazyTruck
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "completeLevelCount")]
-    private static extern ref int F44_0(global::Velmora.StorageCrazyTruck record);
+    private static extern ref int F45_0(global::Velmora.StorageCrazyTruck record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentLevelGotReward")]
-    private static extern ref bool F44_1(global::Velmora.StorageCrazyTruck record);
+    private static extern ref bool F45_1(global::Velmora.StorageCrazyTruck record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inGaming")]
-    private static extern ref bool F44_2(global::Velmora.StorageCrazyTruck record);
+    private static extern ref bool F45_2(global::Velmora.StorageCrazyTruck record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "openLevelCount")]
-    private static extern ref int F44_3(global::Velmora.StorageCrazyTruck record);
+    private static extern ref int F45_3(global::Velmora.StorageCrazyTruck record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "todayPopUpCookingLevels")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F44_4(global::Velmora.StorageCrazyTruck record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, int> F45_4(global::Velmora.StorageCrazyTruck record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "newCrazyTruckInit")]
-    private static extern ref bool F44_5(global::Velmora.StorageCrazyTruck record);
+    private static extern ref bool F45_5(global::Velmora.StorageCrazyTruck record);
 
-    private static Written W44() => new(
+    private static Written W45() => new(
         ["completeLevelCount", "currentLevelGotReward", "inGaming", "openLevelCount", "todayPopUpCookingLevels", "newCrazyTruckInit"],
         [typeof(int), typeof(bool), typeof(bool), typeof(int), typeof(global::Halvik.Storage.StorageDictionary<int, int>), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F44_0((global::Velmora.StorageCrazyTruck)r)),
-            f => MemberOf<bool>(f, static r => ref F44_1((global::Velmora.StorageCrazyTruck)r)),
-            f => MemberOf<bool>(f, static r => ref F44_2((global::Velmora.StorageCrazyTruck)r)),
-            f => MemberOf<int>(f, static r => ref F44_3((global::Velmora.StorageCrazyTruck)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F44_4((global::Velmora.StorageCrazyTruck)r)),
-            f => MemberOf<bool>(f, static r => ref F44_5((global::Velmora.StorageCrazyTruck)r)),
+            f => MemberOf<int>(f, static r => ref F45_0((global::Velmora.StorageCrazyTruck)r)),
+            f => MemberOf<bool>(f, static r => ref F45_1((global::Velmora.StorageCrazyTruck)r)),
+            f => MemberOf<bool>(f, static r => ref F45_2((global::Velmora.StorageCrazyTruck)r)),
+            f => MemberOf<int>(f, static r => ref F45_3((global::Velmora.StorageCrazyTruck)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, int>>(f, static r => ref F45_4((global::Velmora.StorageCrazyTruck)r)),
+            f => MemberOf<bool>(f, static r => ref F45_5((global::Velmora.StorageCrazyTruck)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageCrazyTruck)value;
-            tape.Value(F44_0(r), names[0]);
-            tape.Value(F44_1(r), names[1]);
-            tape.Value(F44_2(r), names[2]);
-            tape.Value(F44_3(r), names[3]);
+            tape.Value(F45_0(r), names[0]);
+            tape.Value(F45_1(r), names[1]);
+            tape.Value(F45_2(r), names[2]);
+            tape.Value(F45_3(r), names[3]);
             records[4](tape, value, writeNulls);
-            tape.Value(F44_5(r), names[5]);
+            tape.Value(F45_5(r), names[5]);
             tape.EndObject();
         });
 
     // Velmora.StorageDataUpgrade
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "homeUpgraded")]
-    private static extern ref bool F45_0(global::Velmora.StorageDataUpgrade record);
+    private static extern ref bool F46_0(global::Velmora.StorageDataUpgrade record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "pendingRes")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F45_1(global::Velmora.StorageDataUpgrade record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F46_1(global::Velmora.StorageDataUpgrade record);
 
-    private static Written W45() => new(
+    private static Written W46() => new(
         ["homeUpgraded", "pendingRes"],
         [typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, int>)],
         [
-            f => MemberOf<bool>(f, static r => ref F45_0((global::Velmora.StorageDataUpgrade)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F45_1((global::Velmora.StorageDataUpgrade)r)),
+            f => MemberOf<bool>(f, static r => ref F46_0((global::Velmora.StorageDataUpgrade)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F46_1((global::Velmora.StorageDataUpgrade)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageDataUpgrade)value;
-            tape.Value(F45_0(r), names[0]);
+            tape.Value(F46_0(r), names[0]);
             records[1](tape, value, writeNulls);
             tape.EndObject();
         });
 
     // Velmora.StorageDialog
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "finishedDialog")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F46_0(global::Velmora.StorageDialog record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F47_0(global::Velmora.StorageDialog record);
 
-    private static Written W46() => new(
+    private static Written W47() => new(
         ["finishedDialog"],
         [typeof(global::Halvik.Storage.StorageList<int>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F46_0((global::Velmora.StorageDialog)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F47_0((global::Velmora.StorageDialog)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -2224,26 +2259,26 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageFailBundlePurchase
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "shopItemId")]
-    private static extern ref int F47_0(global::Velmora.StorageFailBundlePurchase record);
+    private static extern ref int F48_0(global::Velmora.StorageFailBundlePurchase record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "itemIds")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F47_1(global::Velmora.StorageFailBundlePurchase record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F48_1(global::Velmora.StorageFailBundlePurchase record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "itemCounts")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F47_2(global::Velmora.StorageFailBundlePurchase record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F48_2(global::Velmora.StorageFailBundlePurchase record);
 
-    private static Written W47() => new(
+    private static Written W48() => new(
         ["shopItemId", "itemIds", "itemCounts"],
         [typeof(int), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageList<int>)],
         [
-            f => MemberOf<int>(f, static r => ref F47_0((global::Velmora.StorageFailBundlePurchase)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F47_1((global::Velmora.StorageFailBundlePurchase)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F47_2((global::Velmora.StorageFailBundlePurchase)r)),
+            f => MemberOf<int>(f, static r => ref F48_0((global::Velmora.StorageFailBundlePurchase)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F48_1((global::Velmora.StorageFailBundlePurchase)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F48_2((global::Velmora.StorageFailBundlePurchase)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageFailBundlePurchase)value;
-            tape.Value(F47_0(r), names[0]);
+            tape.Value(F48_0(r), names[0]);
             records[1](tape, value, writeNulls);
             records[2](tape, value, writeNulls);
             tape.EndObject();
@@ -2251,138 +2286,138 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageFestivalActivityBundle
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bundle2PurchaseLv")]
-    private static extern ref int F48_0(global::Velmora.StorageFestivalActivityBundle record);
+    private static extern ref int F49_0(global::Velmora.StorageFestivalActivityBundle record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isShowActivityStartPanel")]
-    private static extern ref bool F48_1(global::Velmora.StorageFestivalActivityBundle record);
+    private static extern ref bool F49_1(global::Velmora.StorageFestivalActivityBundle record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isBundle2Finish")]
-    private static extern ref bool F48_2(global::Velmora.StorageFestivalActivityBundle record);
+    private static extern ref bool F49_2(global::Velmora.StorageFestivalActivityBundle record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isPurchaseUser")]
-    private static extern ref bool F48_3(global::Velmora.StorageFestivalActivityBundle record);
+    private static extern ref bool F49_3(global::Velmora.StorageFestivalActivityBundle record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isBundle1Finish")]
-    private static extern ref bool F48_4(global::Velmora.StorageFestivalActivityBundle record);
+    private static extern ref bool F49_4(global::Velmora.StorageFestivalActivityBundle record);
 
-    private static Written W48() => new(
+    private static Written W49() => new(
         ["bundle2PurchaseLv", "isShowActivityStartPanel", "isBundle2Finish", "isPurchaseUser", "isBundle1Finish"],
         [typeof(int), typeof(bool), typeof(bool), typeof(bool), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F48_0((global::Velmora.StorageFestivalActivityBundle)r)),
-            f => MemberOf<bool>(f, static r => ref F48_1((global::Velmora.StorageFestivalActivityBundle)r)),
-            f => MemberOf<bool>(f, static r => ref F48_2((global::Velmora.StorageFestivalActivityBundle)r)),
-            f => MemberOf<bool>(f, static r => ref F48_3((global::Velmora.StorageFestivalActivityBundle)r)),
-            f => MemberOf<bool>(f, static r => ref F48_4((global::Velmora.StorageFestivalActivityBundle)r)),
+            f => MemberOf<int>(f, static r => ref F49_0((global::Velmora.StorageFestivalActivityBundle)r)),
+            f => MemberOf<bool>(f, static r => ref F49_1((global::Velmora.StorageFestivalActivityBundle)r)),
+            f => MemberOf<bool>(f, static r => ref F49_2((global::Velmora.StorageFestivalActivityBundle)r)),
+            f => MemberOf<bool>(f, static r => ref F49_3((global::Velmora.StorageFestivalActivityBundle)r)),
+            f => MemberOf<bool>(f, static r => ref F49_4((global::Velmora.StorageFestivalActivityBundle)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageFestivalActivityBundle)value;
-            tape.Value(F48_0(r), names[0]);
-            tape.Value(F48_1(r), names[1]);
-            tape.Value(F48_2(r), names[2]);
-            tape.Value(F48_3(r), names[3]);
-            tape.Value(F48_4(r), names[4]);
+            tape.Value(F49_0(r), names[0]);
+            tape.Value(F49_1(r), names[1]);
+            tape.Value(F49_2(r), names[2]);
+            tape.Value(F49_3(r), names[3]);
+            tape.Value(F49_4(r), names[4]);
             tape.EndObject();
         });
 
     // Velmora.StorageFunnelData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordFteBegin")]
-    private static extern ref bool F49_0(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_0(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "word1Complete")]
-    private static extern ref bool F49_1(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_1(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "word2Complete")]
-    private static extern ref bool F49_2(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_2(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordLevelBoxGuide")]
-    private static extern ref bool F49_3(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_3(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordBoostGuide")]
-    private static extern ref bool F49_4(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_4(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordBackDecoGuide")]
-    private static extern ref bool F49_5(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_5(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordBackDecoGuideContinue")]
-    private static extern ref bool F49_6(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_6(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordBackDecoGuideHome")]
-    private static extern ref bool F49_7(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_7(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordBonusWordGuide")]
-    private static extern ref bool F49_8(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_8(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordBonusWordGuideClose")]
-    private static extern ref bool F49_9(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_9(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordBonusWordGetGuide")]
-    private static extern ref bool F49_10(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_10(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordSpecificHintGuide")]
-    private static extern ref bool F49_11(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_11(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordSpecificHintGuideClose")]
-    private static extern ref bool F49_12(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_12(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordSuperHintGuide")]
-    private static extern ref bool F49_13(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_13(global::Velmora.StorageFunnelData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "wordSuperHintGuideClose")]
-    private static extern ref bool F49_14(global::Velmora.StorageFunnelData record);
+    private static extern ref bool F50_14(global::Velmora.StorageFunnelData record);
 
-    private static Written W49() => new(
+    private static Written W50() => new(
         ["wordFteBegin", "word1Complete", "word2Complete", "wordLevelBoxGuide", "wordBoostGuide", "wordBackDecoGuide", "wordBackDecoGuideContinue", "wordBackDecoGuideHome", "wordBonusWordGuide", "wordBonusWordGuideClose", "wordBonusWordGetGuide", "wordSpecificHintGuide", "wordSpecificHintGuideClose", "wordSuperHintGuide", "wordSuperHintGuideClose"],
         [typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool), typeof(bool)],
         [
-            f => MemberOf<bool>(f, static r => ref F49_0((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_1((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_2((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_3((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_4((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_5((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_6((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_7((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_8((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_9((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_10((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_11((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_12((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_13((global::Velmora.StorageFunnelData)r)),
-            f => MemberOf<bool>(f, static r => ref F49_14((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_0((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_1((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_2((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_3((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_4((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_5((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_6((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_7((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_8((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_9((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_10((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_11((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_12((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_13((global::Velmora.StorageFunnelData)r)),
+            f => MemberOf<bool>(f, static r => ref F50_14((global::Velmora.StorageFunnelData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageFunnelData)value;
-            tape.Value(F49_0(r), names[0]);
-            tape.Value(F49_1(r), names[1]);
-            tape.Value(F49_2(r), names[2]);
-            tape.Value(F49_3(r), names[3]);
-            tape.Value(F49_4(r), names[4]);
-            tape.Value(F49_5(r), names[5]);
-            tape.Value(F49_6(r), names[6]);
-            tape.Value(F49_7(r), names[7]);
-            tape.Value(F49_8(r), names[8]);
-            tape.Value(F49_9(r), names[9]);
-            tape.Value(F49_10(r), names[10]);
-            tape.Value(F49_11(r), names[11]);
-            tape.Value(F49_12(r), names[12]);
-            tape.Value(F49_13(r), names[13]);
-            tape.Value(F49_14(r), names[14]);
+            tape.Value(F50_0(r), names[0]);
+            tape.Value(F50_1(r), names[1]);
+            tape.Value(F50_2(r), names[2]);
+            tape.Value(F50_3(r), names[3]);
+            tape.Value(F50_4(r), names[4]);
+            tape.Value(F50_5(r), names[5]);
+            tape.Value(F50_6(r), names[6]);
+            tape.Value(F50_7(r), names[7]);
+            tape.Value(F50_8(r), names[8]);
+            tape.Value(F50_9(r), names[9]);
+            tape.Value(F50_10(r), names[10]);
+            tape.Value(F50_11(r), names[11]);
+            tape.Value(F50_12(r), names[12]);
+            tape.Value(F50_13(r), names[13]);
+            tape.Value(F50_14(r), names[14]);
             tape.EndObject();
         });
 
     // Velmora.StorageGallery
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cardsDict")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard> F50_0(global::Velmora.StorageGallery record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard> F51_0(global::Velmora.StorageGallery record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lottryCount")]
-    private static extern ref int F50_1(global::Velmora.StorageGallery record);
+    private static extern ref int F51_1(global::Velmora.StorageGallery record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardsDict")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryReward> F50_2(global::Velmora.StorageGallery record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryReward> F51_2(global::Velmora.StorageGallery record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cardBagNewPlayer")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F50_3(global::Velmora.StorageGallery record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F51_3(global::Velmora.StorageGallery record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "puzzleCompletedAnimations")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F50_4(global::Velmora.StorageGallery record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F51_4(global::Velmora.StorageGallery record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityCardsDict")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard> F50_5(global::Velmora.StorageGallery record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard> F51_5(global::Velmora.StorageGallery record);
 
-    private static Written W50() => new(
+    private static Written W51() => new(
         ["cardsDict", "lottryCount", "rewardsDict", "cardBagNewPlayer", "puzzleCompletedAnimations", "activityCardsDict"],
         [typeof(global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard>), typeof(int), typeof(global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryReward>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard>>(f, static r => ref F50_0((global::Velmora.StorageGallery)r)),
-            f => MemberOf<int>(f, static r => ref F50_1((global::Velmora.StorageGallery)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryReward>>(f, static r => ref F50_2((global::Velmora.StorageGallery)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F50_3((global::Velmora.StorageGallery)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F50_4((global::Velmora.StorageGallery)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard>>(f, static r => ref F50_5((global::Velmora.StorageGallery)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard>>(f, static r => ref F51_0((global::Velmora.StorageGallery)r)),
+            f => MemberOf<int>(f, static r => ref F51_1((global::Velmora.StorageGallery)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryReward>>(f, static r => ref F51_2((global::Velmora.StorageGallery)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F51_3((global::Velmora.StorageGallery)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F51_4((global::Velmora.StorageGallery)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageGalleryCard>>(f, static r => ref F51_5((global::Velmora.StorageGallery)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -2390,7 +2425,7 @@ internal sealed partial class StorageShape
             tape.StartObject();
             var r = (global::Velmora.StorageGallery)value;
             records[0](tape, value, writeNulls);
-            tape.Value(F50_1(r), names[1]);
+            tape.Value(F51_1(r), names[1]);
             records[2](tape, value, writeNulls);
             records[3](tape, value, writeNulls);
             records[4](tape, value, writeNulls);
@@ -2400,59 +2435,59 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageGalleryCard
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cardId")]
-    private static extern ref int F51_0(global::Velmora.StorageGalleryCard record);
+    private static extern ref int F52_0(global::Velmora.StorageGalleryCard record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "hasShownNewFlag")]
-    private static extern ref bool F51_1(global::Velmora.StorageGalleryCard record);
+    private static extern ref bool F52_1(global::Velmora.StorageGalleryCard record);
 
-    private static Written W51() => new(
+    private static Written W52() => new(
         ["cardId", "hasShownNewFlag"],
         [typeof(int), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F51_0((global::Velmora.StorageGalleryCard)r)),
-            f => MemberOf<bool>(f, static r => ref F51_1((global::Velmora.StorageGalleryCard)r)),
+            f => MemberOf<int>(f, static r => ref F52_0((global::Velmora.StorageGalleryCard)r)),
+            f => MemberOf<bool>(f, static r => ref F52_1((global::Velmora.StorageGalleryCard)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageGalleryCard)value;
-            tape.Value(F51_0(r), names[0]);
-            tape.Value(F51_1(r), names[1]);
+            tape.Value(F52_0(r), names[0]);
+            tape.Value(F52_1(r), names[1]);
             tape.EndObject();
         });
 
     // Velmora.StorageGalleryReward
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rewardId")]
-    private static extern ref int F52_0(global::Velmora.StorageGalleryReward record);
+    private static extern ref int F53_0(global::Velmora.StorageGalleryReward record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "target")]
-    private static extern ref int F52_1(global::Velmora.StorageGalleryReward record);
+    private static extern ref int F53_1(global::Velmora.StorageGalleryReward record);
 
-    private static Written W52() => new(
+    private static Written W53() => new(
         ["rewardId", "target"],
         [typeof(int), typeof(int)],
         [
-            f => MemberOf<int>(f, static r => ref F52_0((global::Velmora.StorageGalleryReward)r)),
-            f => MemberOf<int>(f, static r => ref F52_1((global::Velmora.StorageGalleryReward)r)),
+            f => MemberOf<int>(f, static r => ref F53_0((global::Velmora.StorageGalleryReward)r)),
+            f => MemberOf<int>(f, static r => ref F53_1((global::Velmora.StorageGalleryReward)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageGalleryReward)value;
-            tape.Value(F52_0(r), names[0]);
-            tape.Value(F52_1(r), names[1]);
+            tape.Value(F53_0(r), names[0]);
+            tape.Value(F53_1(r), names[1]);
             tape.EndObject();
         });
 
     // Velmora.StorageGuide
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "guideFinished")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F53_0(global::Velmora.StorageGuide record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F54_0(global::Velmora.StorageGuide record);
 
-    private static Written W53() => new(
+    private static Written W54() => new(
         ["guideFinished"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, string>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F53_0((global::Velmora.StorageGuide)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F54_0((global::Velmora.StorageGuide)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -2464,149 +2499,149 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageHome
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentChapter")]
-    private static extern ref int F54_0(global::Velmora.StorageHome record);
+    private static extern ref int F55_0(global::Velmora.StorageHome record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentRoom")]
-    private static extern ref int F54_1(global::Velmora.StorageHome record);
+    private static extern ref int F55_1(global::Velmora.StorageHome record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentMaxUnlockRoom")]
-    private static extern ref int F54_2(global::Velmora.StorageHome record);
+    private static extern ref int F55_2(global::Velmora.StorageHome record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "rooms")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRoom> F54_3(global::Velmora.StorageHome record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRoom> F55_3(global::Velmora.StorageHome record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentDayTaskId")]
-    private static extern ref int F54_4(global::Velmora.StorageHome record);
+    private static extern ref int F55_4(global::Velmora.StorageHome record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsCurrentChapter")]
-    private static extern ref int F54_5(global::Velmora.StorageHome record);
+    private static extern ref int F55_5(global::Velmora.StorageHome record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsCurrentRoom")]
-    private static extern ref int F54_6(global::Velmora.StorageHome record);
+    private static extern ref int F55_6(global::Velmora.StorageHome record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "fsOwnedRooms")]
-    private static extern ref string F54_7(global::Velmora.StorageHome record);
+    private static extern ref string F55_7(global::Velmora.StorageHome record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "activityRooms")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F54_8(global::Velmora.StorageHome record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F55_8(global::Velmora.StorageHome record);
 
-    private static Written W54() => new(
+    private static Written W55() => new(
         ["currentChapter", "currentRoom", "currentMaxUnlockRoom", "rooms", "currentDayTaskId", "fsCurrentChapter", "fsCurrentRoom", "fsOwnedRooms", "activityRooms"],
         [typeof(int), typeof(int), typeof(int), typeof(global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRoom>), typeof(int), typeof(int), typeof(int), typeof(string), typeof(global::Halvik.Storage.StorageList<int>)],
         [
-            f => MemberOf<int>(f, static r => ref F54_0((global::Velmora.StorageHome)r)),
-            f => MemberOf<int>(f, static r => ref F54_1((global::Velmora.StorageHome)r)),
-            f => MemberOf<int>(f, static r => ref F54_2((global::Velmora.StorageHome)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRoom>>(f, static r => ref F54_3((global::Velmora.StorageHome)r)),
-            f => MemberOf<int>(f, static r => ref F54_4((global::Velmora.StorageHome)r)),
-            f => MemberOf<int>(f, static r => ref F54_5((global::Velmora.StorageHome)r)),
-            f => MemberOf<int>(f, static r => ref F54_6((global::Velmora.StorageHome)r)),
-            f => MemberOf<string>(f, static r => ref F54_7((global::Velmora.StorageHome)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F54_8((global::Velmora.StorageHome)r)),
+            f => MemberOf<int>(f, static r => ref F55_0((global::Velmora.StorageHome)r)),
+            f => MemberOf<int>(f, static r => ref F55_1((global::Velmora.StorageHome)r)),
+            f => MemberOf<int>(f, static r => ref F55_2((global::Velmora.StorageHome)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, global::Velmora.StorageRoom>>(f, static r => ref F55_3((global::Velmora.StorageHome)r)),
+            f => MemberOf<int>(f, static r => ref F55_4((global::Velmora.StorageHome)r)),
+            f => MemberOf<int>(f, static r => ref F55_5((global::Velmora.StorageHome)r)),
+            f => MemberOf<int>(f, static r => ref F55_6((global::Velmora.StorageHome)r)),
+            f => MemberOf<string>(f, static r => ref F55_7((global::Velmora.StorageHome)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F55_8((global::Velmora.StorageHome)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageHome)value;
-            tape.Value(F54_0(r), names[0]);
-            tape.Value(F54_1(r), names[1]);
-            tape.Value(F54_2(r), names[2]);
+            tape.Value(F55_0(r), names[0]);
+            tape.Value(F55_1(r), names[1]);
+            tape.Value(F55_2(r), names[2]);
             records[3](tape, value, writeNulls);
-            tape.Value(F54_4(r), names[4]);
-            tape.Value(F54_5(r), names[5]);
-            tape.Value(F54_6(r), names[6]);
-            { var t = F54_7(r); if (t is not null || writeNulls) { tape.Name(names[7]); tape.Value(t); } }
+            tape.Value(F55_4(r), names[4]);
+            tape.Value(F55_5(r), names[5]);
+            tape.Value(F55_6(r), names[6]);
+            { var t = F55_7(r); if (t is not null || writeNulls) { tape.Name(names[7]); tape.Value(t); } }
             records[8](tape, value, writeNulls);
             tape.EndObject();
         });
 
     // Velmora.StorageHomeCoin
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc0")]
-    private static extern ref float F55_0(global::Halvik.Storage.StorageSplitCounter record);
+    private static extern ref float F56_0(global::Halvik.Storage.StorageSplitCounter record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_vc1")]
-    private static extern ref int F55_1(global::Halvik.Storage.StorageSplitCounter record);
+    private static extern ref int F56_1(global::Halvik.Storage.StorageSplitCounter record);
 
-    private static Written W55() => new(
+    private static Written W56() => new(
         ["_vc0", "_vc1"],
         [typeof(float), typeof(int)],
         [
-            f => MemberOf<float>(f, static r => ref F55_0((global::Halvik.Storage.StorageSplitCounter)r)),
-            f => MemberOf<int>(f, static r => ref F55_1((global::Halvik.Storage.StorageSplitCounter)r)),
+            f => MemberOf<float>(f, static r => ref F56_0((global::Halvik.Storage.StorageSplitCounter)r)),
+            f => MemberOf<int>(f, static r => ref F56_1((global::Halvik.Storage.StorageSplitCounter)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageHomeCoin)value;
-            tape.Value(F55_0(r), names[0]);
-            tape.Value(F55_1(r), names[1]);
+            tape.Value(F56_0(r), names[0]);
+            tape.Value(F56_1(r), names[1]);
             tape.EndObject();
         });
 
     // Velmora.StorageHomeFreeData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentStage")]
-    private static extern ref int F56_0(global::Velmora.StorageHomeFreeData record);
+    private static extern ref int F57_0(global::Velmora.StorageHomeFreeData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isGetFreeEnergy")]
-    private static extern ref int F56_1(global::Velmora.StorageHomeFreeData record);
+    private static extern ref int F57_1(global::Velmora.StorageHomeFreeData record);
 
-    private static Written W56() => new(
+    private static Written W57() => new(
         ["currentStage", "isGetFreeEnergy"],
         [typeof(int), typeof(int)],
         [
-            f => MemberOf<int>(f, static r => ref F56_0((global::Velmora.StorageHomeFreeData)r)),
-            f => MemberOf<int>(f, static r => ref F56_1((global::Velmora.StorageHomeFreeData)r)),
+            f => MemberOf<int>(f, static r => ref F57_0((global::Velmora.StorageHomeFreeData)r)),
+            f => MemberOf<int>(f, static r => ref F57_1((global::Velmora.StorageHomeFreeData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageHomeFreeData)value;
-            tape.Value(F56_0(r), names[0]);
-            tape.Value(F56_1(r), names[1]);
+            tape.Value(F57_0(r), names[0]);
+            tape.Value(F57_1(r), names[1]);
             tape.EndObject();
         });
 
     // Velmora.StorageItem
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "id")]
-    private static extern ref string F57_0(global::Velmora.StorageItem record);
+    private static extern ref string F58_0(global::Velmora.StorageItem record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "status")]
-    private static extern ref int F57_1(global::Velmora.StorageItem record);
+    private static extern ref int F58_1(global::Velmora.StorageItem record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "locked")]
-    private static extern ref bool F57_2(global::Velmora.StorageItem record);
+    private static extern ref bool F58_2(global::Velmora.StorageItem record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "newStatus")]
-    private static extern ref bool F57_3(global::Velmora.StorageItem record);
+    private static extern ref bool F58_3(global::Velmora.StorageItem record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "pendingTime")]
-    private static extern ref ulong F57_4(global::Velmora.StorageItem record);
+    private static extern ref ulong F58_4(global::Velmora.StorageItem record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vedioCount")]
-    private static extern ref int F57_5(global::Velmora.StorageItem record);
+    private static extern ref int F58_5(global::Velmora.StorageItem record);
 
-    private static Written W57() => new(
+    private static Written W58() => new(
         ["id", "status", "locked", "newStatus", "pendingTime", "vedioCount"],
         [typeof(string), typeof(int), typeof(bool), typeof(bool), typeof(ulong), typeof(int)],
         [
-            f => MemberOf<string>(f, static r => ref F57_0((global::Velmora.StorageItem)r)),
-            f => MemberOf<int>(f, static r => ref F57_1((global::Velmora.StorageItem)r)),
-            f => MemberOf<bool>(f, static r => ref F57_2((global::Velmora.StorageItem)r)),
-            f => MemberOf<bool>(f, static r => ref F57_3((global::Velmora.StorageItem)r)),
-            f => MemberOf<ulong>(f, static r => ref F57_4((global::Velmora.StorageItem)r)),
-            f => MemberOf<int>(f, static r => ref F57_5((global::Velmora.StorageItem)r)),
+            f => MemberOf<string>(f, static r => ref F58_0((global::Velmora.StorageItem)r)),
+            f => MemberOf<int>(f, static r => ref F58_1((global::Velmora.StorageItem)r)),
+            f => MemberOf<bool>(f, static r => ref F58_2((global::Velmora.StorageItem)r)),
+            f => MemberOf<bool>(f, static r => ref F58_3((global::Velmora.StorageItem)r)),
+            f => MemberOf<ulong>(f, static r => ref F58_4((global::Velmora.StorageItem)r)),
+            f => MemberOf<int>(f, static r => ref F58_5((global::Velmora.StorageItem)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageItem)value;
-            { var t = F57_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
-            tape.Value(F57_1(r), names[1]);
-            tape.Value(F57_2(r), names[2]);
-            tape.Value(F57_3(r), names[3]);
-            tape.Value(F57_4(r), names[4]);
-            tape.Value(F57_5(r), names[5]);
+            { var t = F58_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
+            tape.Value(F58_1(r), names[1]);
+            tape.Value(F58_2(r), names[2]);
+            tape.Value(F58_3(r), names[3]);
+            tape.Value(F58_4(r), names[4]);
+            tape.Value(F58_5(r), names[5]);
             tape.EndObject();
         });
 
     // Velmora.StorageMailData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "mailState")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F58_0(global::Velmora.StorageMailData record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F59_0(global::Velmora.StorageMailData record);
 
-    private static Written W58() => new(
+    private static Written W59() => new(
         ["mailState"],
         [typeof(global::Halvik.Storage.StorageDictionary<string, int>)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F58_0((global::Velmora.StorageMailData)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F59_0((global::Velmora.StorageMailData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -2618,79 +2653,79 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageMain
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "mailData")]
-    private static extern ref global::Velmora.StorageMailData F59_0(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageMailData F60_0(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "guide")]
-    private static extern ref global::Velmora.StorageGuide F59_1(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageGuide F60_1(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bi")]
-    private static extern ref global::Velmora.StorageBI F59_2(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageBI F60_2(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vadsCount")]
-    private static extern ref global::Velmora.StorageVadsCount F59_3(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageVadsCount F60_3(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "commonData")]
-    private static extern ref global::Velmora.StorageCommonData F59_4(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageCommonData F60_4(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "notFirstPlay")]
-    private static extern ref bool F59_5(global::Velmora.StorageMain record);
+    private static extern ref bool F60_5(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "homeData")]
-    private static extern ref global::Velmora.StorageHome F59_6(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageHome F60_6(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dialogData")]
-    private static extern ref global::Velmora.StorageDialog F59_7(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageDialog F60_7(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "removeAd")]
-    private static extern ref bool F59_8(global::Velmora.StorageMain record);
+    private static extern ref bool F60_8(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "spin")]
-    private static extern ref global::Halvik.Storage.StorageSpin F59_9(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageSpin F60_9(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adData")]
-    private static extern ref global::Velmora.StorageAdData F59_10(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageAdData F60_10(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "shopPack")]
-    private static extern ref global::Halvik.Storage.StorageShopPack F59_11(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageShopPack F60_11(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "crazyTruck")]
-    private static extern ref global::Velmora.StorageCrazyTruck F59_12(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageCrazyTruck F60_12(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bigSale")]
-    private static extern ref global::Velmora.StorageBigSale F59_13(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageBigSale F60_13(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "homeCoin")]
-    private static extern ref global::Velmora.StorageHomeCoin F59_14(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageHomeCoin F60_14(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "useItemCountDic")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F59_15(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F60_15(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "buyLevel")]
-    private static extern ref global::Halvik.Storage.StorageList<int> F59_16(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageList<int> F60_16(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "progressivePack")]
-    private static extern ref global::Halvik.Storage.StorageList<global::Velmora.StorageProgressivePack> F59_17(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageList<global::Velmora.StorageProgressivePack> F60_17(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "comingGifts")]
-    private static extern ref global::Halvik.Storage.StorageList<global::Velmora.StorageComingGift> F59_18(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageList<global::Velmora.StorageComingGift> F60_18(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adTaskData")]
-    private static extern ref global::Velmora.StorageAdTask F59_19(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageAdTask F60_19(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dataUpgrade")]
-    private static extern ref global::Velmora.StorageDataUpgrade F59_20(global::Velmora.StorageMain record);
+    private static extern ref global::Velmora.StorageDataUpgrade F60_20(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "grantedPurchases")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F59_21(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<string, int> F60_21(global::Velmora.StorageMain record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "claimingGifts")]
-    private static extern ref global::Halvik.Storage.StorageList<string> F59_22(global::Velmora.StorageMain record);
+    private static extern ref global::Halvik.Storage.StorageList<string> F60_22(global::Velmora.StorageMain record);
 
-    private static Written W59() => new(
+    private static Written W60() => new(
         ["mailData", "guide", "bi", "vadsCount", "commonData", "notFirstPlay", "homeData", "dialogData", "removeAd", "spin", "adData", "shopPack", "crazyTruck", "bigSale", "homeCoin", "useItemCountDic", "buyLevel", "progressivePack", "comingGifts", "adTaskData", "dataUpgrade", "grantedPurchases", "claimingGifts"],
-        [typeof(global::Velmora.StorageMailData), typeof(global::Velmora.StorageGuide), typeof(global::Velmora.StorageBI), typeof(global::Velmora.StorageVadsCount), typeof(global::Velmora.StorageCommonData), typeof(bool), typeof(global::Velmora.StorageHome), typeof(global::Velmora.StorageDialog), typeof(bool), typeof(global::Halvik.Storage.StorageSpin), typeof(global::Velmora.StorageAdData), typeof(global::Halvik.Storage.StorageShopPack), typeof(global::Velmora.StorageCrazyTruck), typeof(global::Velmora.StorageBigSale), typeof(global::Velmora.StorageHomeCoin), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageList<global::Velmora.StorageProgressivePack>), typeof(global::Halvik.Storage.StorageList<global::Velmora.StorageComingGift>), typeof(global::Velmora.StorageAdTask), typeof(global::Velmora.StorageDataUpgrade), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageList<string>)],
+        [typeof(global::Velmora.StorageMailData), typeof(global::Velmora.StorageGuide), typeof(global::Velmora.StorageBI), typeof(global::Halvik.Storage.StorageVadsCount), typeof(global::Velmora.StorageCommonData), typeof(bool), typeof(global::Velmora.StorageHome), typeof(global::Velmora.StorageDialog), typeof(bool), typeof(global::Halvik.Storage.StorageSpin), typeof(global::Velmora.StorageAdData), typeof(global::Halvik.Storage.StorageShopPack), typeof(global::Velmora.StorageCrazyTruck), typeof(global::Velmora.StorageBigSale), typeof(global::Velmora.StorageHomeCoin), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageList<global::Velmora.StorageProgressivePack>), typeof(global::Halvik.Storage.StorageList<global::Velmora.StorageComingGift>), typeof(global::Velmora.StorageAdTask), typeof(global::Velmora.StorageDataUpgrade), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageList<string>)],
         [
-            f => MemberOf<global::Velmora.StorageMailData>(f, static r => ref F59_0((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageGuide>(f, static r => ref F59_1((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageBI>(f, static r => ref F59_2((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageVadsCount>(f, static r => ref F59_3((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageCommonData>(f, static r => ref F59_4((global::Velmora.StorageMain)r)),
-            f => MemberOf<bool>(f, static r => ref F59_5((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageHome>(f, static r => ref F59_6((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageDialog>(f, static r => ref F59_7((global::Velmora.StorageMain)r)),
-            f => MemberOf<bool>(f, static r => ref F59_8((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Halvik.Storage.StorageSpin>(f, static r => ref F59_9((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageAdData>(f, static r => ref F59_10((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Halvik.Storage.StorageShopPack>(f, static r => ref F59_11((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageCrazyTruck>(f, static r => ref F59_12((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageBigSale>(f, static r => ref F59_13((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageHomeCoin>(f, static r => ref F59_14((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F59_15((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F59_16((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<global::Velmora.StorageProgressivePack>>(f, static r => ref F59_17((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<global::Velmora.StorageComingGift>>(f, static r => ref F59_18((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageAdTask>(f, static r => ref F59_19((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Velmora.StorageDataUpgrade>(f, static r => ref F59_20((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F59_21((global::Velmora.StorageMain)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<string>>(f, static r => ref F59_22((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageMailData>(f, static r => ref F60_0((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageGuide>(f, static r => ref F60_1((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageBI>(f, static r => ref F60_2((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageVadsCount>(f, static r => ref F60_3((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageCommonData>(f, static r => ref F60_4((global::Velmora.StorageMain)r)),
+            f => MemberOf<bool>(f, static r => ref F60_5((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageHome>(f, static r => ref F60_6((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageDialog>(f, static r => ref F60_7((global::Velmora.StorageMain)r)),
+            f => MemberOf<bool>(f, static r => ref F60_8((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageSpin>(f, static r => ref F60_9((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageAdData>(f, static r => ref F60_10((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageShopPack>(f, static r => ref F60_11((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageCrazyTruck>(f, static r => ref F60_12((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageBigSale>(f, static r => ref F60_13((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageHomeCoin>(f, static r => ref F60_14((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F60_15((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F60_16((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<global::Velmora.StorageProgressivePack>>(f, static r => ref F60_17((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<global::Velmora.StorageComingGift>>(f, static r => ref F60_18((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageAdTask>(f, static r => ref F60_19((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Velmora.StorageDataUpgrade>(f, static r => ref F60_20((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<string, int>>(f, static r => ref F60_21((global::Velmora.StorageMain)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<string>>(f, static r => ref F60_22((global::Velmora.StorageMain)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -2702,10 +2737,10 @@ internal sealed partial class StorageShape
             records[2](tape, value, writeNulls);
             records[3](tape, value, writeNulls);
             records[4](tape, value, writeNulls);
-            tape.Value(F59_5(r), names[5]);
+            tape.Value(F60_5(r), names[5]);
             records[6](tape, value, writeNulls);
             records[7](tape, value, writeNulls);
-            tape.Value(F59_8(r), names[8]);
+            tape.Value(F60_8(r), names[8]);
             records[9](tape, value, writeNulls);
             records[10](tape, value, writeNulls);
             records[11](tape, value, writeNulls);
@@ -2725,241 +2760,241 @@ internal sealed partial class StorageShape
 
     // Velmora.StorageMarketing
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "tracker")]
-    private static extern ref string F60_0(global::Velmora.StorageMarketing record);
+    private static extern ref string F61_0(global::Velmora.StorageMarketing record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "network")]
-    private static extern ref string F60_1(global::Velmora.StorageMarketing record);
+    private static extern ref string F61_1(global::Velmora.StorageMarketing record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "campaign")]
-    private static extern ref string F60_2(global::Velmora.StorageMarketing record);
+    private static extern ref string F61_2(global::Velmora.StorageMarketing record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "adGroup")]
-    private static extern ref string F60_3(global::Velmora.StorageMarketing record);
+    private static extern ref string F61_3(global::Velmora.StorageMarketing record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "creative")]
-    private static extern ref string F60_4(global::Velmora.StorageMarketing record);
+    private static extern ref string F61_4(global::Velmora.StorageMarketing record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "clickLabel")]
-    private static extern ref string F60_5(global::Velmora.StorageMarketing record);
+    private static extern ref string F61_5(global::Velmora.StorageMarketing record);
 
-    private static Written W60() => new(
+    private static Written W61() => new(
         ["tracker", "network", "campaign", "adGroup", "creative", "clickLabel"],
         [typeof(string), typeof(string), typeof(string), typeof(string), typeof(string), typeof(string)],
         [
-            f => MemberOf<string>(f, static r => ref F60_0((global::Velmora.StorageMarketing)r)),
-            f => MemberOf<string>(f, static r => ref F60_1((global::Velmora.StorageMarketing)r)),
-            f => MemberOf<string>(f, static r => ref F60_2((global::Velmora.StorageMarketing)r)),
-            f => MemberOf<string>(f, static r => ref F60_3((global::Velmora.StorageMarketing)r)),
-            f => MemberOf<string>(f, static r => ref F60_4((global::Velmora.StorageMarketing)r)),
-            f => MemberOf<string>(f, static r => ref F60_5((global::Velmora.StorageMarketing)r)),
+            f => MemberOf<string>(f, static r => ref F61_0((global::Velmora.StorageMarketing)r)),
+            f => MemberOf<string>(f, static r => ref F61_1((global::Velmora.StorageMarketing)r)),
+            f => MemberOf<string>(f, static r => ref F61_2((global::Velmora.StorageMarketing)r)),
+            f => MemberOf<string>(f, static r => ref F61_3((global::Velmora.StorageMarketing)r)),
+            f => MemberOf<string>(f, static r => ref F61_4((global::Velmora.StorageMarketing)r)),
+            f => MemberOf<string>(f, static r => ref F61_5((global::Velmora.StorageMarketing)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageMarketing)value;
-            { var t = F60_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
-            { var t = F60_1(r); if (t is not null || writeNulls) { tape.Name(names[1]); tape.Value(t); } }
-            { var t = F60_2(r); if (t is not null || writeNulls) { tape.Name(names[2]); tape.Value(t); } }
-            { var t = F60_3(r); if (t is not null || writeNulls) { tape.Name(names[3]); tape.Value(t); } }
-            { var t = F60_4(r); if (t is not null || writeNulls) { tape.Name(names[4]); tape.Value(t); } }
-            { var t = F60_5(r); if (t is not null || writeNulls) { tape.Name(names[5]); tape.Value(t); } }
+            { var t = F61_0(r); if (t is not null || writeNulls) { tape.Name(names[0]); tape.Value(t); } }
+            { var t = F61_1(r); if (t is not null || writeNulls) { tape.Name(names[1]); tape.Value(t); } }
+            { var t = F61_2(r); if (t is not null || writeNulls) { tape.Name(names[2]); tape.Value(t); } }
+            { var t = F61_3(r); if (t is not null || writeNulls) { tape.Name(names[3]); tape.Value(t); } }
+            { var t = F61_4(r); if (t is not null || writeNulls) { tape.Name(names[4]); tape.Value(t); } }
+            { var t = F61_5(r); if (t is not null || writeNulls) { tape.Name(names[5]); tape.Value(t); } }
             tape.EndObject();
         });
 
     // Velmora.StorageNode
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "id")]
-    private static extern ref long F61_0(global::Velmora.StorageNode record);
+    private static extern ref long F62_0(global::Velmora.StorageNode record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "status")]
-    private static extern ref int F61_1(global::Velmora.StorageNode record);
+    private static extern ref int F62_1(global::Velmora.StorageNode record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "selectedItemId")]
-    private static extern ref string F61_2(global::Velmora.StorageNode record);
+    private static extern ref string F62_2(global::Velmora.StorageNode record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "items")]
-    private static extern ref global::Halvik.Storage.StorageList<global::Velmora.StorageItem> F61_3(global::Velmora.StorageNode record);
+    private static extern ref global::Halvik.Storage.StorageList<global::Velmora.StorageItem> F62_3(global::Velmora.StorageNode record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "purchasedOrder")]
-    private static extern ref int F61_4(global::Velmora.StorageNode record);
+    private static extern ref int F62_4(global::Velmora.StorageNode record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "earnedExp")]
-    private static extern ref int F61_5(global::Velmora.StorageNode record);
+    private static extern ref int F62_5(global::Velmora.StorageNode record);
 
-    private static Written W61() => new(
+    private static Written W62() => new(
         ["id", "status", "selectedItemId", "items", "purchasedOrder", "earnedExp"],
         [typeof(long), typeof(int), typeof(string), typeof(global::Halvik.Storage.StorageList<global::Velmora.StorageItem>), typeof(int), typeof(int)],
         [
-            f => MemberOf<long>(f, static r => ref F61_0((global::Velmora.StorageNode)r)),
-            f => MemberOf<int>(f, static r => ref F61_1((global::Velmora.StorageNode)r)),
-            f => MemberOf<string>(f, static r => ref F61_2((global::Velmora.StorageNode)r)),
-            f => MemberOf<global::Halvik.Storage.StorageList<global::Velmora.StorageItem>>(f, static r => ref F61_3((global::Velmora.StorageNode)r)),
-            f => MemberOf<int>(f, static r => ref F61_4((global::Velmora.StorageNode)r)),
-            f => MemberOf<int>(f, static r => ref F61_5((global::Velmora.StorageNode)r)),
+            f => MemberOf<long>(f, static r => ref F62_0((global::Velmora.StorageNode)r)),
+            f => MemberOf<int>(f, static r => ref F62_1((global::Velmora.StorageNode)r)),
+            f => MemberOf<string>(f, static r => ref F62_2((global::Velmora.StorageNode)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<global::Velmora.StorageItem>>(f, static r => ref F62_3((global::Velmora.StorageNode)r)),
+            f => MemberOf<int>(f, static r => ref F62_4((global::Velmora.StorageNode)r)),
+            f => MemberOf<int>(f, static r => ref F62_5((global::Velmora.StorageNode)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageNode)value;
-            tape.Value(F61_0(r), names[0]);
-            tape.Value(F61_1(r), names[1]);
-            { var t = F61_2(r); if (t is not null || writeNulls) { tape.Name(names[2]); tape.Value(t); } }
+            tape.Value(F62_0(r), names[0]);
+            tape.Value(F62_1(r), names[1]);
+            { var t = F62_2(r); if (t is not null || writeNulls) { tape.Name(names[2]); tape.Value(t); } }
             records[3](tape, value, writeNulls);
-            tape.Value(F61_4(r), names[4]);
-            tape.Value(F61_5(r), names[5]);
+            tape.Value(F62_4(r), names[4]);
+            tape.Value(F62_5(r), names[5]);
             tape.EndObject();
         });
 
     // Velmora.StorageProgressivePack
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "lastPopTime")]
-    private static extern ref ulong F62_0(global::Velmora.StorageProgressivePack record);
+    private static extern ref ulong F63_0(global::Velmora.StorageProgressivePack record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "appearTIme")]
-    private static extern ref ulong F62_1(global::Velmora.StorageProgressivePack record);
+    private static extern ref ulong F63_1(global::Velmora.StorageProgressivePack record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "endTime")]
-    private static extern ref ulong F62_2(global::Velmora.StorageProgressivePack record);
+    private static extern ref ulong F63_2(global::Velmora.StorageProgressivePack record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isFinished")]
-    private static extern ref bool F62_3(global::Velmora.StorageProgressivePack record);
+    private static extern ref bool F63_3(global::Velmora.StorageProgressivePack record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "packId")]
-    private static extern ref int F62_4(global::Velmora.StorageProgressivePack record);
+    private static extern ref int F63_4(global::Velmora.StorageProgressivePack record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "progress")]
-    private static extern ref int F62_5(global::Velmora.StorageProgressivePack record);
+    private static extern ref int F63_5(global::Velmora.StorageProgressivePack record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "furnitureId")]
-    private static extern ref int F62_6(global::Velmora.StorageProgressivePack record);
+    private static extern ref int F63_6(global::Velmora.StorageProgressivePack record);
 
-    private static Written W62() => new(
+    private static Written W63() => new(
         ["lastPopTime", "appearTIme", "endTime", "isFinished", "packId", "progress", "furnitureId"],
         [typeof(ulong), typeof(ulong), typeof(ulong), typeof(bool), typeof(int), typeof(int), typeof(int)],
         [
-            f => MemberOf<ulong>(f, static r => ref F62_0((global::Velmora.StorageProgressivePack)r)),
-            f => MemberOf<ulong>(f, static r => ref F62_1((global::Velmora.StorageProgressivePack)r)),
-            f => MemberOf<ulong>(f, static r => ref F62_2((global::Velmora.StorageProgressivePack)r)),
-            f => MemberOf<bool>(f, static r => ref F62_3((global::Velmora.StorageProgressivePack)r)),
-            f => MemberOf<int>(f, static r => ref F62_4((global::Velmora.StorageProgressivePack)r)),
-            f => MemberOf<int>(f, static r => ref F62_5((global::Velmora.StorageProgressivePack)r)),
-            f => MemberOf<int>(f, static r => ref F62_6((global::Velmora.StorageProgressivePack)r)),
+            f => MemberOf<ulong>(f, static r => ref F63_0((global::Velmora.StorageProgressivePack)r)),
+            f => MemberOf<ulong>(f, static r => ref F63_1((global::Velmora.StorageProgressivePack)r)),
+            f => MemberOf<ulong>(f, static r => ref F63_2((global::Velmora.StorageProgressivePack)r)),
+            f => MemberOf<bool>(f, static r => ref F63_3((global::Velmora.StorageProgressivePack)r)),
+            f => MemberOf<int>(f, static r => ref F63_4((global::Velmora.StorageProgressivePack)r)),
+            f => MemberOf<int>(f, static r => ref F63_5((global::Velmora.StorageProgressivePack)r)),
+            f => MemberOf<int>(f, static r => ref F63_6((global::Velmora.StorageProgressivePack)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageProgressivePack)value;
-            tape.Value(F62_0(r), names[0]);
-            tape.Value(F62_1(r), names[1]);
-            tape.Value(F62_2(r), names[2]);
-            tape.Value(F62_3(r), names[3]);
-            tape.Value(F62_4(r), names[4]);
-            tape.Value(F62_5(r), names[5]);
-            tape.Value(F62_6(r), names[6]);
+            tape.Value(F63_0(r), names[0]);
+            tape.Value(F63_1(r), names[1]);
+            tape.Value(F63_2(r), names[2]);
+            tape.Value(F63_3(r), names[3]);
+            tape.Value(F63_4(r), names[4]);
+            tape.Value(F63_5(r), names[5]);
+            tape.Value(F63_6(r), names[6]);
             tape.EndObject();
         });
 
     // Velmora.StorageRestaurantData
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "worldId")]
-    private static extern ref int F63_0(global::Velmora.StorageRestaurantData record);
+    private static extern ref int F64_0(global::Velmora.StorageRestaurantData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "mapId")]
-    private static extern ref int F63_1(global::Velmora.StorageRestaurantData record);
+    private static extern ref int F64_1(global::Velmora.StorageRestaurantData record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isOpenAnimationPlayed")]
-    private static extern ref bool F63_2(global::Velmora.StorageRestaurantData record);
+    private static extern ref bool F64_2(global::Velmora.StorageRestaurantData record);
 
-    private static Written W63() => new(
+    private static Written W64() => new(
         ["worldId", "mapId", "isOpenAnimationPlayed"],
         [typeof(int), typeof(int), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F63_0((global::Velmora.StorageRestaurantData)r)),
-            f => MemberOf<int>(f, static r => ref F63_1((global::Velmora.StorageRestaurantData)r)),
-            f => MemberOf<bool>(f, static r => ref F63_2((global::Velmora.StorageRestaurantData)r)),
+            f => MemberOf<int>(f, static r => ref F64_0((global::Velmora.StorageRestaurantData)r)),
+            f => MemberOf<int>(f, static r => ref F64_1((global::Velmora.StorageRestaurantData)r)),
+            f => MemberOf<bool>(f, static r => ref F64_2((global::Velmora.StorageRestaurantData)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageRestaurantData)value;
-            tape.Value(F63_0(r), names[0]);
-            tape.Value(F63_1(r), names[1]);
-            tape.Value(F63_2(r), names[2]);
+            tape.Value(F64_0(r), names[0]);
+            tape.Value(F64_1(r), names[1]);
+            tape.Value(F64_2(r), names[2]);
             tape.EndObject();
         });
 
     // Velmora.StorageRoom
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "id")]
-    private static extern ref int F64_0(global::Velmora.StorageRoom record);
+    private static extern ref int F65_0(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "unlocked")]
-    private static extern ref bool F64_1(global::Velmora.StorageRoom record);
+    private static extern ref bool F65_1(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "level")]
-    private static extern ref int F64_2(global::Velmora.StorageRoom record);
+    private static extern ref int F65_2(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "xp")]
-    private static extern ref int F64_3(global::Velmora.StorageRoom record);
+    private static extern ref int F65_3(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "allInstalled")]
-    private static extern ref bool F64_4(global::Velmora.StorageRoom record);
+    private static extern ref bool F65_4(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<long, global::Velmora.StorageNode> F64_5(global::Velmora.StorageRoom record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<long, global::Velmora.StorageNode> F65_5(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "tip_buff")]
-    private static extern ref int F64_6(global::Velmora.StorageRoom record);
+    private static extern ref int F65_6(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "sendbi")]
-    private static extern ref bool F64_7(global::Velmora.StorageRoom record);
+    private static extern ref bool F65_7(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cleanProcess")]
-    private static extern ref int F64_8(global::Velmora.StorageRoom record);
+    private static extern ref int F65_8(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "enterTime")]
-    private static extern ref uint F64_9(global::Velmora.StorageRoom record);
+    private static extern ref uint F65_9(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "alreadyUnlockDialogue")]
-    private static extern ref bool F64_10(global::Velmora.StorageRoom record);
+    private static extern ref bool F65_10(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "purchasedNodeCount")]
-    private static extern ref int F64_11(global::Velmora.StorageRoom record);
+    private static extern ref int F65_11(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "alreadyShare")]
-    private static extern ref bool F64_12(global::Velmora.StorageRoom record);
+    private static extern ref bool F65_12(global::Velmora.StorageRoom record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "alreadyComplete")]
-    private static extern ref bool F64_13(global::Velmora.StorageRoom record);
+    private static extern ref bool F65_13(global::Velmora.StorageRoom record);
 
-    private static Written W64() => new(
+    private static Written W65() => new(
         ["id", "unlocked", "level", "xp", "allInstalled", "nodes", "tip_buff", "sendbi", "cleanProcess", "enterTime", "alreadyUnlockDialogue", "purchasedNodeCount", "alreadyShare", "alreadyComplete"],
         [typeof(int), typeof(bool), typeof(int), typeof(int), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<long, global::Velmora.StorageNode>), typeof(int), typeof(bool), typeof(int), typeof(uint), typeof(bool), typeof(int), typeof(bool), typeof(bool)],
         [
-            f => MemberOf<int>(f, static r => ref F64_0((global::Velmora.StorageRoom)r)),
-            f => MemberOf<bool>(f, static r => ref F64_1((global::Velmora.StorageRoom)r)),
-            f => MemberOf<int>(f, static r => ref F64_2((global::Velmora.StorageRoom)r)),
-            f => MemberOf<int>(f, static r => ref F64_3((global::Velmora.StorageRoom)r)),
-            f => MemberOf<bool>(f, static r => ref F64_4((global::Velmora.StorageRoom)r)),
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<long, global::Velmora.StorageNode>>(f, static r => ref F64_5((global::Velmora.StorageRoom)r)),
-            f => MemberOf<int>(f, static r => ref F64_6((global::Velmora.StorageRoom)r)),
-            f => MemberOf<bool>(f, static r => ref F64_7((global::Velmora.StorageRoom)r)),
-            f => MemberOf<int>(f, static r => ref F64_8((global::Velmora.StorageRoom)r)),
-            f => MemberOf<uint>(f, static r => ref F64_9((global::Velmora.StorageRoom)r)),
-            f => MemberOf<bool>(f, static r => ref F64_10((global::Velmora.StorageRoom)r)),
-            f => MemberOf<int>(f, static r => ref F64_11((global::Velmora.StorageRoom)r)),
-            f => MemberOf<bool>(f, static r => ref F64_12((global::Velmora.StorageRoom)r)),
-            f => MemberOf<bool>(f, static r => ref F64_13((global::Velmora.StorageRoom)r)),
+            f => MemberOf<int>(f, static r => ref F65_0((global::Velmora.StorageRoom)r)),
+            f => MemberOf<bool>(f, static r => ref F65_1((global::Velmora.StorageRoom)r)),
+            f => MemberOf<int>(f, static r => ref F65_2((global::Velmora.StorageRoom)r)),
+            f => MemberOf<int>(f, static r => ref F65_3((global::Velmora.StorageRoom)r)),
+            f => MemberOf<bool>(f, static r => ref F65_4((global::Velmora.StorageRoom)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<long, global::Velmora.StorageNode>>(f, static r => ref F65_5((global::Velmora.StorageRoom)r)),
+            f => MemberOf<int>(f, static r => ref F65_6((global::Velmora.StorageRoom)r)),
+            f => MemberOf<bool>(f, static r => ref F65_7((global::Velmora.StorageRoom)r)),
+            f => MemberOf<int>(f, static r => ref F65_8((global::Velmora.StorageRoom)r)),
+            f => MemberOf<uint>(f, static r => ref F65_9((global::Velmora.StorageRoom)r)),
+            f => MemberOf<bool>(f, static r => ref F65_10((global::Velmora.StorageRoom)r)),
+            f => MemberOf<int>(f, static r => ref F65_11((global::Velmora.StorageRoom)r)),
+            f => MemberOf<bool>(f, static r => ref F65_12((global::Velmora.StorageRoom)r)),
+            f => MemberOf<bool>(f, static r => ref F65_13((global::Velmora.StorageRoom)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
             if (value is null) { tape.Null(); return; }
             tape.StartObject();
             var r = (global::Velmora.StorageRoom)value;
-            tape.Value(F64_0(r), names[0]);
-            tape.Value(F64_1(r), names[1]);
-            tape.Value(F64_2(r), names[2]);
-            tape.Value(F64_3(r), names[3]);
-            tape.Value(F64_4(r), names[4]);
+            tape.Value(F65_0(r), names[0]);
+            tape.Value(F65_1(r), names[1]);
+            tape.Value(F65_2(r), names[2]);
+            tape.Value(F65_3(r), names[3]);
+            tape.Value(F65_4(r), names[4]);
             records[5](tape, value, writeNulls);
-            tape.Value(F64_6(r), names[6]);
-            tape.Value(F64_7(r), names[7]);
-            tape.Value(F64_8(r), names[8]);
-            tape.Value(F64_9(r), names[9]);
-            tape.Value(F64_10(r), names[10]);
-            tape.Value(F64_11(r), names[11]);
-            tape.Value(F64_12(r), names[12]);
-            tape.Value(F64_13(r), names[13]);
+            tape.Value(F65_6(r), names[6]);
+            tape.Value(F65_7(r), names[7]);
+            tape.Value(F65_8(r), names[8]);
+            tape.Value(F65_9(r), names[9]);
+            tape.Value(F65_10(r), names[10]);
+            tape.Value(F65_11(r), names[11]);
+            tape.Value(F65_12(r), names[12]);
+            tape.Value(F65_13(r), names[13]);
             tape.EndObject();
         });
 
     // Velmora.StorageTimelimitPass
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "cliamRewardData")]
-    private static extern ref global::Halvik.Storage.StorageDictionary<int, bool> F65_0(global::Velmora.StorageTimelimitPass record);
+    private static extern ref global::Halvik.Storage.StorageDictionary<int, bool> F66_0(global::Velmora.StorageTimelimitPass record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "currentBoxId")]
-    private static extern ref int F65_1(global::Velmora.StorageTimelimitPass record);
+    private static extern ref int F66_1(global::Velmora.StorageTimelimitPass record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "isShowActivityStartPanel")]
-    private static extern ref bool F65_2(global::Velmora.StorageTimelimitPass record);
+    private static extern ref bool F66_2(global::Velmora.StorageTimelimitPass record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "sinceWinCount")]
-    private static extern ref int F65_3(global::Velmora.StorageTimelimitPass record);
+    private static extern ref int F66_3(global::Velmora.StorageTimelimitPass record);
 
-    private static Written W65() => new(
+    private static Written W66() => new(
         ["cliamRewardData", "currentBoxId", "isShowActivityStartPanel", "sinceWinCount"],
         [typeof(global::Halvik.Storage.StorageDictionary<int, bool>), typeof(int), typeof(bool), typeof(int)],
         [
-            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, bool>>(f, static r => ref F65_0((global::Velmora.StorageTimelimitPass)r)),
-            f => MemberOf<int>(f, static r => ref F65_1((global::Velmora.StorageTimelimitPass)r)),
-            f => MemberOf<bool>(f, static r => ref F65_2((global::Velmora.StorageTimelimitPass)r)),
-            f => MemberOf<int>(f, static r => ref F65_3((global::Velmora.StorageTimelimitPass)r)),
+            f => MemberOf<global::Halvik.Storage.StorageDictionary<int, bool>>(f, static r => ref F66_0((global::Velmora.StorageTimelimitPass)r)),
+            f => MemberOf<int>(f, static r => ref F66_1((global::Velmora.StorageTimelimitPass)r)),
+            f => MemberOf<bool>(f, static r => ref F66_2((global::Velmora.StorageTimelimitPass)r)),
+            f => MemberOf<int>(f, static r => ref F66_3((global::Velmora.StorageTimelimitPass)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -2967,44 +3002,9 @@ internal sealed partial class StorageShape
             tape.StartObject();
             var r = (global::Velmora.StorageTimelimitPass)value;
             records[0](tape, value, writeNulls);
-            tape.Value(F65_1(r), names[1]);
-            tape.Value(F65_2(r), names[2]);
-            tape.Value(F65_3(r), names[3]);
-            tape.EndObject();
-        });
-
-    // Velmora.StorageVadsCount
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vAdsRating")]
-    private static extern ref int F66_0(global::Velmora.StorageVadsCount record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vAdsPurchase")]
-    private static extern ref int F66_1(global::Velmora.StorageVadsCount record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vAdsDaily")]
-    private static extern ref int F66_2(global::Velmora.StorageVadsCount record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "giftAdsRewardCount")]
-    private static extern ref int F66_3(global::Velmora.StorageVadsCount record);
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "tvRewardCount")]
-    private static extern ref int F66_4(global::Velmora.StorageVadsCount record);
-
-    private static Written W66() => new(
-        ["vAdsRating", "vAdsPurchase", "vAdsDaily", "giftAdsRewardCount", "tvRewardCount"],
-        [typeof(int), typeof(int), typeof(int), typeof(int), typeof(int)],
-        [
-            f => MemberOf<int>(f, static r => ref F66_0((global::Velmora.StorageVadsCount)r)),
-            f => MemberOf<int>(f, static r => ref F66_1((global::Velmora.StorageVadsCount)r)),
-            f => MemberOf<int>(f, static r => ref F66_2((global::Velmora.StorageVadsCount)r)),
-            f => MemberOf<int>(f, static r => ref F66_3((global::Velmora.StorageVadsCount)r)),
-            f => MemberOf<int>(f, static r => ref F66_4((global::Velmora.StorageVadsCount)r)),
-        ],
-        static (tape, value, writeNulls, names, records) =>
-        {
-            if (value is null) { tape.Null(); return; }
-            tape.StartObject();
-            var r = (global::Velmora.StorageVadsCount)value;
-            tape.Value(F66_0(r), names[0]);
             tape.Value(F66_1(r), names[1]);
             tape.Value(F66_2(r), names[2]);
             tape.Value(F66_3(r), names[3]);
-            tape.Value(F66_4(r), names[4]);
             tape.EndObject();
         });
 }

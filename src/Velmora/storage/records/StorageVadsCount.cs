@@ -1,6 +1,4 @@
-using Halvik.Storage;
-
-namespace Velmora;
+namespace Halvik.Storage;
 
 /// <summary>Videos watched at a few placements: the word start offer, the video mystery gifts and the TV reward cycle.</summary>
 public class StorageVadsCount : StorageBase
