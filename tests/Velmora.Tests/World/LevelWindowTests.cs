@@ -226,6 +226,25 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal(levelOn, w.LevelToggle!.isOn);
     }
 
+    // The upgrade tabs' detail panels lie over the level tab's start panel: they show with an upgrade tab only.
+    [Fact]
+    public void TheUpgradePanelsShowOnlyWithAnUpgradeTab()
+    {
+        Open(1011);
+        WinAll(1011, 1012);
+        var w = OpenWindow(1);
+        var panels = w.transform.Find(LevelPropertyController.FoodCookerStates.Path)!.gameObject;
+        Assert.True(w.LevelToggle!.isOn);
+        Assert.False(panels.activeInHierarchy);
+        _f.Press(w.CookerUpgradeToggle!.gameObject);
+        _f.H.Frames(2);
+        Assert.True(w.CookerUpgradeToggle!.isOn && panels.activeInHierarchy);
+        _f.Press(w.LevelToggle!.gameObject);
+        _f.H.Frames(2);
+        Assert.True(w.LevelToggle!.isOn);
+        Assert.False(panels.activeInHierarchy);
+    }
+
     // With the room's experience bar up, an upgrade's room experience flies from the panel to the bar and reaches
     // the room when it lands; the bar then goes while the level window stays.
     [Fact]
