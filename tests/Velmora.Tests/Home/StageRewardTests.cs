@@ -30,6 +30,20 @@ public class StageRewardTests
         Assert.False(window.mIsOpen);
     }
 
+    // Furniture goes to the room, not to the currency bar: a gift of one piece of furniture shows its frame, and
+    // collecting closes the window and goes on at once, with nothing to wait for.
+    [Fact]
+    public void ACollectedGiftOfOnlyFurnitureGoesOnAtOnceWithNoFlight()
+    {
+        var (game, window, closed) = Open(new List<ItemData> { new(10000011, 1, true) });
+        using var _ = game;
+        var cell = window.Cells[0];
+        Assert.True(cell.iconBg!.gameObject.activeSelf && cell.iconFrame!.gameObject.activeSelf);
+        window.ClaimButtonClick();
+        Assert.Equal(1, closed());
+        Assert.False(window.mIsOpen);
+    }
+
     // The gift box's shake asked for a sound the game's own sounds did not have (only the word screen's had it): an
     // error line at every stage gift, and no sound.
     [Fact]

@@ -186,7 +186,7 @@ public sealed class LevelWindowTests : IDisposable
         Win(1011);
         Win(1012);
         Cook.UpgradeData.MapUpgradeData["1"].CookerExps["1"] = 30;
-        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Cooker);
+        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Upgrade);
         Assert.True(w.CookerUpgradeToggle!.isOn);
         var cells = w.CookerListController!.controllers;
         Assert.Equal(new[] { 1, 3 }, cells.Select(c => c.model.ID)); // the grill and the soda machine
@@ -205,6 +205,46 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal("Level 2-1", w.FCLockedState.UnlockLevelText!.GetText());
     }
 
+    // Only the upgrade tab picks a tab on opening (a cooker that can level up first, then a food); any other
+    // opening shows the level tab, whatever tab it names.
+    [Theory]
+    [InlineData(OpenLevelUIEvent.Tab.Upgrade, true, false)]
+    [InlineData(OpenLevelUIEvent.Tab.Cooker, false, true)]
+    [InlineData(OpenLevelUIEvent.Tab.Food, false, true)]
+    public void OpeningOnTheUpgradeTabTurnsOnTheCookerTabWhenACookerAndAFoodCanBothLevelUp(OpenLevelUIEvent.Tab tab, bool cookerOn, bool levelOn)
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021);
+        Client.EneterUpgradeShop(1);
+        var items = Client.UpgradeShopModel!.ShopItemList;
+        var exps = Cook.UpgradeData.MapUpgradeData["1"].CookerExps;
+        foreach (var item in new[] { items.Find(i => !i.StaticData.IsFood && i.StaticData.CookerExp > 0)!, items.Find(i => i.StaticData.IsFood && i.StaticData.CookerExp > 0)! })
+            exps[item.ID.ToString(System.Globalization.CultureInfo.InvariantCulture)] = item.StaticData.CookerExp;
+        var w = OpenWindow(1, -1, tab);
+        Assert.Equal(cookerOn, w.CookerUpgradeToggle!.isOn);
+        Assert.False(w.FoodUpgradeToggle!.isOn);
+        Assert.Equal(levelOn, w.LevelToggle!.isOn);
+    }
+
+    // The upgrade tabs' detail panels lie over the level tab's start panel: they show with an upgrade tab only.
+    [Fact]
+    public void TheUpgradePanelsShowOnlyWithAnUpgradeTab()
+    {
+        Open(1011);
+        WinAll(1011, 1012);
+        var w = OpenWindow(1);
+        var panels = w.transform.Find(LevelPropertyController.FoodCookerStates.Path)!.gameObject;
+        Assert.True(w.LevelToggle!.isOn);
+        Assert.False(panels.activeInHierarchy);
+        _f.Press(w.CookerUpgradeToggle!.gameObject);
+        _f.H.Frames(2);
+        Assert.True(w.CookerUpgradeToggle!.isOn && panels.activeInHierarchy);
+        _f.Press(w.LevelToggle!.gameObject);
+        _f.H.Frames(2);
+        Assert.True(w.LevelToggle!.isOn);
+        Assert.False(panels.activeInHierarchy);
+    }
+
     // With the room's experience bar up, an upgrade's room experience flies from the panel to the bar and reaches
     // the room when it lands; the bar then goes while the level window stays.
     [Fact]
@@ -214,7 +254,7 @@ public sealed class LevelWindowTests : IDisposable
         WinAll(1011, 1012);
         Cook.UpgradeData.MapUpgradeData["1"].CookerExps["1"] = 30;
         var bar = UIDecorationExpBarController.PopUp()!;
-        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Cooker);
+        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Upgrade);
         _f.H.RunUntil(() => UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!.interactable, "the unlock sequence ending", 200);
         w.CookerListController!.controllers[0].OnTouch(true);
         var room = RoomManager.Instance!.CurrentInOrMaxUnLockedRoom!.data.RoomId;
@@ -235,7 +275,7 @@ public sealed class LevelWindowTests : IDisposable
     {
         Open(1011);
         WinAll(1011, 1012); // the grill unlocks once 1011 is passed
-        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Cooker);
+        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Upgrade);
         var group = UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!;
         _f.H.Frames(2);
         Assert.False(group.interactable); // the grill's first showing blocks touches

@@ -25,7 +25,7 @@ public sealed class UpgradeScreenTests : IDisposable
 
     private UpgradeShopItemModel Grill()
     {
-        Client.WorldController!.FindRestaurant(1)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Cooker);
+        Client.WorldController!.FindRestaurant(1)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Upgrade);
         _f.H.Frames(3);
         var w = UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)!;
         var grill = w.CookerListController!.controllers[0].model;

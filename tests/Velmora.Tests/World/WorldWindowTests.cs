@@ -74,7 +74,7 @@ public sealed class CookerTabWindowTests : WorldWindowRuns
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
         const string info = "ROOT/__FoodCookerStates/__FCStateInfo/";
-        var at = Layout(OpenLevelUIEvent.Tab.Cooker, info + "UpgradeButton", info + "Slider", "ROOT/CookerToggleList/SelectGroup/ScrollView/Viewport/CellsContent");
+        var at = Layout(OpenLevelUIEvent.Tab.Upgrade, info + "UpgradeButton", info + "Slider", "ROOT/CookerToggleList/SelectGroup/ScrollView/Viewport/CellsContent");
         var (_, shot) = Run("upgrade", 260);
         Assert.True(Green(At(shot, at[info + "UpgradeButton"], -60)), $"no green upgrade button: {At(shot, at[info + "UpgradeButton"], -60)}");
         Assert.True(Blue(At(shot, at[info + "Slider"], -150)), $"the experience bar is not filled at its left: {At(shot, at[info + "Slider"], -150)}");

@@ -58,10 +58,10 @@ public sealed class LevelPropertyController : UIWindowController
     public Toggle? LevelToggle, FoodUpgradeToggle, CookerUpgradeToggle;
     public FoodCookerUpgradeStateView? FCStateInfo;
     public FoodCookerLockedStateView? FCLockedState;
-    private LevelStart2PlayStateView? _start;
-    private EnterRestaurantParm? _parm;
     private GameObject? _roomActivityIcon;
     private LocalizeTextMeshProUGUI? _roomActivityCountDown;
+    private LevelStart2PlayStateView? _start;
+    private EnterRestaurantParm? _parm;
     private Routine? _roomActivityRoutine;
 
     protected override void PrivateAwake()
@@ -115,14 +115,9 @@ public sealed class LevelPropertyController : UIWindowController
         // The shared upgrade panels belong to the upgrade tabs: they hide while the level tab shows.
         LevelToggle?.onValueChanged.AddListener(ShowUpgradePanels);
         ShowUpgradePanels(LevelToggle?.isOn ?? true);
-        switch (p.tab)
-        {
-            case OpenLevelUIEvent.Tab.Upgrade: FindUpgrade(); break;
-            case OpenLevelUIEvent.Tab.Food: if (FoodUpgradeToggle is not null) FoodUpgradeToggle.isOn = true; break;
-            case OpenLevelUIEvent.Tab.Cooker: if (CookerUpgradeToggle is not null) CookerUpgradeToggle.isOn = true; break;
-        }
         FCUpgradeGuider.Instance.OnLevelPropertyOpen(LevelToggle, CookerUpgradeToggle);
-        if (p.tab != OpenLevelUIEvent.Tab.Upgrade && LevelListController is { } levels) StartCoroutine(levels.StartGuider());
+        if (p.tab == OpenLevelUIEvent.Tab.Upgrade) FindUpgrade();
+        else if (LevelListController is { } levels) StartCoroutine(levels.StartGuider());
         RefreshItem(null);
         UIMainGroupController.AnimHide(false);
         closeRoomItemSelectIfExist();
@@ -218,11 +213,7 @@ public sealed class LevelPropertyController : UIWindowController
         if (FoodListController is not null) FoodListController.selectedLevelId = levelId;
         if (CookerListController is not null) CookerListController.selectedLevelId = levelId;
         Refresh(levelId);
-        RefreshWinStreakHats(LevelListController?.SelectedCell?.LevelModel?.StaticData);
     }
-
-    /// <summary>The buff events' hats on both play buttons, for the selected level when it is not a bonus-star level.</summary>
-    public void RefreshWinStreakHats(CookLevelConfig? level) => _start?.CreateHats(level);
 
     /// <summary>Selects a level while the level tab is shown.</summary>
     public void FocusOnLevel(LevelModel lm)

@@ -35,10 +35,18 @@ public sealed class LevelStart2PlayStateView : Behaviour
 
     public LevelStart2PlayStateView() => _onStore = _ => Refresh();
 
-    /// <summary>Finds the panel's parts once, from the window's view record.</summary>
+    /// <summary>
+    /// Finds the panel's parts from the window's view record the first time, and on every opening makes the hats for
+    /// the level the window opens on. The window is kept between openings and the panel with it: its parts are found
+    /// once, and the hats of the last opening go before the new ones come, so that no opening stacks another pair.
+    /// </summary>
     public void Init(LevelPropertyView view, LevelModel? levelModel)
     {
-        if (LevelBoosts is not null) return;
+        if (LevelBoosts is not null)
+        {
+            CreateHats(levelModel?.StaticData);
+            return;
+        }
         if (transform.Find("InformationGroup") is { } info) LevelStars = new LevelStars(info, view);
         if (transform.Find("GameModeGroup") is { } mode) LevelTargets = new LevelTargets(mode, this);
         if (transform.Find("UsePropsGroup") is { } props) LevelBoosts = new LevelBoosts(props);

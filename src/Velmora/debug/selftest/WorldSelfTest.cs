@@ -75,7 +75,7 @@ public static class WorldSelfTest
                     UIManager.Instance.OpenCookingWindow(CookerLevelUpUIController.AssetPath, UIWindowType.PopupTip, new UpgradeDetailModel(cooker));
                 break;
             case "upgrade":
-                restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Cooker);
+                restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Upgrade);
                 break;
             case "unlock":
                 UnlockController.Open(3, 9, 2);

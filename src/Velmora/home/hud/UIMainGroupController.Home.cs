@@ -231,7 +231,6 @@ public sealed partial class UIMainGroupController
     public override void OnOpenWindow(object?[] objs)
     {
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
-        RandomRewardMgr.Instance.Init(); // the floating random reward starts with the first HUD
         if (DeviceHelper.IsFullScreenIOS() && !fitedIphone)
         {
             fitedIphone = true;
@@ -258,6 +257,7 @@ public sealed partial class UIMainGroupController
         if (WorldGuideManager.Instance is { } guides)
             foreach (var step in WorldGuideSteps) guides.SaveStep(step);
         _RefreshUI();
+        RandomRewardMgr.Instance.Init(); // the floating random reward starts with the first HUD
         EnableBlur(false);
         // A window already open that hid the HUD before it was made (the quit question asked as home arrives) keeps it
         // hidden as one of the hiding list does.
@@ -786,7 +786,10 @@ public sealed partial class UIMainGroupController
             ShowForcedUpdate();
             return;
         }
-        var worldId = ClientMgr.Instance.CurrWorldId; // the world the player plays in
+        // The chapter the player plays in, or the current one when none is being played.
+        var rooms = RoomManager.Instance;
+        var worldId = rooms?.PlayingChapterId ?? 0;
+        if (worldId == 0) worldId = rooms?.GetCurrentChapterId() ?? 0;
         if (worldId < 1 || worldId == NoWorld)
         {
             DebugUtil.LogError("UIMainGroupController.GotoMainRoomList: no world map for world {0}", worldId);

@@ -33,10 +33,9 @@ public sealed class LocalizationManager
     private readonly Dictionary<string, object?> m_CacheMaterial = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontFace?> m_CacheFont = new(StringComparer.Ordinal);
     private bool isForceShowKey;
+    public readonly List<string> supportedLocale = new(LocaleConfigManager.SupportedLocales);
     // The locale manager whose tables were asked for (one per running engine).
     private LocaleConfigManager? _tablesRequested;
-
-    public readonly List<string> supportedLocale = new(LocaleConfigManager.SupportedLocales);
 
     /// <summary>Where the player's language is kept: the common save record, held in memory while no save data runs.</summary>
     public static ILocaleStore Store { get => StoreSlot.Value; set => StoreSlot.Value = value; }

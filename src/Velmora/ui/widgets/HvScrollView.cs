@@ -43,7 +43,8 @@ public class HvScrollView : ScrollRect, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>
     /// Whether a touch that lasted <paramref name="held"/> and moved <paramref name="moved"/> is a tap: judged by its
-    /// whole duration (at least 50 ms), so a touch of a second and 20 ms is no tap.
+    /// whole duration (at least 50 ms). The milliseconds part of the duration alone would refuse a touch of a second
+    /// and 20 ms while taking one of 80 ms, as if the first were the shorter.
     /// </summary>
     public static bool IsTap(TimeSpan held, float moved) => held.TotalMilliseconds >= MinTapMilliseconds && moved < MaxTapDistance;
 

@@ -495,7 +495,7 @@ public class HudTests
         RoomManager.Instance!.EnterRoom(RoomManager.Instance.LastEnterRoomId, null); // and back home
         game.RunUntil(() => global::Framework.GameStates.IsInHome, "home again", 300);
 
-        ClientMgr.Instance.CurrWorldId = UIMainGroupController.NoWorld;
+        RoomManager.Instance!.PlayingChapterId = UIMainGroupController.NoWorld; // the chapter played in, not the cooking world
         UIMainGroupController.GotoMainRoomList();
         game.Frames(10);
         Assert.False(global::Framework.GameStates.IsInMap);
