@@ -29,6 +29,8 @@ public sealed class UnwatchedBoxRunTests : IDisposable
     public void Dispose()
     {
         foreach (var m in _mounts) Command("umount", "-l", m);
+        // A folder spoilt read-only is given back to its owner first, so it can be deleted.
+        Command("chmod", "-R", "u+w", _dir);
         TestFolder.Delete(_dir);
     }
 
@@ -120,7 +122,10 @@ public sealed class UnwatchedBoxRunTests : IDisposable
             environment = new() { ["HOME"] = _dir, ["DOTNET_CLI_HOME"] = _dir };
         }
         var log = Path.Combine(data, "velmora.log");
-        var (code, output, answers) = RunToEnd(Robot(data, repeat: 3), host =>
+        // Enough levels that the folder is spoilt well before the run's last save, however long the spoiling takes
+        // on a loaded machine (a level takes a few hundredths of a second).
+        const int Levels = 200;
+        var (code, output, answers) = RunToEnd(Robot(data, repeat: Levels), host =>
         {
             host.WaitForLine("1011 ");
             if (spoil == "gone")
@@ -130,11 +135,13 @@ public sealed class UnwatchedBoxRunTests : IDisposable
                 File.WriteAllText(data, "");
                 log = Path.Combine(data + "-gone", "velmora.log");
             }
-            else Assert.Equal(0, Command("chmod", "a-w", data).code);
+            // The folder and its files: the store's journal is appended to in place, which a folder made read-only
+            // alone still allows.
+            else Assert.Equal(0, Command("chmod", "-R", "a-w", data).code);
         }, through, environment, () => log);
 
         Assert.True(code == 2, output);
-        Assert.Equal(3, Rows(output));
+        Assert.Equal(Levels, Rows(output));
         Assert.Contains("this run's progress is not saved", output);
         var line = Assert.Single(answers);
         Assert.Contains("SaveDataNotice: a run without a window answers the save-data box \"Your progress cannot be saved", line);
