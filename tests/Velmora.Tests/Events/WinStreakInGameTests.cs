@@ -141,6 +141,14 @@ public sealed class WinStreakInGameTests : IDisposable
         var record = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCook>().ActivityDataNew.ActivityWinStreak[win.StorageKey];
         Assert.Equal(0u, record.WinLevelContinuousAmount);
         Assert.True(win.IsHaveBuff(BoostTypeEnum.E_SupperCook));
+        // In an event's own room neither event grants a buff.
+        Assert.NotNull(RoomManager.Instance!.CurrentInRoom);
+        RoomManager.ActivityRoomCheck = _ => true;
+        Assert.False(win.IsHaveBuff(BoostTypeEnum.E_SupperCook));
+        Assert.Empty(win.GetActivedBuffs());
+        Assert.Empty(MysteryBoxActivityModel.Instance.GetActivedBuffs());
+        RoomManager.ActivityRoomCheck = _ => false;
+        Assert.True(win.IsHaveBuff(BoostTypeEnum.E_SupperCook));
 
         // Giving up warns first: the buffs are active, so the enabled warning; its exit gives the level up.
         var gaveUp = 0;

@@ -440,7 +440,15 @@ public sealed class MysteryBoxGameUIController : Behaviour
     private Transform? _gameUIBoost;
     public MysteryBoxGameUIView m_View = new();
 
-    protected override void Awake() => m_View = MysteryBoxUi.Bind<MysteryBoxGameUIView>(this);
+    private readonly Action<BaseEvent> _onOrientation = BuffGameUi.IgnoreOrientation;
+
+    protected override void Awake()
+    {
+        m_View = MysteryBoxUi.Bind<MysteryBoxGameUIView>(this);
+        BuffGameUi.WatchOrientation(this, _onOrientation);
+    }
+
+    protected override void OnDestroy() => BuffGameUi.UnwatchOrientation(_onOrientation);
 
     public void Init(LevelResult levelResult, BoostTypeEnum typeEnum, Transform? gameUIBoost)
     {
