@@ -168,4 +168,33 @@ public sealed class WinStreakInGameTests : IDisposable
         Assert.Equal(0u, win.GetWinLevelContinuousAmount());
         Assert.False(win.IsHaveBuff(BoostTypeEnum.E_SupperCook));
     }
+
+    [Fact]
+    public void TheMysteryBoxPendantOnTheWonScreenMakesWayForItsDescriptionUntilThatCloses()
+    {
+        using var h = StartGame();
+        var tiny = Main.Game!.GetTinyGame()!;
+        Velmora.Engine.UI.EventSystem.Ensure();
+        Assert.True(CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = 1011 }));
+        GameAgainstPeerTests.Until(h, () => tiny is { isInit: true, lvCollection: not null }, "level 1011 playing", _peer);
+        h.Frames(30);
+        tiny.lvCollection!.LevelResult.DebugForceSuccess();
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        MysteryBoxStartUiScheduleController? pendant = null;
+        GameAgainstPeerTests.Until(h, () => (pendant = GameObject.FindObjectsOfType<MysteryBoxStartUiScheduleController>(includeInactive: false).FirstOrDefault()) is not null,
+            "the mystery box's pendant on the won screen", _peer);
+        var screen = UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath)!;
+        var panel = screen.transform.Find(UILevelCompletedController.Root.Path)!.gameObject;
+        Assert.True(panel.activeSelf);
+
+        var shows = 0;
+        EventDispatcher.Instance.AddEventListener(LevelScreenEvents.WinStreakDesShow, _ => shows++);
+        pendant!.m_View.ScheduleButtonButton!.onClick.Invoke();
+        h.Frames(5);
+        Assert.Equal(1, shows);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.MysteryBoxActivityDescription));
+        Assert.False(panel.activeSelf);
+        Assert.IsType<MysteryBoxActivityDescriptionController>(UIManager.Instance.GetOpenedWindowByPath(UINameConst.MysteryBoxActivityDescription)).OnCloseClick();
+        GameAgainstPeerTests.Until(h, () => panel.activeSelf, "the won screen back once the description closed", _peer);
+    }
 }

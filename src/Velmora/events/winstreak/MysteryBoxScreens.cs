@@ -392,6 +392,8 @@ public sealed class MysteryBoxStartUiScheduleController : WinStreakStartUiSchedu
 
     public override void OnButtonActivityClick()
     {
+        // The end screens step aside until the description closes, as for the win streak's pendant.
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(LevelScreenEvents.WinStreakDesShow));
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_HELP, false, BuffEventUi.Num(_levelId), BuffEventUi.Num(Model.GetActivedPercent() >= 1 ? Model.GetLevelCountLimitWithReward() : Model.GetWinLevelContinuousAmount()));
         MysteryBoxUi.OpenHome(UINameConst.MysteryBoxActivityDescription);
     }
