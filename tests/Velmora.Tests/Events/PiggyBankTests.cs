@@ -254,6 +254,18 @@ public sealed class PiggyBankTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
+    /// <summary>The guide's dialog comes on as its template stands, with no opening tween from nothing.</summary>
+    [Fact]
+    public void TheGuidesDialogStandsAtItsSizeFromItsFirstFrame()
+    {
+        Open(Config(Bank("1", begin: 50, down: 300, up: 500)));
+        var main = UIManager.Instance.OpenCookingWindow(PiggyBankActivityModel.MainUIPath, UIWindowType.PopupTip) as PiggyBankMainUIController;
+        main!.SetData(false, null);
+        _k.Frames(2);
+        var lead = Window<PiggyBankLeadController>(PiggyBankActivityModel.LeadPath)!;
+        Assert.Equal(System.Numerics.Vector3.One, lead.transform.Find("Lead")!.localScale);
+    }
+
     [Fact]
     public void TheMainWindowShowsTheBankAndAFreshBanksGiftCountsUpOnce()
     {
