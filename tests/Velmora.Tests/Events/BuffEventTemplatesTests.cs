@@ -100,6 +100,28 @@ public class BuffEventTemplatesTests
         Assert.NotNull(Make("mysterybox", "UI/MysteryBox/MysteryBoxGameUI_cake").transform.Find("CakeButton/Text"));
     }
 
+    /// <summary>The win streak's two plain views: every field bound from its template, declared in binding order.</summary>
+    [Fact]
+    public void TheWinStreaksPlainViewsBindEveryFieldInTheirOrder()
+    {
+        using var engine = new TestEngine();
+        var button = new WinStreakButtonView();
+        button.FindChildren(Make("winstreak", "Prefabs/UI/Cooking/WinStreak/WinStreakButton").transform);
+        var hat = new WinStreakLevelHatView();
+        hat.FindChildren(Make("winstreak", "Prefabs/UI/Cooking/WinStreak/WinStreakLevelHat").transform);
+        var cases = new (object view, string[] fields)[]
+        {
+            (button, new[] { "tf_WinStreakButton", "_btn_WinStreakButton", "_img_WinStreakButton", "tf_NormalGroup", "tf_EnabledGroup", "tf_TimerText", "_txt_TimerText" }),
+            (hat, new[] { "tf_WinStreakLevelHatLv1", "_img_WinStreakLevelHatLv1", "tf_WinStreakLevelHatLv2", "_img_WinStreakLevelHatLv2", "tf_WinStreakLevelHatLv3", "_img_WinStreakLevelHatLv3" }),
+        };
+        foreach (var (view, fields) in cases)
+        {
+            var declared = view.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
+            Assert.Equal(fields, declared.Select(f => f.Name).ToArray());
+            Assert.All(declared, f => Assert.True(f.GetValue(view) is not null, view.GetType().Name + "." + f.Name + " is not bound"));
+        }
+    }
+
     [Fact]
     public void APartTheTemplateLacksIsNamedAsUnbound()
     {

@@ -254,14 +254,28 @@ public sealed class PiggyBankTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
-    [Fact]
-    public void TheMainWindowShowsTheBankAndAFreshBanksGiftCountsUpOnce()
+    // A fresh bank with a gift of 50: its main window, and the guide's dialog that opens over it.
+    private (PiggyBankMainUIController main, PiggyBankLeadController? lead) OpenFreshBanksGuide()
     {
         Open(Config(Bank("1", begin: 50, down: 300, up: 500)));
         var main = UIManager.Instance.OpenCookingWindow(PiggyBankActivityModel.MainUIPath, UIWindowType.PopupTip) as PiggyBankMainUIController;
         main!.SetData(false, null);
         _k.Frames(2);
-        var lead = Window<PiggyBankLeadController>(PiggyBankActivityModel.LeadPath);
+        return (main, Window<PiggyBankLeadController>(PiggyBankActivityModel.LeadPath));
+    }
+
+    /// <summary>The guide's dialog comes on as its template stands, with no opening tween from nothing.</summary>
+    [Fact]
+    public void TheGuidesDialogStandsAtItsSizeFromItsFirstFrame()
+    {
+        var (_, lead) = OpenFreshBanksGuide();
+        Assert.Equal(System.Numerics.Vector3.One, lead!.transform.Find("Lead")!.localScale);
+    }
+
+    [Fact]
+    public void TheMainWindowShowsTheBankAndAFreshBanksGiftCountsUpOnce()
+    {
+        var (main, lead) = OpenFreshBanksGuide();
         Assert.Equal(PiggyBankLeadController.PiggyBankLeadType.NewPiggyBank, lead?.PageType);
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_piggybank_talk3"), lead!.Shown);
         lead.OnClickDialogButton();

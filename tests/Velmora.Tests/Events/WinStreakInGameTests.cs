@@ -141,6 +141,14 @@ public sealed class WinStreakInGameTests : IDisposable
         var record = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCook>().ActivityDataNew.ActivityWinStreak[win.StorageKey];
         Assert.Equal(0u, record.WinLevelContinuousAmount);
         Assert.True(win.IsHaveBuff(BoostTypeEnum.E_SupperCook));
+        // In an event's own room neither event grants a buff.
+        Assert.NotNull(RoomManager.Instance!.CurrentInRoom);
+        RoomManager.ActivityRoomCheck = _ => true;
+        Assert.False(win.IsHaveBuff(BoostTypeEnum.E_SupperCook));
+        Assert.Empty(win.GetActivedBuffs());
+        Assert.Empty(MysteryBoxActivityModel.Instance.GetActivedBuffs());
+        RoomManager.ActivityRoomCheck = _ => false;
+        Assert.True(win.IsHaveBuff(BoostTypeEnum.E_SupperCook));
 
         // Giving up warns first: the buffs are active, so the enabled warning; its exit gives the level up.
         var gaveUp = 0;
@@ -159,5 +167,34 @@ public sealed class WinStreakInGameTests : IDisposable
         GameAgainstPeerTests.Until(h, () => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingLevelFailed) is { mIsOpen: true }, "the failed screen", _peer);
         Assert.Equal(0u, win.GetWinLevelContinuousAmount());
         Assert.False(win.IsHaveBuff(BoostTypeEnum.E_SupperCook));
+    }
+
+    [Fact]
+    public void TheMysteryBoxPendantOnTheWonScreenMakesWayForItsDescriptionUntilThatCloses()
+    {
+        using var h = StartGame();
+        var tiny = Main.Game!.GetTinyGame()!;
+        Velmora.Engine.UI.EventSystem.Ensure();
+        Assert.True(CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = 1011 }));
+        GameAgainstPeerTests.Until(h, () => tiny is { isInit: true, lvCollection: not null }, "level 1011 playing", _peer);
+        h.Frames(30);
+        tiny.lvCollection!.LevelResult.DebugForceSuccess();
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        MysteryBoxStartUiScheduleController? pendant = null;
+        GameAgainstPeerTests.Until(h, () => (pendant = GameObject.FindObjectsOfType<MysteryBoxStartUiScheduleController>(includeInactive: false).FirstOrDefault()) is not null,
+            "the mystery box's pendant on the won screen", _peer);
+        var screen = UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath)!;
+        var panel = screen.transform.Find(UILevelCompletedController.Root.Path)!.gameObject;
+        Assert.True(panel.activeSelf);
+
+        var shows = 0;
+        EventDispatcher.Instance.AddEventListener(LevelScreenEvents.WinStreakDesShow, _ => shows++);
+        pendant!.m_View.ScheduleButtonButton!.onClick.Invoke();
+        h.Frames(5);
+        Assert.Equal(1, shows);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.MysteryBoxActivityDescription));
+        Assert.False(panel.activeSelf);
+        Assert.IsType<MysteryBoxActivityDescriptionController>(UIManager.Instance.GetOpenedWindowByPath(UINameConst.MysteryBoxActivityDescription)).OnCloseClick();
+        GameAgainstPeerTests.Until(h, () => panel.activeSelf, "the won screen back once the description closed", _peer);
     }
 }

@@ -26,6 +26,7 @@ public sealed class PiggyBankLeadController : UIWindowController
 
     private Transform? mAniNode;
     private Text? DescText;
+    private Button? DialogButton;
 
     public int TalkIndex { get; private set; } = 1;
     public PiggyBankLeadType PageType { get; private set; }
@@ -37,15 +38,14 @@ public sealed class PiggyBankLeadController : UIWindowController
     {
         mAniNode = Get(AniNode);
         DescText = Get(DescChild);
-        GetComponent<Button>()?.onClick.AddListener(OnClickDialogButton);
+        DialogButton = GetComponent<Button>();
+        DialogButton?.onClick.AddListener(OnClickDialogButton);
     }
 
     public void SetData(PiggyBankLeadType pageType) => PageType = pageType;
 
-    public override void OnOpenWindow(object?[] objs)
-    {
-        if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
-    }
+    // The guide comes on as the template stands: no opening tween.
+    public override void OnOpenWindow(object?[] objs) { }
 
     public override void OnReloadWindow() { }
 

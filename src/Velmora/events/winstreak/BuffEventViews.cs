@@ -6,9 +6,12 @@ namespace Velmora;
 /// <summary>The win streak's home button: the button, its two state groups and its timer ("__TimerText " with its blank).</summary>
 public sealed class WinStreakButtonView
 {
-    public Transform? tf_WinStreakButton, tf_NormalGroup, tf_EnabledGroup, tf_TimerText;
+    public Transform? tf_WinStreakButton;
     public Button? _btn_WinStreakButton;
     public Image? _img_WinStreakButton;
+    public Transform? tf_NormalGroup;
+    public Transform? tf_EnabledGroup;
+    public Transform? tf_TimerText;
     public Text? _txt_TimerText;
 
     public void FindChildren(Transform transform)
@@ -27,14 +30,22 @@ public sealed class WinStreakButtonView
 /// <summary>The level hat's three steps.</summary>
 public sealed class WinStreakLevelHatView
 {
-    public Image? _img_WinStreakLevelHatLv1, _img_WinStreakLevelHatLv2, _img_WinStreakLevelHatLv3;
+    public Transform? tf_WinStreakLevelHatLv1;
+    public Image? _img_WinStreakLevelHatLv1;
+    public Transform? tf_WinStreakLevelHatLv2;
+    public Image? _img_WinStreakLevelHatLv2;
+    public Transform? tf_WinStreakLevelHatLv3;
+    public Image? _img_WinStreakLevelHatLv3;
 
     public void FindChildren(Transform transform)
     {
         transform.localPosition = System.Numerics.Vector3.Zero;
-        _img_WinStreakLevelHatLv1 = transform.Find("__WinStreakLevelHatLv1")?.GetComponent<Image>();
-        _img_WinStreakLevelHatLv2 = transform.Find("__WinStreakLevelHatLv2")?.GetComponent<Image>();
-        _img_WinStreakLevelHatLv3 = transform.Find("__WinStreakLevelHatLv3")?.GetComponent<Image>();
+        tf_WinStreakLevelHatLv1 = transform.Find("__WinStreakLevelHatLv1");
+        _img_WinStreakLevelHatLv1 = tf_WinStreakLevelHatLv1?.GetComponent<Image>();
+        tf_WinStreakLevelHatLv2 = transform.Find("__WinStreakLevelHatLv2");
+        _img_WinStreakLevelHatLv2 = tf_WinStreakLevelHatLv2?.GetComponent<Image>();
+        tf_WinStreakLevelHatLv3 = transform.Find("__WinStreakLevelHatLv3");
+        _img_WinStreakLevelHatLv3 = tf_WinStreakLevelHatLv3?.GetComponent<Image>();
     }
 
     /// <summary>The first step at a streak of 1, the second at 2, the third from 3 on; none at 0.</summary>

@@ -392,6 +392,8 @@ public sealed class MysteryBoxStartUiScheduleController : WinStreakStartUiSchedu
 
     public override void OnButtonActivityClick()
     {
+        // The end screens step aside until the description closes, as for the win streak's pendant.
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(LevelScreenEvents.WinStreakDesShow));
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_HELP, false, BuffEventUi.Num(_levelId), BuffEventUi.Num(Model.GetActivedPercent() >= 1 ? Model.GetLevelCountLimitWithReward() : Model.GetWinLevelContinuousAmount()));
         MysteryBoxUi.OpenHome(UINameConst.MysteryBoxActivityDescription);
     }
@@ -440,7 +442,15 @@ public sealed class MysteryBoxGameUIController : Behaviour
     private Transform? _gameUIBoost;
     public MysteryBoxGameUIView m_View = new();
 
-    protected override void Awake() => m_View = MysteryBoxUi.Bind<MysteryBoxGameUIView>(this);
+    private readonly Action<BaseEvent> _onOrientation = BuffGameUi.IgnoreOrientation;
+
+    protected override void Awake()
+    {
+        m_View = MysteryBoxUi.Bind<MysteryBoxGameUIView>(this);
+        BuffGameUi.WatchOrientation(this, _onOrientation);
+    }
+
+    protected override void OnDestroy() => BuffGameUi.UnwatchOrientation(_onOrientation);
 
     public void Init(LevelResult levelResult, BoostTypeEnum typeEnum, Transform? gameUIBoost)
     {

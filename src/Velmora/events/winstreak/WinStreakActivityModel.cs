@@ -85,9 +85,13 @@ public abstract class WinStreakParking<T> : ActivityEntityBaseModel<T> where T :
         return s / (float)t;
     }
 
-    /// <summary>The buffs' common gate: open, configured, the run at the threshold (a negative threshold always counts as reached).</summary>
+    /// <summary>
+    /// The buffs' common gate: open, configured, the run at the threshold (a negative threshold always counts as reached),
+    /// and the player not in an event's activity room.
+    /// </summary>
     protected bool BuffGate() =>
-        IsActivityOpened() && Threshold is { } t && (long)GetWinLevelContinuousAmount() >= t;
+        IsActivityOpened() && Threshold is { } t && (long)GetWinLevelContinuousAmount() >= t
+        && !(RoomManager.Instance is { CurrentInRoom: { } room } rooms && rooms.IsActivityRoom(room));
 
     /// <summary>Whether the boost is free in the next ordinary level.</summary>
     public abstract bool IsHaveBuff(BoostTypeEnum boostType);

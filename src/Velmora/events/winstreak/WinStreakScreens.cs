@@ -484,11 +484,16 @@ public sealed class WinStreakGameUIController : Behaviour
         return prefix + BuffEventUi.Num(position) + (wide ? "_IPad" : "");
     }
 
+    private readonly Action<BaseEvent> _onOrientation = BuffGameUi.IgnoreOrientation;
+
     protected override void Awake()
     {
         _image = transform.Find("Buff_1WinStreak")?.GetComponent<Image>();
         _animator = GetComponent<Animator>();
+        BuffGameUi.WatchOrientation(this, _onOrientation);
     }
+
+    protected override void OnDestroy() => BuffGameUi.UnwatchOrientation(_onOrientation);
 
     public void Init(LevelResult levelResult, BoostTypeEnum typeEnum, Transform? gameUIBoost)
     {
@@ -511,6 +516,33 @@ public static class BuffGameUi
     {
         yield return new WaitForSeconds(seconds);
         end();
+    }
+
+    /// <summary>A badge's turn handler: it has nothing of its own to lay out again.</summary>
+    public static void IgnoreOrientation(BaseEvent _) { }
+
+    /// <summary>
+    /// On a full-screen iOS device a badge listens for the screen turning and, once laid out, tells the screen to lay out
+    /// again (the frame's end, then 0.1 s).
+    /// </summary>
+    public static void WatchOrientation(Behaviour badge, Action<BaseEvent> handler)
+    {
+        if (!DeviceHelper.IsFullScreenIOS()) return;
+        EventDispatcher.Instance.AddEventListener(ScreenOrientationChangedEvent.EventName, handler);
+        badge.StartCoroutine(AnnounceOrientation());
+    }
+
+    /// <summary>The badge's listener goes with it (on a full-screen iOS device, where it was added).</summary>
+    public static void UnwatchOrientation(Action<BaseEvent> handler)
+    {
+        if (DeviceHelper.IsFullScreenIOS()) EventDispatcher.Instance.RemoveEventListener(ScreenOrientationChangedEvent.EventName, handler);
+    }
+
+    private static IEnumerator AnnounceOrientation()
+    {
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForSeconds(0.1f);
+        EventDispatcher.Instance.DispatchEvent(new ScreenOrientationChangedEvent());
     }
 
     /// <summary>The badge's end: it hides and the boost's HUD slot shows its unlimited state.</summary>
