@@ -7,6 +7,8 @@ public sealed class ActivityRoomHome : IActivityRoomHome
 
     public bool InActivityRoom => HomeHudLinks.InActivityRoom();
 
+    public bool InsideAnActivityRoom => RoomManager.Instance is { CurrentInRoom: { } room } rooms && rooms.IsActivityRoom(room);
+
     public void OfferRestaurantUnlocks(int roomId)
     {
         if (RoomManager.Instance?.GetRoom(roomId) is { } room) RestaurantUtils.TryUnlockRestaurant(room.data.MapId);

@@ -28,6 +28,7 @@ public sealed class ActivityRoomInGameTests : IDisposable
         public readonly List<int> Entered = new();
         public int LastEnterRoomId => Last;
         public bool InActivityRoom => false;
+        public bool InsideAnActivityRoom => false;
         public readonly List<int> Asked = new();
         public void EnterRoom(int roomId) => Entered.Add(roomId);
         public void OfferRestaurantUnlocks(int roomId) { }

@@ -79,6 +79,7 @@ public sealed class RoomActivityTests : IDisposable
     {
         public int LastEnterRoomId => last;
         public bool InActivityRoom => false;
+        public bool InsideAnActivityRoom => false;
         public void EnterRoom(int roomId) { }
         public void OfferRestaurantUnlocks(int roomId) { }
         public void AskToDownload(int roomId) { }

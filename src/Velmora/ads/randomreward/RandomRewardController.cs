@@ -44,12 +44,13 @@ public sealed class RandomRewardController : UIWindowController
         action = objs is { Length: > 0 } && objs[0] is Action a ? a : null;
         _done = _inVideo = _granted = false;
         reward = AdLogicModel.Instance.GetBonusRewards(Place, null) is { Count: > 0 } list ? list[0] : null;
-        if (_button is null) return;
+        // The copy flies as the word game's copies do.
+        if (_button is null || Framework.GameServices.CurrentOrNull?.Find<IWordFlights>() is not { } flights) return;
         startPos = ScreenCorner(false);
         endPos = ScreenCorner(true);
         _button.position = new Vector3(10000, 10000, 0);
         _button.localPosition = _button.localPosition with { Z = 0 };
-        WordBoostModel.Instance.FlyTransform(startPos, endPos, _button.gameObject, null, transform, End, 1, FlightSeconds, 1, 10, false, Onclick);
+        flights.FlyTransform(startPos, endPos, _button.gameObject, null, transform, End, 1, FlightSeconds, 1, 10, false, Onclick);
     }
 
     /// <summary>The bottom-left or the top-right corner of the screen as a world point of the UI camera, at depth 0.</summary>

@@ -91,7 +91,7 @@ public abstract class WinStreakParking<T> : ActivityEntityBaseModel<T> where T :
     /// </summary>
     protected bool BuffGate() =>
         IsActivityOpened() && Threshold is { } t && (long)GetWinLevelContinuousAmount() >= t
-        && !(RoomManager.Instance is { CurrentInRoom: { } room } rooms && rooms.IsActivityRoom(room));
+        && GameServices.CurrentOrNull?.Find<IActivityRoomHome>()?.InsideAnActivityRoom != true;
 
     /// <summary>Whether the boost is free in the next ordinary level.</summary>
     public abstract bool IsHaveBuff(BoostTypeEnum boostType);

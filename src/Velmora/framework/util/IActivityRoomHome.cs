@@ -11,6 +11,9 @@ public interface IActivityRoomHome
     /// <summary>Whether the room shown now is an activity room.</summary>
     bool InActivityRoom { get; }
 
+    /// <summary>Whether the player is inside a room, entered, that the room manager counts as an event's activity room.</summary>
+    bool InsideAnActivityRoom { get; }
+
     /// <summary>Enters room <paramref name="roomId"/>.</summary>
     void EnterRoom(int roomId);
 

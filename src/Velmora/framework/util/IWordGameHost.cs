@@ -58,3 +58,13 @@ public interface IWordLevelsReload
 {
     void Reload();
 }
+
+/// <summary>
+/// The word game's flight of a copy along its curve (its turning point drawn from <c>flyType</c> and <c>rand</c>), for
+/// the pieces outside the word game that fly the same way (the floating random reward); the word puzzle registers it.
+/// </summary>
+public interface IWordFlights
+{
+    void FlyTransform(System.Numerics.Vector3 sourcePos, System.Numerics.Vector3 targetPos, Velmora.Engine.GameObject flyObj, Velmora.Engine.GameObject? hitObj,
+        Velmora.Engine.Transform parent, Action? cb, int objCount, float duration, int flyType, int rand, bool audio, Action? click);
+}

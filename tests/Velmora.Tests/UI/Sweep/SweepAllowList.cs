@@ -28,6 +28,10 @@ public static class SweepAllowList
 
         new("debug:panel * (Common/UIDebugPanel)", "ButtonClose", "the label \"RestaurantBar/Panel/Title\"*",
             "the testers' debug panel of development builds opens over home as it stands, the HUD and the restaurant bar left in place"),
+        new("randomreward * (Words/RandomReward)", "Button", "the screen's left edge by *",
+            "the floating gift drifts in from the screen's bottom-left corner to its top-right one: the sweep meets it at its start, half in"),
+        new("randomreward * (Words/RandomReward)", "Button", "\"*DebugOverlay/Network/Toggle\"",
+            "the floating gift starts at the screen's bottom-left corner, where development builds put the testers' network toggle (a player's build has none)"),
         new("tasknotice * (DecorationTask/UIDecorationTaskNotice)", "Root/Text", "the screen's upper edge by *",
             "the new-task notice slides down from above the screen, holds a second and slides back up: the sweep may meet it on its way"),
 
