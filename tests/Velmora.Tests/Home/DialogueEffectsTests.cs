@@ -34,9 +34,9 @@ public class DialogueEffectsTests
 
     private static int Plays(SilentAudioBackend sounds, string clip) => sounds.Calls.Count(c => c.StartsWith("play " + clip + " ", StringComparison.Ordinal));
 
-    private static GameObject Part(DialoguesController w, IUIChild child) => w.transform.Find(child.Path)!.gameObject;
+    private static GameObject ChildOf(DialoguesController w, IUIChild child) => w.transform.Find(child.Path)!.gameObject;
 
-    private static bool BubbleShown(DialoguesController w) => Part(w, DialoguesController.DialogLeftChild).activeSelf || Part(w, DialoguesController.DialogRightChild).activeSelf;
+    private static bool BubbleShown(DialoguesController w) => ChildOf(w, DialoguesController.DialogLeftChild).activeSelf || ChildOf(w, DialoguesController.DialogRightChild).activeSelf;
 
     // Completes the line's text, then moves on to the next line.
     private static void NextLine(GameHarness game, DialoguesController w, int line)
@@ -58,7 +58,7 @@ public class DialogueEffectsTests
             Line(901, 3, 0, "chef", "chef_happy", "granny", "granny_happy", 0));
         using var _ = game;
         var w = Window()!;
-        var cover = Part(w, DialoguesController.WhiteInChild);
+        var cover = ChildOf(w, DialoguesController.WhiteInChild);
         game.RunUntil(() => w.ShownText == w.FullText, "the first line typed", 300);
 
         foreach (var (line, slots, characters) in new[] { (2, (1, 1), ("chef", "sailor")), (3, (1, 0), ("chef", "granny")) })
@@ -86,7 +86,7 @@ public class DialogueEffectsTests
         game.RunUntil(() => Window() is { CurrentLine: not null }, "chapter 4's first line", 300);
         var w = Window()!;
         var started = game.Runtime.Time.time;
-        var cover = Part(w, DialoguesController.WhiteInChild);
+        var cover = ChildOf(w, DialoguesController.WhiteInChild);
         var background = (RectTransform)w.transform.Find(DialoguesController.BgGroupChild.Path)!;
         Assert.True(cover.activeSelf);
         game.RunUntil(() => !cover.activeSelf, "the opening's end", 900);
@@ -94,7 +94,7 @@ public class DialogueEffectsTests
         Assert.Equal(0f, background.anchoredPosition.Y, 2);
         Assert.Equal(System.Numerics.Vector3.One, background.localScale);
         // The line's appear effect: the speaker's bubble, then its text.
-        Assert.True(Part(w, DialoguesController.DialogRightChild).activeSelf);
+        Assert.True(ChildOf(w, DialoguesController.DialogRightChild).activeSelf);
         game.RunUntil(() => w.ShownText == w.FullText, "the line's text", 300);
     }
 
@@ -110,8 +110,8 @@ public class DialogueEffectsTests
             Line(903 + effect, 2, 0, "granny", "granny_talk", "chef", "chef_talk", 1));
         using var _ = game;
         var w = Window()!;
-        var skip = Part(w, DialoguesController.SkipButtonChild);
-        var cover = Part(w, DialoguesController.WhiteInChild);
+        var skip = ChildOf(w, DialoguesController.SkipButtonChild);
+        var cover = ChildOf(w, DialoguesController.WhiteInChild);
         game.RunUntil(() => !cover.activeSelf && w.ShownText == w.FullText, "the first line after its effect, typed", 900);
         var until = game.Runtime.Time.time + 2;
         game.RunUntil(() => game.Runtime.Time.time >= until, "two seconds of the first line", 300);
@@ -131,7 +131,7 @@ public class DialogueEffectsTests
             Line(902, 3, 0, "granny", "granny_talk", "chef", "chef_talk", 0));
         using var _ = game;
         var w = Window()!;
-        var cover = Part(w, DialoguesController.WhiteInChild).GetComponent<Image>()!;
+        var cover = ChildOf(w, DialoguesController.WhiteInChild).GetComponent<Image>()!;
         NextLine(game, w, 2);
         Assert.Equal(new Color(0, 0, 0, 1), cover.color);
         Assert.False(cover.gameObject.activeSelf); // the new line takes the cover away

@@ -199,21 +199,21 @@ public abstract class RestaurantDownloadButton : Behaviour
     protected Image? img_BtnArrow;
     protected CanvasGroup? cg_ButtonGroup;
 
-    private T? Part<T>(string path) where T : Component => transform.Find(path)?.GetComponent<T>();
+    private T? ChildAt<T>(string path) where T : Component => transform.Find(path)?.GetComponent<T>();
 
     protected override void Awake()
     {
         sld_DownloadingSlider = SliderChild.In(this);
-        img_Background = Part<Image>(SliderPath + "/Background");
-        img_Fill = Part<Image>(SliderPath + "/Fill Area/Fill");
-        img_Arrow = Part<Image>(SliderPath + "/Arrow");
+        img_Background = ChildAt<Image>(SliderPath + "/Background");
+        img_Fill = ChildAt<Image>(SliderPath + "/Fill Area/Fill");
+        img_Arrow = ChildAt<Image>(SliderPath + "/Arrow");
         tmt_Text = SliderTextChild.In(this);
         btn_DownloadBtn = ButtonChild.In(this);
-        img_BtnImage = Part<Image>(ButtonPath + "/BtnImage");
-        hlg_Info = Part<HorizontalLayoutGroup>(ButtonPath + "/Info");
-        img_Icon = Part<Image>(ButtonPath + "/Info/Icon");
-        tmt_InfoText = Part<Text>(ButtonPath + "/Info/Text");
-        img_BtnArrow = Part<Image>(ButtonPath + "/Arrow");
+        img_BtnImage = ChildAt<Image>(ButtonPath + "/BtnImage");
+        hlg_Info = ChildAt<HorizontalLayoutGroup>(ButtonPath + "/Info");
+        img_Icon = ChildAt<Image>(ButtonPath + "/Info/Icon");
+        tmt_InfoText = ChildAt<Text>(ButtonPath + "/Info/Text");
+        img_BtnArrow = ChildAt<Image>(ButtonPath + "/Arrow");
         cg_ButtonGroup = GroupChild.In(this);
         btn_DownloadBtn?.onClick.AddListener(DownloadBtnClicked);
         Initialize();
@@ -437,20 +437,20 @@ public abstract class RestaurantTimingRewardGenerator : Behaviour
     protected HorizontalLayoutGroup? hlg_Bg, hlg_RanksContent;
     protected readonly Image?[] img_Hole = new Image?[6], img_Star = new Image?[6], img_Checkmark = new Image?[6];
 
-    private T? Part<T>(string path) where T : Component => transform.Find(path)?.GetComponent<T>();
+    private T? ChildAt<T>(string path) where T : Component => transform.Find(path)?.GetComponent<T>();
 
     protected override void Awake()
     {
-        img_BgLeft = Part<Image>("Root/Bg/Left");
-        img_BgRight = Part<Image>("Root/Bg/Right");
-        hlg_Bg = Part<HorizontalLayoutGroup>("Root/Bg");
-        hlg_RanksContent = Part<HorizontalLayoutGroup>(RanksPath);
+        img_BgLeft = ChildAt<Image>("Root/Bg/Left");
+        img_BgRight = ChildAt<Image>("Root/Bg/Right");
+        hlg_Bg = ChildAt<HorizontalLayoutGroup>("Root/Bg");
+        hlg_RanksContent = ChildAt<HorizontalLayoutGroup>(RanksPath);
         for (var i = 0; i < 6; i++)
         {
             var cell = RanksPath + "/RankCell" + (i + 1).ToString(CultureInfo.InvariantCulture);
-            img_Hole[i] = Part<Image>(cell + "/Hole");
-            img_Star[i] = Part<Image>(cell + "/Star");
-            img_Checkmark[i] = Part<Image>(cell + "/Star/Checkmark");
+            img_Hole[i] = ChildAt<Image>(cell + "/Hole");
+            img_Star[i] = ChildAt<Image>(cell + "/Star");
+            img_Checkmark[i] = ChildAt<Image>(cell + "/Star/Checkmark");
         }
         Initialize();
     }
