@@ -58,6 +58,7 @@ public sealed class GUISkin
     public GUIStyle button = new() { name = "button", background = new Color(0.25f, 0.27f, 0.32f, 0.92f), active = new Color(0.4f, 0.45f, 0.55f, 0.95f) };
     public GUIStyle box = new() { name = "box", background = new Color(0f, 0f, 0f, 0.55f) };
     public GUIStyle textField = new() { name = "textfield", background = new Color(0.08f, 0.08f, 0.1f, 0.9f), active = new Color(0.12f, 0.14f, 0.22f, 0.95f) };
+    public GUIStyle textArea = new() { name = "textarea", background = new Color(0.08f, 0.08f, 0.1f, 0.9f), active = new Color(0.12f, 0.14f, 0.22f, 0.95f) };
     public GUIStyle toggle = new() { name = "toggle" };
     public GUIStyle scrollView = new() { name = "scrollview", padLeft = 0, padTop = 0, padRight = 0, padBottom = 0 };
 }

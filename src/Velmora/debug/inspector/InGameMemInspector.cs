@@ -10,33 +10,34 @@ namespace Framework;
 /// </summary>
 public sealed class InGameMemInspector
 {
-    private static readonly GameValue<InGameMemInspector?> Instance = new((InGameMemInspector?)null);
+    // The switch's one instance while the panel exists (one per running game).
+    private static readonly GameValue<InGameMemInspector?> _instance = new((InGameMemInspector?)null);
 
     private GameObject? _go;
 
     /// <summary>Whether the panel exists; setting it creates or destroys the panel (setting what it already is changes nothing).</summary>
     public static bool On
     {
-        get => Instance.Value is not null;
+        get => _instance.Value is not null;
         set
         {
             if (value)
             {
-                if (Instance.Value is not null) return;
+                if (_instance.Value is not null) return;
                 var created = new InGameMemInspector();
-                Instance.Value = created;
+                _instance.Value = created;
                 created._Init();
             }
             else
             {
-                Instance.Value?._Release();
-                Instance.Value = null;
+                _instance.Value?._Release();
+                _instance.Value = null;
             }
         }
     }
 
     /// <summary>The panel's scene object while the switch is on.</summary>
-    public static GameObject? PanelObject => Instance.Value?._go;
+    public static GameObject? PanelObject => _instance.Value?._go;
 
     private void _Init()
     {

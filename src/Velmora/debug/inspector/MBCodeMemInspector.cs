@@ -51,7 +51,7 @@ public sealed class MBCodeMemInspector : Behaviour
     private void Draw()
     {
         var style = new GUIStyle(GUI.skin.label) { fontSize = 32, textColor = Color.Black };
-        GUI.skin = new GUISkin { textField = style, label = style, button = style, toggle = style, box = style };
+        GUI.skin = new GUISkin { textField = style, textArea = style, label = style, button = style, toggle = style, box = style };
         // A pale sheet behind the rows keeps the black text readable over any screen of the game.
         var sheet = new GUIStyle(GUIStyle.none) { background = new Color(1f, 1f, 1f, 0.8f) };
         using (GUITools.VerticalScope(sheet, GUILayout.Width(EngineRuntime.Current.App.screenWidth)))

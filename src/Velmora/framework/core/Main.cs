@@ -11,6 +11,10 @@ public abstract class Main : Behaviour
 {
     private Game? _own;
 
+    // The process's game object, set when the entry component is created (the debug inspector shows it among the
+    // class's static members). A runtime that ends forgets it, so an ended game is not kept alive by it.
+    private static Game? _game;
+
     /// <summary>The game object running in the current runtime; none before the entry component was created.</summary>
     public static Game? Game => GameServices.CurrentOrNull?.Find<Game>();
 
@@ -26,6 +30,7 @@ public abstract class Main : Behaviour
             DebugUtil.LogError("Framework.Main: no game instance created");
             return;
         }
+        _game = _own;
         GameServices.Current.Publish(_own);
         _own.Init();
     }
@@ -36,5 +41,9 @@ public abstract class Main : Behaviour
 
     protected override void OnApplicationPause(bool paused) => _own?.OnApplicationPause(paused);
 
-    protected override void OnDestroy() => _own?.Release();
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_game, _own)) _game = null;
+        _own?.Release();
+    }
 }

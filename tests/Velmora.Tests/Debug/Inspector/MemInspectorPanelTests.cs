@@ -47,6 +47,31 @@ public class MemInspectorPanelTests
     }
 
     [Fact]
+    public void TheEntryClassRowShowsItsGameFieldWithNonPublicMembersAndItsGamePropertyWithProperties()
+    {
+        using var e = new Velmora.Tests.Engine.TestEngine();
+        InGameMemInspector.On = true;
+        e.Frames(2);
+        var texts = new GuiTexts(e);
+        var panel = InGameMemInspector.PanelObject!.GetComponent<MBCodeMemInspector>()!;
+        texts.ClickLast("Framework.Main"); // the row's foldout, below the text field holding the same name
+        e.Frames(2);
+        Assert.DoesNotContain("_game", texts.Words());
+        Assert.DoesNotContain("Game", texts.Words());
+
+        texts.Click("Inspector Options");
+        texts.Click("showNonPublicFields");
+        Assert.True(panel.v.options.showNonPublicFields);
+        e.Frames(2);
+        Assert.Contains("_game", texts.Words());
+        Assert.DoesNotContain("Game", texts.Words());
+
+        texts.Click("showProperties");
+        e.Frames(2);
+        Assert.Contains("Game", texts.Words());
+    }
+
+    [Fact]
     public void TheDebugSwitchAndThePanelFollowEachOther()
     {
         using var e = new Velmora.Tests.Engine.TestEngine();
@@ -82,9 +107,12 @@ public class MemInspectorPanelTests
     {
         public List<string> Words() => e.Runtime.Drawing.List.ToArray().Where(c => c.Kind == DrawKind.Text).Select(c => c.Text!).ToList();
 
-        public void Click(string text)
+        public void Click(string text) => ClickAt(e.Runtime.Drawing.List.ToArray().First(c => c.Kind == DrawKind.Text && c.Text == text).Dest);
+
+        public void ClickLast(string text) => ClickAt(e.Runtime.Drawing.List.ToArray().Last(c => c.Kind == DrawKind.Text && c.Text == text).Dest);
+
+        private void ClickAt(Rect at)
         {
-            var at = e.Runtime.Drawing.List.ToArray().First(c => c.Kind == DrawKind.Text && c.Text == text).Dest;
             var p = new System.Numerics.Vector2(at.x + 2, at.y + 3);
             e.Runtime.Input.PointerDown(p);
             e.Runtime.Input.PointerUp(p);
