@@ -72,6 +72,9 @@ public class ConsentOrderTests
         Assert.True(device.AdvertisingIdReads > 0);
         Assert.Equal("ad-id-for-the-test", SystemInfomation.GetADID());
         Assert.Contains(h.Log.Lines, l => l.Contains("Start Runtimeload SystemInfomation", StringComparison.Ordinal));
+        // The answer is logged with the id kept out of the line.
+        Assert.Contains(h.Log.Lines, l => l.Contains(" SystemInfomation completed , and trigger the event, adid = ***", StringComparison.Ordinal));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("ad-id-for-the-test", StringComparison.Ordinal));
         Assert.NotNull(SDK.GetInstance().adjustPlugin);
         Assert.NotEmpty(AdsManager.Instance.Providers);
         Assert.Equal(0, ConsentGate.WaitingCount);

@@ -213,7 +213,7 @@ public static partial class CommonUtils
         var local = new Vector3(r.center.X + (alignment - 0.5f) * r.width, r.center.Y, 0);
         var p = content.InverseTransformPoint(target.TransformPoint(local));
         var W = content.rect.width;
-        if ((scrollRect.viewport ?? scrollRect.transform as RectTransform) is not { } view) return 0;
+        if (scrollRect.transform is not RectTransform view) return 0;
         var V = view.rect.width;
         if (W - V == 0) return 0;
         return Mathf.Clamp01((p.X - V * 0.5f) / (W - V));
@@ -267,13 +267,23 @@ public static partial class CommonUtils
         for (var i = 0; i < rootTransform.childCount; i++) EngineObject.Destroy(rootTransform.GetChild(i).gameObject);
     }
 
-    /// <summary>Restarts a skeletal animation's starting animation at <paramref name="time"/> (nothing without a live state).</summary>
+    /// <summary>
+    /// Restarts the starting animation of the object's skeletal UI graphic at <paramref name="time"/>, without
+    /// looping; nothing without a live state. A skeleton picture in the world (a cooking station's food) restarts
+    /// the same way.
+    /// </summary>
     public static void ResetSpineAnim(Transform ts, float time)
     {
-        if (ts.gameObject.GetComponent<SkeletonAnimation>() is not { AnimationState: { } state } g || string.IsNullOrEmpty(g.AnimationName)) return;
-        state.ClearTracks();
-        var entry = state.SetAnimation(0, g.AnimationName, false);
-        entry.AnimationStart = 0;
-        entry.TrackTime = time;
+        if (ts.gameObject.GetComponent<SkeletonGraphic>() is { AnimationState: { } ui } graphic) Restart(ui, graphic.startingAnimation, time);
+        else if (ts.gameObject.GetComponent<SkeletonAnimation>() is { AnimationState: { } world } picture) Restart(world, picture.AnimationName, time);
+
+        static void Restart(AnimationState state, string starting, float time)
+        {
+            if (string.IsNullOrEmpty(starting)) return;
+            state.ClearTracks();
+            var entry = state.SetAnimation(0, starting, false);
+            entry.AnimationStart = 0;
+            entry.TrackTime = time;
+        }
     }
 }

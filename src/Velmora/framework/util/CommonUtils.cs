@@ -73,6 +73,9 @@ public static partial class CommonUtils
         if (count < 0 || min >= max || (max - min > 0 && max - min < count))
             throw new ArgumentOutOfRangeException(nameof(count), "Range " + min + " to " + max + " (" + ((long)max - min) + " values), or count " + count + " is illegal");
         var set = new HashSet<int>();
+        // The game's own generator, not reseeded from the clock before each draw: within one clock tick every draw
+        // would start from the same seed (the numbers bunch together), and the reseed would reset every other user
+        // of the generator, seeded runs among them.
         var rnd = FrameworkHooks.Random;
         for (var j = max - count; j < max; j++)
         {

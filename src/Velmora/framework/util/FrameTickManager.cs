@@ -27,3 +27,12 @@ public abstract class FrameTickManager<T> : Manager<T> where T : FrameTickManage
     /// <summary>The step, with the engine clock's advance of this frame in seconds.</summary>
     protected abstract void Tick(float deltaTime);
 }
+
+/// <summary>The failures of per-frame callbacks: each callback's first failure is logged, its repeats are not (a callback failing every frame would fill the log).</summary>
+internal static class FrameTickFailures
+{
+    public static void Log(HashSet<Delegate> failed, Delegate callback, Exception e, string owner)
+    {
+        if (failed.Add(callback)) EngineLog.Exception(e, owner + ": a callback failed; the callbacks after it run from the next frame");
+    }
+}

@@ -18,6 +18,16 @@ public sealed class GeneralUpdate : FrameTickManager<GeneralUpdate>
         // A reused copy, so a callback registered during the pass runs from the next frame and no frame allocates.
         _pass.Clear();
         _pass.AddRange(m_Updates);
-        foreach (var u in _pass) u();
+        foreach (var u in _pass)
+        {
+            try { u(); }
+            catch (Exception e)
+            {
+                FrameTickFailures.Log(_failed, u, e, "GeneralUpdate");
+                return;
+            }
+        }
     }
+
+    private readonly HashSet<Delegate> _failed = new();
 }

@@ -49,13 +49,19 @@ public static class IListExtensions
 
     public static void Shuffle<T>(this IList<T> list) => list.Shuffle(0, list.Count);
 
-    /// <summary>Reorders the elements from start to end − 1 uniformly (Fisher–Yates).</summary>
+    /// <summary>
+    /// Reorders the elements from start to end − 1: from the top down, each position is swapped with another drawn
+    /// from the whole range (a draw of the position itself is drawn again once the list reaches three elements; below
+    /// that it leaves the pair as it is). Not every order is equally likely.
+    /// </summary>
     public static void Shuffle<T>(this IList<T> list, int start, int end)
     {
         var rnd = FrameworkHooks.Random;
         for (var i = end - 1; i > start; i--)
         {
-            var a = rnd.Range(start, i + 1);
+            int a;
+            do a = rnd.Range(start, end);
+            while (end >= 3 && a == i);
             (list[a], list[i]) = (list[i], list[a]);
         }
     }

@@ -3,7 +3,7 @@ using Velmora.Engine;
 
 namespace Halvik;
 
-/// <summary>Fetches the advertising id once at start and keeps it (the id itself is never logged).</summary>
+/// <summary>Fetches the advertising id once at start and keeps it (the log writes the id as "***": the device readings keep it out).</summary>
 public sealed class SystemInfomation : Manager<SystemInfomation>
 {
     private string? ADID;
@@ -14,7 +14,7 @@ public sealed class SystemInfomation : Manager<SystemInfomation>
         Utils.GetADIDByPlatformAsync((id, _, error) =>
         {
             if (error is not null || id is null) return;
-            DebugUtil.Log(" SystemInfomation completed , and trigger the event");
+            DebugUtil.Log(" SystemInfomation completed , and trigger the event, adid = {0}", id);
             ADID = id;
         });
     }

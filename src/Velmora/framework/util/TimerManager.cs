@@ -18,6 +18,18 @@ public sealed class TimerManager : FrameTickManager<TimerManager>
         if (timerDelegates.Count == 0) return;
         updateList.Clear();
         updateList.AddRange(timerDelegates);
-        foreach (var d in updateList) d(dt);
+        foreach (var d in updateList)
+        {
+            // A failing callback ends this frame's pass (the callbacks after it wait for the next frame); the tick
+            // itself goes on, where the scheduler would drop it for good and stop every callback with it.
+            try { d(dt); }
+            catch (Exception e)
+            {
+                FrameTickFailures.Log(_failed, d, e, "TimerManager");
+                return;
+            }
+        }
     }
+
+    private readonly HashSet<Delegate> _failed = new();
 }

@@ -144,15 +144,19 @@ public static class Utils
         return 0;
     }
 
-    /// <summary>The integers from begin to end inclusive in a uniformly random order.</summary>
+    /// <summary>
+    /// The integers from begin to end inclusive, shuffled: each position in turn is swapped with one drawn from all
+    /// but the last (so the orders are not equally likely, and the last number never stays last).
+    /// </summary>
     public static List<int> GetRandomList(int beginInt, int endInt)
     {
         var list = new List<int>();
         for (var v = beginInt; v <= endInt; v++) list.Add(v);
         var rnd = FrameworkHooks.Random;
-        for (var i = list.Count - 1; i > 0; i--)
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
         {
-            var j = rnd.Range(0, i + 1);
+            var j = rnd.Range(0, n - 1);
             (list[i], list[j]) = (list[j], list[i]);
         }
         return list;

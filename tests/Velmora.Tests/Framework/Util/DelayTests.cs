@@ -236,6 +236,27 @@ public class DelayTests
     }
 
     [Fact]
+    public void AFailingFrameCallbackEndsOnlyThatFramesPass()
+    {
+        using var engine = new TestEngine();
+        using var log = EngineLog.Capture();
+        var failures = 2;
+        var (timerCalls, updateCalls) = (0, 0);
+        TimerManager.Instance.AddDelegate(_ => { if (failures-- > 0) throw new InvalidOperationException("broken tick"); });
+        TimerManager.Instance.AddDelegate(_ => timerCalls++);
+        var broken = 2;
+        GeneralUpdate.Instance.Register(() => { if (broken-- > 0) throw new InvalidOperationException("broken update"); });
+        GeneralUpdate.Instance.Register(() => updateCalls++);
+        engine.Frames(2); // both passes stop at the failing callback
+        Assert.Equal((0, 0), (timerCalls, updateCalls));
+        engine.Frames(2);
+        Assert.Equal((2, 2), (timerCalls, updateCalls)); // the ticks went on: the later callbacks run again
+        // Each failing callback is logged once, not at every failure.
+        Assert.Single(log.Errors, l => l.Contains("broken tick"));
+        Assert.Single(log.Errors, l => l.Contains("broken update"));
+    }
+
+    [Fact]
     public void ScheduledTaskRunsOnceUnlessStopped()
     {
         using var engine = new TestEngine();

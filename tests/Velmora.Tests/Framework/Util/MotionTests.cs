@@ -266,21 +266,37 @@ public class MotionTests
         Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("idle"));
     }
 
-    [Fact]
-    public void ResetSpineAnim_restarts_the_starting_animation_part_way_without_looping()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ResetSpineAnim_restarts_the_starting_animation_part_way_without_looping(bool uiGraphic)
     {
         using var e = new TestEngine();
-        var go = new GameObject("chest");
-        var spine = go.AddComponent<SkeletonAnimation>();
-        spine.AnimationName = "open";
-        spine.skeletonData = SkeletonData.Parse("""{ "name": "chest", "animations": [ { "name": "open", "duration": 2 }, { "name": "shine", "duration": 1 } ] }""", "chest.json");
-        spine.AnimationState!.SetAnimation(1, "shine", true);
+        var data = SkeletonData.Parse("""{ "name": "chest", "animations": [ { "name": "open", "duration": 2 }, { "name": "shine", "duration": 1 } ] }""", "chest.json");
+        // The skeletal UI graphic of a window, or a skeleton picture in the world.
+        var go = uiGraphic ? GameObject.CreateUI("chest") : new GameObject("chest");
+        AnimationState state;
+        if (uiGraphic)
+        {
+            var g = go.AddComponent<SkeletonGraphic>();
+            g.startingAnimation = "open";
+            g.skeletonData = data;
+            state = g.AnimationState!;
+        }
+        else
+        {
+            var w = go.AddComponent<SkeletonAnimation>();
+            w.AnimationName = "open";
+            w.skeletonData = data;
+            state = w.AnimationState!;
+        }
+        state.SetAnimation(1, "shine", true);
 
         CommonUtils.ResetSpineAnim(go.transform, 0.75f);
 
-        var entry = spine.AnimationState.GetCurrent(0)!;
+        var entry = state.GetCurrent(0)!;
         Assert.Equal(("open", false, 0.75f, 0f), (entry.Animation.name, entry.Loop, entry.TrackTime, entry.AnimationStart));
-        Assert.Null(spine.AnimationState.GetCurrent(1));
+        Assert.Null(state.GetCurrent(1));
         CommonUtils.ResetSpineAnim(new GameObject("plain").transform, 1f); // no skeleton: nothing happens
     }
 

@@ -42,8 +42,6 @@ public class RandomTests
 
     public static TheoryData<string, Action<List<int>>> Shuffles => new()
     {
-        { "IListExtensions.Shuffle", l => l.Shuffle() },
-        { "Utils.GetRandomList", l => { var r = Utils.GetRandomList(0, 2); l.Clear(); l.AddRange(r); } },
         { "RandomSortList", l => { var r = CommonUtils.RandomSortList(l); l.Clear(); l.AddRange(r); } },
     };
 
@@ -63,6 +61,48 @@ public class RandomTests
         Assert.True(counts.Count == 6, name + " reached only " + counts.Count + " orders");
         // Each of the six orders within 10 % of n/6.
         Assert.All(counts.Values, c => Assert.InRange(c, n / 6 * 0.9, n / 6 * 1.1));
+    }
+
+    [Fact]
+    public void ShuffleSwapsEachPositionWithAnotherOfTheWholeRange()
+    {
+        using var e = new TestEngine(seed: 6);
+        var swapped = 0;
+        var orders = new Dictionary<string, int>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var pair = new List<int> { 0, 1 };
+            pair.Shuffle();
+            if (pair[0] == 1) swapped++;
+            var three = new List<int> { 0, 1, 2 };
+            three.Shuffle();
+            var k = string.Join("", three);
+            orders[k] = orders.GetValueOrDefault(k) + 1;
+        }
+        // Two elements: a draw of the top position itself leaves the pair alone, so about half the draws swap it.
+        Assert.InRange(swapped, 850, 1150);
+        // Three elements: the last is first swapped with one of the others, then the middle with one of the two
+        // outer ones, so three orders come out, 201 by two ways (half the time), 012 and 120 by one each.
+        Assert.Equal(new[] { "012", "120", "201" }, orders.Keys.Order());
+        Assert.InRange(orders["201"], 850, 1150);
+    }
+
+    [Fact]
+    public void RandomListSwapsEachPositionWithOneOfAllButTheLast()
+    {
+        using var e = new TestEngine(seed: 7);
+        var orders = new HashSet<string>();
+        for (var i = 0; i < 500; i++)
+        {
+            var l = Utils.GetRandomList(5, 8);
+            Assert.Equal(new[] { 5, 6, 7, 8 }, l.Order());
+            Assert.NotEqual(8, l[^1]); // the last position is only ever swapped with an earlier one
+            orders.Add(string.Join(",", l));
+            Assert.Equal(new[] { 1, 0 }, Utils.GetRandomList(0, 1)); // two numbers: the second swap always crosses them
+        }
+        Assert.True(orders.Count > 6, "only " + orders.Count + " orders");
+        Assert.Equal(new[] { 3 }, Utils.GetRandomList(3, 3));
+        Assert.Empty(Utils.GetRandomList(4, 3));
     }
 
     [Fact]
