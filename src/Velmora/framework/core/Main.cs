@@ -9,7 +9,7 @@ namespace Framework;
 /// </summary>
 public abstract class Main : Behaviour
 {
-    private Game? _own;
+    private Game? _game;
 
     /// <summary>The game object running in the current runtime; none before the entry component was created.</summary>
     public static Game? Game => GameServices.CurrentOrNull?.Find<Game>();
@@ -20,21 +20,21 @@ public abstract class Main : Behaviour
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
-        _own = _CreateGame();
-        if (_own is null)
+        _game = _CreateGame();
+        if (_game is null)
         {
             DebugUtil.LogError("Framework.Main: no game instance created");
             return;
         }
-        GameServices.Current.Publish(_own);
-        _own.Init();
+        GameServices.Current.Publish(_game);
+        _game.Init();
     }
 
-    protected override void Start() => _own?.Start();
+    protected override void Start() => _game?.Start();
 
-    protected override void Update() => _own?.Update();
+    protected override void Update() => _game?.Update();
 
-    protected override void OnApplicationPause(bool paused) => _own?.OnApplicationPause(paused);
+    protected override void OnApplicationPause(bool paused) => _game?.OnApplicationPause(paused);
 
-    protected override void OnDestroy() => _own?.Release();
+    protected override void OnDestroy() => _game?.Release();
 }
