@@ -13,7 +13,7 @@ public sealed class DebugConfigController
     private sealed class Loaded(DebugConfigController? asset) { public readonly DebugConfigController? Asset = asset; }
 
     /// <summary>Energy cap for debugging; 5 when the asset does not set it.</summary>
-    public int _maxEnergy { get; set; } = 5;
+    public int _maxEnergy = 5;
 
     /// <summary>The asset, loaded on first use; none when the path holds no asset or it cannot be read.</summary>
     public static DebugConfigController? Instance

@@ -10,11 +10,13 @@ namespace Framework;
 public sealed class FSM<T>
 {
     private readonly T _entity;
+    private FSMState<T>? _currentState;
+    private FSMState<T>? _previousState;
 
     public FSM(T entity) => _entity = entity;
 
-    public FSMState<T>? CurrentState { get; set; }
-    public FSMState<T>? PreviousState { get; set; }
+    public FSMState<T>? CurrentState { get => _currentState; set => _currentState = value; }
+    public FSMState<T>? PreviousState { get => _previousState; set => _previousState = value; }
 
     public void Update(float deltaTime) => CurrentState?.Update(_entity, deltaTime);
 
@@ -34,7 +36,7 @@ public sealed class FSM<T>
         }
         if (!via)
         {
-            if (ReferenceEquals(newState, CurrentState))
+            if (ReferenceEquals(newState, _currentState))
             {
                 DebugUtil.LogError("the same as current state and not via Traslating State");
                 return;
@@ -43,16 +45,19 @@ public sealed class FSM<T>
             return;
         }
         StateTranslating<T>.Prepare();
+        _currentState?.Exit(_entity);
+        _previousState = _currentState;
         var translating = StateTranslating<T>.Instance().SetNextState(newState, loadRoutine);
         translating.Machine = this;
-        Switch(translating);
+        _currentState = translating;
+        translating.Enter(_entity);
     }
 
     private void Switch(FSMState<T> next)
     {
-        CurrentState?.Exit(_entity);
-        PreviousState = CurrentState;
-        CurrentState = next;
+        _currentState?.Exit(_entity);
+        _previousState = _currentState;
+        _currentState = next;
         next.Enter(_entity);
     }
 }

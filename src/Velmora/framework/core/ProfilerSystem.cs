@@ -3,11 +3,11 @@ namespace Framework;
 /// <summary>Measures the frame rate over intervals of one second.</summary>
 public sealed class ProfilerSystem : GlobalSystem<ProfilerSystem>, IUpdatable
 {
-    public const float FpsInterval = 1.0f;
-
     private int _frameCount;
     private float _timePass;
     private float _fps;
+
+    public const float FpsInterval = 1.0f;
 
     /// <summary>Frames a second over the last full interval.</summary>
     public float FPS => _fps;

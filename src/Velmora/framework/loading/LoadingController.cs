@@ -63,10 +63,6 @@ public sealed class LoadingController : Behaviour
     /// <summary>Seconds a tip stays before the next one.</summary>
     public const float TipSeconds = 5f;
 
-    // Step marks, percent.
-    public readonly float PATCH_VERSION_OVER = 5, APP_VERSION_CHECK_OVER = 10, RES_DOWNLOAD_OVER = 70,
-        CONFIG_LOAD_OVER = 85, NEXT_SCENE_LOAD_OVER = 90, RES_PRELOAD_OVER = 100;
-
     /// <summary>The progress span of the downloads, from <see cref="APP_VERSION_CHECK_OVER"/>.</summary>
     private const float DownloadSpan = 60;
 
@@ -77,6 +73,10 @@ public sealed class LoadingController : Behaviour
     private object?[] parms = Array.Empty<object?>();
     private SceneType m_NextSceneType;
     private float displayProgress, toProgress;
+
+    // Step marks, percent.
+    public readonly float PATCH_VERSION_OVER = 5, APP_VERSION_CHECK_OVER = 10, RES_DOWNLOAD_OVER = 70,
+        CONFIG_LOAD_OVER = 85, NEXT_SCENE_LOAD_OVER = 90, RES_PRELOAD_OVER = 100;
 
     private bool VersionFileLoaded, ResourceCheckedOver;
     private readonly Dictionary<string, string> needDownloadFiles = new(StringComparer.Ordinal);

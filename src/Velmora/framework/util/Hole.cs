@@ -49,14 +49,27 @@ public sealed class Hole : Behaviour, IRaycastFilter, IUICutOut
         return !uiRect.ContainsWorldPoint(worldPoint);
     }
 
-    /// <summary>The stencil depth: the number of active masks above this object.</summary>
+    /// <summary>
+    /// The stencil depth: the number of objects above this one, up to the canvas that draws on its own (one that
+    /// overrides sorting, else the root canvas), that carry a stencil mask in use (a hole, or a mask with a graphic).
+    /// </summary>
     public int StencilDepth()
     {
+        if (OverridesSorting(transform)) return 0;
         var d = 0;
         for (var t = transform.parent; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Hole>() is { } h && h.MaskEnabled()) d++;
+        {
+            if (MasksWithStencil(t.gameObject)) d++;
+            if (OverridesSorting(t)) break;
+        }
         return d;
     }
+
+    private static bool MasksWithStencil(GameObject go) =>
+        go.GetComponent<Hole>() is { } h && h.MaskEnabled()
+        || go.GetComponent<Mask>() is { isActiveAndEnabled: true } && go.GetComponent<Graphic>() is { isActiveAndEnabled: true };
+
+    private static bool OverridesSorting(Transform t) => t.gameObject.GetComponent<Canvas>() is { enabled: true, overrideSorting: true };
 
     /// <summary>The material the graphic draws with: the base one when masking is off or nested too deep.</summary>
     public StencilMaterial? GetModifiedMaterial(StencilMaterial? baseMaterial)

@@ -6,15 +6,16 @@ public class ResObject : IDisposable
 {
     private IAssetRecord? _assetData;
     private Action<EngineObject?>? _onReady;
+    private bool _disposed;
     private GameObject? _instance;
 
     public ResObject(Action<EngineObject?>? onReady) => _onReady = onReady;
 
-    public bool Disposed { get; private set; }
+    public bool Disposed => _disposed;
 
     public void Load(IAssetRecord? assetData)
     {
-        if (assetData is null || Disposed) return;
+        if (assetData is null || _disposed) return;
         if (_assetData is not null) { DebugUtil.LogError("A {0} load asset twice.", GetType().Name); return; }
         if (assetData.asset is GameObject template) _instance = EngineObject.Instantiate(template);
         _assetData = assetData;
@@ -26,7 +27,7 @@ public class ResObject : IDisposable
 
     public void Dispose()
     {
-        if (Disposed) return;
+        if (_disposed) return;
         if (_instance is not null && _instance) EngineObject.Destroy(_instance);
         if (_assetData is not null)
         {
@@ -38,7 +39,7 @@ public class ResObject : IDisposable
             }
         }
         _instance = null; _onReady = null; _assetData = null;
-        Disposed = true;
+        _disposed = true;
         GC.SuppressFinalize(this);
     }
 }

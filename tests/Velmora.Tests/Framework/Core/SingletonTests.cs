@@ -122,7 +122,12 @@ public class SingletonTests
         var handle = rm.StartRoutine(Quick());
         Assert.True(handle!.IsDone);
         Assert.Equal(1, steps);
-        rm.StopRoutine(handle);
+        using (var log = new DebugLogCapture())
+        {
+            // Stopping a routine that already ended does nothing and says nothing.
+            rm.StopRoutine(handle);
+            Assert.Empty(log.Lines);
+        }
         rm.Release();
         Assert.Null(rm.StartRoutine(Quick()));
         Assert.Equal(1, steps);

@@ -168,6 +168,29 @@ public class DeviceTests
     }
 
     [Fact]
+    public void OneHandlerUnderTwoPrioritiesIsTwoItemsAndEachIsRemovedByItsOwnPriority()
+    {
+        using var e = new TestEngine();
+        var m = new BackEventManager();
+        m.ToGlobal();
+        var asked = 0;
+        Func<bool> h = () => { asked++; return false; };
+        BackEventManager.Subscribe(h, 1, "first");
+        BackEventManager.Subscribe(h, 2, "second");
+        m.Back();
+        Assert.Equal(2, asked);
+        BackEventManager.UnSubscribe(h, 1);
+        asked = 0;
+        using (var log = new Velmora.Tests.Framework.Core.DebugLogCapture())
+        {
+            m.Back();
+            Assert.Equal(1, asked);
+            Assert.Contains(log.Lines, l => l.Contains("BackEvent:second:false,priority:2", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("BackEvent:first", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void ExitPromptIsBarredWhileForbidden()
     {
         using var e = new TestEngine();

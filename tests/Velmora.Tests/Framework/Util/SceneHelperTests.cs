@@ -219,6 +219,30 @@ public class SceneHelperTests
     }
 
     [Fact]
+    public void AHolesStencilDepthCountsTheMasksAboveItUpToTheCanvasThatDrawsOnItsOwn()
+    {
+        using var e = new TestEngine();
+        var outer = GameObject.CreateUI("outer");
+        outer.AddComponent<Velmora.Engine.UI.Image>();
+        outer.AddComponent<Hole>();
+        var mask = GameObject.CreateUI("mask", outer.transform);
+        mask.AddComponent<Velmora.Engine.UI.Image>();
+        mask.AddComponent<Velmora.Engine.UI.Mask>();
+        var go = GameObject.CreateUI("hole", mask.transform);
+        go.AddComponent<Velmora.Engine.UI.Image>();
+        var hole = go.AddComponent<Hole>();
+        // An ordinary mask with a graphic is a stencil mask too: two above.
+        Assert.Equal(2, hole.StencilDepth());
+        // A mask without a graphic writes no stencil.
+        EngineObject.DestroyImmediate(mask.GetComponent<Velmora.Engine.UI.Image>()!);
+        Assert.Equal(1, hole.StencilDepth());
+        // A canvas that draws on its own starts the count again: the masks above it do not count.
+        mask.AddComponent<Velmora.Engine.UI.Canvas>().overrideSorting = true;
+        Assert.Equal(0, hole.StencilDepth());
+        Assert.Equal(new StencilMaterial(1, "Replace", "Always", true), hole.GetModifiedMaterial(null));
+    }
+
+    [Fact]
     public void A_hole_marks_its_graphic_for_redraw_when_it_switches_and_a_draw_takes_the_mark_up()
     {
         using var ui = new Velmora.Tests.Engine.UI.UITestScene();
