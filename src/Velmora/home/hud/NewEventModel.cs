@@ -29,8 +29,8 @@ public sealed class NewEventModel : Manager<NewEventModel>
     public bool OmLoadImage;
 
     /// <summary>Asks the server for its announcements and keeps the first that the player may see.</summary>
-    public void GetUpdateInfo() => APIManager.Instance.Send<CListAnnouncements, SListAnnouncements>(new CListAnnouncements(), OnAnswer,
-        (code, msg, _) => DebugUtil.Log("NewEventModel.GetUpdateInfo failed: {0} {1} {2}", (int)code, code, msg));
+    public void GetUpdateInfo() => APIManager.Instance.Send<CListAnnouncements, Google.Protobuf.IMessage>(new CListAnnouncements(), response => OnAnswer((SListAnnouncements)response),
+        (code, msg, response) => DebugUtil.Log("NewEventModel.GetUpdateInfo failed: {0} {1} {2}", code, msg, response?.ToString() ?? "none"));
 
     private void OnAnswer(SListAnnouncements answer)
     {
