@@ -121,7 +121,7 @@ public sealed class FBModel : FrameTickManager<FBModel>
                 {
                     if (gift.IsToday) fbFriendsSendingTo.Remove(gift.ReceiverFacebookId);
                 }
-                else if (gift.IsToday) fbFriendsAskingFor.Remove(gift.ReceiverFacebookId);
+                else if (gift.GiftStatus is GiftStatus.Asked or GiftStatus.Helped && gift.IsToday) fbFriendsAskingFor.Remove(gift.ReceiverFacebookId);
             }
             else if (me.Length > 0 && gift.ReceiverFacebookId == me && gift.GiftStatus is GiftStatus.Sent or GiftStatus.Asked && gift.GiftId.Length > 0)
                 fbGifts.TryAdd(gift.GiftId, new FacebookGift(gift, order));
