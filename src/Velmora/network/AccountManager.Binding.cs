@@ -182,9 +182,9 @@ public sealed partial class AccountManager
                 if (Common is { } c) clearId(c);
                 callback(true);
             });
-        }, (code, text, _) =>
+        }, (code, text, answer) =>
         {
-            DebugUtil.Log("unbind {0} failure errno {1} errmsg {2}", what, code, text);
+            DebugUtil.Log("unbind {0} failure errno {1} errmsg {2} {3}", what, code, text, answer?.ToString() ?? "none");
             callback(false);
         });
     }

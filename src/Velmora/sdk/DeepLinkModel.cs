@@ -173,8 +173,8 @@ public sealed class DeepLinkModel
         if (!unanswered) GameSettingsStore.Save();
         _inFlight[claim] = _inFlight.GetValueOrDefault(claim) + 1;
         ClaimsSent++;
-        APIManager.Instance.Send<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = couponId },
-            answer => OnClaimed(Answered(claim), answer), (code, text, answer) => OnClaimFailed(Answered(claim), unanswered, code, text, answer));
+        APIManager.Instance.Send<CClaimCoupon, Google.Protobuf.IMessage>(new CClaimCoupon { CouponId = couponId },
+            answer => OnClaimed(Answered(claim), (SClaimCoupon)answer), (code, text, answer) => OnClaimFailed(Answered(claim), unanswered, code, text, answer as SClaimCoupon));
     }
 
     private SentClaim Answered(SentClaim claim)

@@ -73,7 +73,7 @@ public sealed class ContactUsModel : Framework.Manager<ContactUsModel>
         if (email is not null) m.Email = email;
         m.RevenueUsdCents = common?.RevenueUSDCents ?? 0;
         if (lastLevel is { } level) m.LastLevel = (uint)Math.Max(0, level);
-        m.DeviceType = OrvaneNativeBridge.getDeviceType();
+        m.DeviceType = DeviceHelper.GetDeviceType();
         m.DeviceModel = DeviceHelper.GetDeviceModel() ?? "";
         m.DeviceMemory = DeviceHelper.GetTotalMemory().ToString(CultureInfo.InvariantCulture);
         m.NetworkType = DeviceHelper.GetNetworkStatus().ToString();

@@ -1,5 +1,6 @@
 using Framework;
 using Gameplay;
+using Google.Protobuf;
 using Halvik;
 using Halvik.Account;
 using Halvik.Network.API;
@@ -120,7 +121,7 @@ public sealed class FBModel : FrameTickManager<FBModel>
                 {
                     if (gift.IsToday) fbFriendsSendingTo.Remove(gift.ReceiverFacebookId);
                 }
-                else if (gift.IsToday) fbFriendsAskingFor.Remove(gift.ReceiverFacebookId);
+                else if (gift.GiftStatus is GiftStatus.Asked or GiftStatus.Helped && gift.IsToday) fbFriendsAskingFor.Remove(gift.ReceiverFacebookId);
             }
             else if (me.Length > 0 && gift.ReceiverFacebookId == me && gift.GiftStatus is GiftStatus.Sent or GiftStatus.Asked && gift.GiftId.Length > 0)
                 fbGifts.TryAdd(gift.GiftId, new FacebookGift(gift, order));
@@ -161,13 +162,13 @@ public sealed class FBModel : FrameTickManager<FBModel>
         {
             var rq = new CAskGifts { GiftInfo = new GiftInfo() };
             rq.TargetFacebookIds.AddRange(targets);
-            APIManager.Instance.Send<CAskGifts, SAskGifts>(rq, _ => Done(), (c, t, _) => failed(c, t));
+            APIManager.Instance.Send<CAskGifts, IMessage>(rq, _ => Done(), (c, t, _) => failed(c, t));
         }
         else
         {
             var rq = new CSendGifts { GiftInfo = new GiftInfo() };
             rq.TargetFacebookIds.AddRange(targets);
-            APIManager.Instance.Send<CSendGifts, SSendGifts>(rq, _ => Done(), (c, t, _) => failed(c, t));
+            APIManager.Instance.Send<CSendGifts, IMessage>(rq, _ => Done(), (c, t, _) => failed(c, t));
         }
     }
 
@@ -207,10 +208,10 @@ public sealed class FBModel : FrameTickManager<FBModel>
             StorageManager.SaveNowIfRunning();
         }
         foreach (var id in sent) claimsOut[id] = claimsOut.GetValueOrDefault(id) + 1;
-        APIManager.Instance.Send<CClaimGifts, SClaimGifts>(rq, answer =>
+        APIManager.Instance.Send<CClaimGifts, IMessage>(rq, answer =>
         {
             Landed(sent);
-            OnClaimed(answer, sent.Where(id => !unanswered.Contains(id)));
+            OnClaimed((SClaimGifts)answer, sent.Where(id => !unanswered.Contains(id)));
         }, (code, text, _) =>
         {
             // The claim may have reached the server: it stays recorded as sent for the next gift list to settle.
@@ -311,10 +312,10 @@ public sealed class FBModel : FrameTickManager<FBModel>
         if (giftIds.Count == 0) return;
         var rq = new CReplyGifts();
         rq.GiftIds.AddRange(giftIds);
-        APIManager.Instance.Send<CReplyGifts, SReplyGifts>(rq, answer =>
+        APIManager.Instance.Send<CReplyGifts, IMessage>(rq, response =>
         {
             DebugUtil.Log("ReplyGifts success !");
-            foreach (var id in answer.GiftIds)
+            foreach (var id in ((SReplyGifts)response).GiftIds)
             {
                 DebugUtil.Log("Replied gift : " + id);
                 RemoveFromGifts(id);

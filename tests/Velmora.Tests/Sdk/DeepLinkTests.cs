@@ -37,9 +37,20 @@ public class DeepLinkTests
         using var peer = new TestPeer();
         peer.CopyFixtures();
         using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = c.Link);
+        SettleAtHome(h, peer, c.Claims ? 1 : 0);
+
+        Assert.Equal(c.Claims ? 1 : 0, DeepLinkModel.Instance.ClaimsSent);
+        Assert.Equal(c.Claims, peer.Log.Any(l => l.StartsWith("/api/coupon/claim", StringComparison.Ordinal)));
+        if (c.Logged is not null) Assert.Contains(h.Log.Lines, l => l.Contains(c.Logged, StringComparison.Ordinal));
+        Assert.Equal(c.KeyAtHome, GameSettingsStore.Current.HasKey(DeepLinkPlugin.RawQueryKey));
+    }
+
+    // Runs until the game is at home with no exchange open and the peer has seen the claims asked for.
+    private static void SettleAtHome(GameHarness h, TestPeer peer, int claims)
+    {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         bool Settled() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0
-            && (!c.Claims || peer.Log.Any(l => l.StartsWith("/api/coupon/claim", StringComparison.Ordinal)));
+            && peer.Log.Count(l => l.StartsWith("/api/coupon/claim", StringComparison.Ordinal)) >= claims;
         while (!Settled())
         {
             Assert.True(watch.Elapsed < NetHarness.WallLimit, "never settled:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
@@ -47,11 +58,27 @@ public class DeepLinkTests
             if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
         }
         h.Frames(5);
+    }
 
-        Assert.Equal(c.Claims ? 1 : 0, DeepLinkModel.Instance.ClaimsSent);
-        Assert.Equal(c.Claims, peer.Log.Any(l => l.StartsWith("/api/coupon/claim", StringComparison.Ordinal)));
-        if (c.Logged is not null) Assert.Contains(h.Log.Lines, l => l.Contains(c.Logged, StringComparison.Ordinal));
-        Assert.Equal(c.KeyAtHome, GameSettingsStore.Current.HasKey(DeepLinkPlugin.RawQueryKey));
+    [Fact]
+    public void ACouponWithNoneLeftKeepsItsLinkAndTheNextLoadingClaimsItAgain()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { ErrNo = "99", ErrMsg = "none left" });
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink);
+        SettleAtHome(h, peer, 1);
+        Assert.Contains(h.Log.Lines, l => l.Contains("refused: CouponNoMoreError", StringComparison.Ordinal));
+        Assert.True(GameSettingsStore.Current.HasKey(DeepLinkPlugin.RawQueryKey));
+        Assert.Equal("VELMORA-WELCOME", DeepLinkModel.Instance.couponId);
+        Assert.Empty(DeepLinkModel.Instance.CouponList);
+
+        // The loading sequence's next pass sends the claim again; this time it is given.
+        DeepLinkModel.Instance.TryClaimCoupon();
+        SettleAtHome(h, peer, 2);
+        Assert.Equal(1, CouponClaims(peer, "0"));
+        Assert.False(GameSettingsStore.Current.HasKey(DeepLinkPlugin.RawQueryKey));
+        Assert.Equal("", DeepLinkModel.Instance.couponId);
     }
 
     [Fact]

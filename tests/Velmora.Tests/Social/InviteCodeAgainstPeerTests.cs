@@ -12,7 +12,8 @@ namespace Velmora.Tests.Social;
 
 /// <summary>
 /// An install through an invitation link: the attribution service names the inviter's code, the save data keeps it,
-/// the next login carries it and the finished-invite report credits the inviter once, against the peer.
+/// the next login carries it and the finished-invite report credits the inviter once (a refused report goes again at the
+/// next passed level), against the peer.
 /// </summary>
 public class InviteCodeAgainstPeerTests
 {
@@ -64,9 +65,16 @@ public class InviteCodeAgainstPeerTests
             StorageManager.Instance.UploadProfile();
             return Stored() >= level;
         }, "the profile upload with the invite's level", peer);
+        // A refused report changes nothing: the next passed level sends it again.
+        peer.Server.AnswerNext("/api/account/invite_finished", new peer::Velmora.TestServer.PeerAnswer { ErrNo = "2", ErrMsg = "refused once" });
+        ClientMgr.Instance.FinishLevel(level, () => { });
+        Until(h, () => h.LinesWith("the invite message was not taken").Count == 1, "the refused report's answer", peer);
+        Assert.False(StorageManager.Instance.GetStorage<StorageCook>().IsSentBeInvited);
+        Assert.Equal(0, Finished(peer, "errno 0"));
         ClientMgr.Instance.FinishLevel(level, () => { });
         Until(h, () => StorageManager.Instance.GetStorage<StorageCook>().IsSentBeInvited, "the finished invite's answer", peer);
         Assert.Equal(1, Finished(peer, "errno 0"));
+        Assert.Equal(2, peer.Log.Count(l => l.StartsWith("/api/account/invite_finished POST", StringComparison.Ordinal)));
         ClientMgr.Instance.FinishLevel(level, () => { });
         h.Frames(30);
         Assert.Equal(1, Finished(peer, "errno 0") + Finished(peer, "errno 2"));

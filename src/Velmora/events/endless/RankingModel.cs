@@ -40,7 +40,7 @@ public sealed class RankingModel : Manager<RankingModel>
             },
             (code, text, answer) =>
             {
-                DebugUtil.LogWarning("RequestActivityRankingListFromServer error, error code : {0}, string : {1}, message : {2}", code, LogClip.Of(text), answer is null ? "none" : "answer");
+                DebugUtil.LogWarning("RequestActivityRankingListFromServer error, error code : {0}, string : {1}, message : {2}", code, LogClip.Of(text), answer?.ToString() ?? "none");
                 EngineLog.Warning($"RankingModel: the leaderboard \"{LogClip.Of(activityId)}\" could not be listed: {code} {LogClip.Of(text)}");
                 onFailed?.Invoke();
             });

@@ -29,8 +29,8 @@ public sealed class NewEventModel : Manager<NewEventModel>
     public bool OmLoadImage;
 
     /// <summary>Asks the server for its announcements and keeps the first that the player may see.</summary>
-    public void GetUpdateInfo() => APIManager.Instance.Send<CListAnnouncements, SListAnnouncements>(new CListAnnouncements(), OnAnswer,
-        (code, msg, _) => DebugUtil.Log("NewEventModel.GetUpdateInfo failed: {0} {1} {2}", (int)code, code, msg));
+    public void GetUpdateInfo() => APIManager.Instance.Send<CListAnnouncements, Google.Protobuf.IMessage>(new CListAnnouncements(), response => OnAnswer((SListAnnouncements)response),
+        (code, msg, response) => DebugUtil.Log("NewEventModel.GetUpdateInfo failed: {0} {1} {2}", code, msg, response?.ToString() ?? "none"));
 
     private void OnAnswer(SListAnnouncements answer)
     {
@@ -59,13 +59,7 @@ public sealed class NewEventModel : Manager<NewEventModel>
         if (!CommonUtils.IsPassedLevel(unlock)) return Refuse("level " + unlock + " not passed");
         var now = (long)APIManager.Instance.GetServerTime();
         if (now < LastPopWindowTime + (long)Data.CdSeconds * 1000) return Refuse("cooling down");
-        if (string.IsNullOrEmpty(Data.PlayerCondition)) return true;
-        try { return Qualifies(Data.PlayerCondition, ConditionFacts.Current()); }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or OverflowException or KeyNotFoundException)
-        {
-            DebugUtil.Log("NewEventModel: player_condition could not be read, shown anyway: " + e.Message);
-            return true;
-        }
+        return string.IsNullOrEmpty(Data.PlayerCondition) || Qualifies(Data.PlayerCondition, ConditionFacts.Current());
     }
 
     private static bool Refuse(string why)
@@ -85,15 +79,29 @@ public sealed class NewEventModel : Manager<NewEventModel>
         }
     }
 
-    /// <summary>True when the player meets every condition present in the JSON object, tested in the table's order.</summary>
+    /// <summary>
+    /// True when the player meets every condition present in the JSON object, tested in the table's order; conditions
+    /// that cannot be read (text that is no JSON object, a value of the wrong kind) are logged and admit the player.
+    /// </summary>
     public static bool Qualifies(string conditionJson, ConditionFacts facts)
+    {
+        try { return Meets(conditionJson, facts); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or OverflowException or KeyNotFoundException or ArgumentNullException)
+        {
+            DebugUtil.Log("NewEventModel: player_condition could not be read, shown anyway: " + e.Message);
+            return true;
+        }
+    }
+
+    private static bool Meets(string conditionJson, ConditionFacts facts)
     {
         using var doc = JsonDocument.Parse(conditionJson);
         var root = doc.RootElement;
         if (root.TryGetProperty("createdTimeRange", out var range))
         {
             var r = range.EnumerateArray().Select(e => e.GetUInt64()).ToArray();
-            if (r.Length != 2 || facts.InstalledAt < r[0] || facts.InstalledAt > r[1]) return Refuse("createdTimeRange");
+            if (r.Length != 2) throw new FormatException("createdTimeRange holds " + r.Length + " numbers, not two");
+            if (facts.InstalledAt < r[0] || facts.InstalledAt > r[1]) return Refuse("createdTimeRange");
         }
         if (root.TryGetProperty("isFacebook", out var fb) && fb.GetBoolean() != facts.BoundToSocial) return Refuse("isFacebook");
         if (root.TryGetProperty("isPaid", out var paid) && paid.GetBoolean() != facts.Paid) return Refuse("isPaid");

@@ -33,7 +33,7 @@ public sealed class MUserInfo
     public void sendInviteAwardRequest()
     {
         if (StorageManager.RunningRecord<StorageCommon>() is not { InviteCode: { Length: > 0 } code }) return;
-        APIManager.Instance.Send<CInviteFinished, SInviteFinished>(new CInviteFinished { InviteCode = code },
+        APIManager.Instance.Send<CInviteFinished, Google.Protobuf.IMessage>(new CInviteFinished { InviteCode = code },
             response =>
             {
                 WordLog.Log("邀请奖励接口已调用，发送成功 " + response);

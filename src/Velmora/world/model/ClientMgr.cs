@@ -301,7 +301,7 @@ public sealed class ClientMgr : Manager<ClientMgr>
         var level = CookingGlobalConfigManager.Instance.GlobalConfig?.InviteRewardLevel ?? int.MaxValue;
         if (MainMaxLevel < level) return;
         var code = Halvik.Storage.StorageManager.RunningRecord<StorageCommon>()?.InviteCode ?? "";
-        APIManager.Instance.Send<CInviteFinished, SInviteFinished>(new CInviteFinished { InviteCode = code },
+        APIManager.Instance.Send<CInviteFinished, Google.Protobuf.IMessage>(new CInviteFinished { InviteCode = code },
             _ => { if (CookRecords.Cook is { } c) c.IsSentBeInvited = true; },
             (code, message, _) => DebugUtil.Log("ClientMgr: the invite message was not taken ({0} {1}); it goes again after a later win", code, message));
     }

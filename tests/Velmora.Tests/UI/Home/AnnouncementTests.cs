@@ -28,6 +28,13 @@ public class AnnouncementTests
     [InlineData("{\"maxNativeVersion\": {\"3\": \"40\"}}", false)]
     [InlineData("{\"maxNativeVersion\": {\"0\": \"1\"}}", true)]
     [InlineData("{\"isPaid\": true, \"platform\": 3, \"createdTimeRange\": [1, 2]}", false)]
+    // What cannot be read admits the player.
+    [InlineData("not json", true)]
+    [InlineData("[1, 2]", true)]
+    [InlineData("{\"createdTimeRange\": [1]}", true)]
+    [InlineData("{\"createdTimeRange\": [1, 2, 3]}", true)]
+    [InlineData("{\"isPaid\": \"no\"}", true)]
+    [InlineData("{\"maxNativeVersion\": {\"3\": 39}}", true)]
     public void ThePlayerConditionsAreTestedKeyByKey(string condition, bool qualifies) =>
         Assert.Equal(qualifies, NewEventModel.Qualifies(condition, Player));
 
