@@ -218,8 +218,10 @@ public sealed class WorldDownloadTests : IDisposable
     public void AResourceServerThatNeverAnswersFailsTheWorldWithinItsFirstFilesAttemptsWhileTheWindowSaysItIsTryingAgain()
     {
         using var game = Home();
-        // Each attempt waits a second here (twenty in the game); every bundle request is held open unanswered.
-        DownloadManager.Instance.AttemptTimeout = TimeSpan.FromSeconds(1);
+        // Each attempt waits three seconds here (twenty in the game); every bundle request is held open unanswered.
+        // (At one second a loaded machine's peer could take longer than the attempt to read a request, so the game's
+        // fourth attempt came and went before the peer counted it.)
+        DownloadManager.Instance.AttemptTimeout = TimeSpan.FromSeconds(3);
         for (var i = 0; i < 40; i++) _peer.Server.FailNextResource(".ab", ResourceFault.Hang);
 
         var window = OpenWindow(game)!;
