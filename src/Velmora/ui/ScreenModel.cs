@@ -216,10 +216,21 @@ public sealed partial class ScreenModel
             if (UIMainGroupController.goingGame) return "the word game is on its way";
             if (IsOpenPath(UILoadingController.AssetPath)) return "the iris transition is on screen";
             if (IsOpenPath(UINameConst.UITransition)) return "the transition window is on screen";
-            if (UIManager.HasInstance && UIManager.Instance.IsLoadingShown) return "the loading overlay is on screen";
+            if (UIManager.HasInstance && UIManager.Instance.IsLoadingShown && !LoginScreenWaits) return "the loading overlay is on screen";
             return null;
         }
     }
+
+    /// <summary>
+    /// The login scene waits on its login screen for the player's Play, with no login under way. The loading panel the
+    /// scene keeps up is then its backdrop, not a change of screen: what waited for the change (the notice that the
+    /// account is in use on another device, asked as the loading handed over to the login) shows over the login
+    /// screen instead of waiting behind a panel that stays until Play.
+    /// </summary>
+    public static bool LoginScreenWaits =>
+        SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Login && IsOpenPath(UINameConst.UILogin)
+        && !(WaitingManager.HasInstance && WaitingManager.Instance.IsOpen)
+        && !(AccountManager.HasInstance && AccountManager.Instance.loginStatus == LoginStatus.LOGIN_LOCKING);
 
     /// <summary>The game is at home in a room, outside a level, the map and the truck.</summary>
     public bool AtHome => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && GameStates.IsInHome;

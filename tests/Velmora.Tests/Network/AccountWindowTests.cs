@@ -107,6 +107,71 @@ public class AccountWindowTests
         Assert.True(h.Log.Has("GAME_EVENT_FTE_CONNECT_SEVER_SUCCESS"));
     }
 
+    // A save started against a server new at the same address: its login token is unknown there, a request meets 16,
+    // and the refresh login that follows meets 17 (the account in use elsewhere) just as the loading hands over to the
+    // login scene. The notice, asked while that change was pending, waited for it, and then went on waiting behind the
+    // loading panel the login scene keeps up under its login screen: the player was never told, and the login screen
+    // waited for a Play nobody was asked for.
+    [Fact]
+    public void AnAccountFoundInUseElsewhereAsTheLoadingHandsOverToTheLoginIsToldOverTheLoginScreen()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-account-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var peer = new TestPeer();
+            using (var before = new GameHarness(localNow: Start, server: peer.Url, dataFolder: folder))
+            {
+                Until(before, () => InHome() && AccountManager.Instance.HasLogin, "the first session's login");
+                FrameworkHooks.BeforeExit();
+            }
+            peer.Renew();
+            var held = new TaskCompletionSource();
+            var answer = new TaskCompletionSource();
+            // The refresh login's answer (the peer's own, 17) waits until the loading has asked for the login scene.
+            peer.Server.AnswerNext("/api/account/login", new PeerAnswer { OwnAnswer = true, Hold = answer.Task, OnHold = () => held.TrySetResult() });
+            using var h = new GameHarness(localNow: Start, server: peer.Url, dataFolder: folder);
+            EventSystem.Ensure();
+            try
+            {
+                // The stale token's 16 comes early in the loading, and the refresh login goes out at once.
+                GameAgainstPeerTests.UntilAnsweredBeforeEachFrame(h, () => held.Task.IsCompleted, "the refresh login at the peer", peer);
+                Assert.Equal(LoginStatus.LOGIN_LOCKING, AccountManager.Instance.loginStatus);
+                Until(h, () => SceneFsm.mInstance is { ChangePending: true } fsm && fsm.GetCurrSceneType() == SceneType.Loading, "the loading's change to the login scene");
+                // The refusal reaches the game before its next frame, while the change is still pending.
+                answer.SetResult();
+                var watch = Stopwatch.StartNew();
+                while (!peer.Log.Any(l => l.StartsWith("/api/account/login POST: errno 17", StringComparison.Ordinal)) || APIManager.Instance.ExchangesInFlight > 0)
+                {
+                    if (watch.Elapsed > NetHarness.WallLimit) throw new Xunit.Sdk.XunitException("the refused refresh login's answer never came");
+                    Thread.Sleep(1);
+                }
+                h.Frames();
+            }
+            finally { answer.TrySetResult(); }
+            Assert.True(h.Log.Has("waits (SceneChange: a scene change is pending)"), "the notice was asked while the change was pending");
+            Assert.Equal(LoginStatus.LOGOUT, AccountManager.Instance.loginStatus);
+
+            Until(h, () => h.Notice is not null, "the other-device notice");
+            Assert.Equal(LocalizationManager.Instance.GetLocalizedString(ProfileEventsHandler.OtherDeviceKey), h.Notice!.Data!.DescString);
+            Assert.Equal(SceneType.Login, SceneFsm.mInstance!.GetCurrSceneType());
+            Assert.NotNull(Open<LoginController>(LoginController.AssetPath));
+            var logins = Logins(peer);
+            h.Frames(60);
+            Assert.NotNull(h.Notice);
+            Assert.Equal(logins, Logins(peer));
+
+            // Its OK leads to the login screen, whose Play takes the account back.
+            h.Click(h.NoticeButton(NoticeController.OKButton).gameObject);
+            Until(h, () => h.Notice is null && Open<LoginController>(LoginController.AssetPath) is not null && SceneFsm.mInstance?.ChangePending == false, "the login screen after the notice");
+            Assert.False(ProfileEventsHandler.OtherDeviceNoticeUp);
+            h.Frames(30);
+            h.Click(LoginController.PlayButton.In(Open<LoginController>(LoginController.AssetPath)!)!.gameObject);
+            Until(h, () => InHome() && AccountManager.Instance.HasLogin, "the home scene after Play");
+            Assert.Equal(logins + 1, Logins(peer));
+        }
+        finally { TestFolder.Delete(folder); }
+    }
+
     // An unbind the social network's sign-out refuses: the listeners hear false once, the failure box says so, and its
     // button leads back to the login as a successful unbind does.
     [Fact]

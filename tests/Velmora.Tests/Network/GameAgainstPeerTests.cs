@@ -18,6 +18,24 @@ public class GameAgainstPeerTests
     internal static void Until(GameHarness h, Func<bool> done, string what, TestPeer peer) =>
         h.RunUntilInTime(done, what, () => "peer:\n" + string.Join("\n", peer.Log.TakeLast(15)));
 
+    /// <summary>
+    /// Ticks until <paramref name="done"/> holds, a frame only once every exchange under way has its answer (bounded by
+    /// wall time): to the game the peer answers at once, so what a request's answer sets off comes at the same point of
+    /// a loading however slowly a loaded machine answers. What waits on an answer held at the peer ends the wait.
+    /// </summary>
+    internal static void UntilAnsweredBeforeEachFrame(GameHarness h, Func<bool> done, string what, TestPeer peer)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > NetHarness.WallLimit)
+                throw new Xunit.Sdk.XunitException($"{what} never happened within {NetHarness.WallLimit.TotalSeconds} s; log:\n"
+                    + string.Join("\n", h.Log.Lines.TakeLast(30)) + "\npeer:\n" + string.Join("\n", peer.Log.TakeLast(15)));
+            if (APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
+            else h.Frames();
+        }
+    }
+
     // A wait for an answer over the network lasts as long as the answer takes: a fixed count of frames (the 1800 an
     // upload's wait once had) ran out on a loaded machine before a slow answer came. The peer holds this heartbeat's
     // answer three seconds, longer than such a count of frames takes.

@@ -241,7 +241,10 @@ public sealed class ProgressChoiceTests
             }
             using var game = new GameHarness(localNow: Start, server: peer.Url, guides: true, dataFolder: folder);
             Velmora.Engine.UI.EventSystem.Ensure();
-            GameAgainstPeerTests.Until(game, () => game.Notice is not null, "the other-device notice", peer);
+            // The stale token's refusals reach the game before its next frame, so the notice comes while the loading goes
+            // on beneath it: answers slower than the loading's frames (a loaded machine) let the login scene's own login
+            // come first, and the notice then comes at home.
+            GameAgainstPeerTests.UntilAnsweredBeforeEachFrame(game, () => game.Notice is not null, "the other-device notice", peer);
             var logins = peer.Server.Requests.Count(r => r.Path == "/api/account/login");
             GameAgainstPeerTests.Until(game, () => UIManager.Instance.GetOpenedWindowByPath(LoginController.AssetPath) is not null || Choice() is not null,
                 "the login screen under the notice", peer);
