@@ -180,7 +180,7 @@ public sealed class RoomDataTests : IDisposable
         Assert.Equal(-1, Data.GetCookingMaxXp());
         Data.AddCookingExp(5, () => ended++);
         Assert.Equal((3, 195, 2), (Data.GetCookingLevel(), Data.GetCookingXp(), ended));
-        Assert.Equal(2, Data.GetCookingBuff_Tip()); // the level row's tip bonus
+        Assert.Equal(0, Data.GetCookingBuff_Tip()); // the tip bonus is the save's own: no level rise writes it
     }
 
     [Fact]
