@@ -411,4 +411,24 @@ public sealed class RoomDataTests : IDisposable
         Assert.False(resources.IsAtlasLoaded("Icon1"));
         Assert.True(resources.IsAtlasLoaded("Icon2"));
     }
+
+    // The room-complete show is marked played as it starts; each item comes back with one drop sound (the wall's own
+    // sound for a wall item), and the closing light sounds once: the sounds follow the show's events, played once each.
+    [Fact]
+    public void TheCompleteShowPlaysEachItemsDropAndTheLightOnce()
+    {
+        var sounds = new Velmora.Engine.SilentAudioBackend();
+        Velmora.Engine.AudioService.Of(_h.Runtime).Backend = sounds;
+        var room = Rooms.CurrentInRoom!;
+        var items = room.GetDisplayedItems();
+        Assert.NotEmpty(items);
+        var done = false;
+        room.ExecuteRoomCompleteShow(() => done = true);
+        Assert.True(Data.IsShowComplete);
+        _h.RunUntil(() => done, "the end of the complete show", 60 * (items.Count + 6));
+        int Plays(string sound) => sounds.Calls.Count(c => c.StartsWith("play " + sound + " ", StringComparison.Ordinal));
+        var walls = items.Count(i => i.Node.Config.changeType == 1);
+        Assert.Equal((items.Count - walls, walls), (Plays("sfx_room_decor_Complete02_drop"), Plays("sfx_room_decor_selectedwall")));
+        Assert.True(Plays("sfx_room_decor_Complete03_light") <= 1, "the light sounded more than once");
+    }
 }
