@@ -129,7 +129,7 @@ public sealed class DecorationScreenTests : IDisposable
 
     // The strip's Confirm pressed while the strip played its way out after its Cancel: no item was chosen any more,
     // the press cancelled the strip a second time and logged an error line. On its way out the strip's buttons answer
-    // nothing, and a Confirm with nothing chosen does nothing.
+    // nothing.
     [Fact]
     public void TheStripsConfirmPressedAsItLeavesAfterItsCancelDoesNothing()
     {
@@ -149,6 +149,22 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(stars, Stars);
         Assert.Equal(errors, _h.Log.Errors.Count);
         Assert.DoesNotContain(_h.Log.Errors, l => l.Contains("_selectItem", StringComparison.Ordinal));
+    }
+
+    // A bought item sounds once, as its confirm event asks (the plain confirm sound, a wall's or floor's own one).
+    [Fact]
+    public void ABoughtItemSoundsItsConfirmOnce()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        OpenStrip(101);
+        var wall = Room.GetNode(101)!.Config.changeType == 1;
+        var plays = SoundsPlayed(() =>
+        {
+            Deco.SelectPanel!.OnSelectionConfirmClick();
+            _h.Frames(2);
+        });
+        Assert.Equal(1, plays.Count(p => p is "sfx_room_decor_selected" or "sfx_room_decor_selectedwall" or SfxNameConst.Room_item_confirm));
+        Assert.Contains(wall ? "sfx_room_decor_selectedwall" : "sfx_room_decor_selected", plays);
     }
 
     [Fact]
