@@ -431,4 +431,16 @@ public sealed class RoomDataTests : IDisposable
         Assert.Equal((items.Count - walls, walls), (Plays("sfx_room_decor_Complete02_drop"), Plays("sfx_room_decor_selectedwall")));
         Assert.True(Plays("sfx_room_decor_Complete03_light") <= 1, "the light sounded more than once");
     }
+
+    // The room-complete window opens with its show's sound once (the show's event sounds it) and, at its end, hands
+    // over to the room's own show.
+    [Fact]
+    public void TheRoomCompleteWindowSoundsItsShowOnceAndHandsOverToTheRoomsShow()
+    {
+        var sounds = new Velmora.Engine.SilentAudioBackend();
+        Velmora.Engine.AudioService.Of(_h.Runtime).Backend = sounds;
+        Rooms.OnCompleteRoom();
+        _h.RunUntil(() => Data.IsShowComplete, "the room's show after the window", 600);
+        Assert.Equal(1, sounds.Calls.Count(c => c.StartsWith("play sfx_room_decor_Complete01_show ", StringComparison.Ordinal)));
+    }
 }
