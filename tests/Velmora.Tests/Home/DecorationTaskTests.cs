@@ -118,4 +118,25 @@ public class DecorationTaskTests
         Assert.Equal(select1, guides.GetTarget(GuideTargetType.Decoration_Task_Select_1) == rect);
         Assert.Equal(select2, guides.GetTarget(GuideTargetType.Decoration_Task_Select_2) == rect);
     }
+
+    // New tasks in the first room, early in its progress: past the second level they open the task window by
+    // themselves; before it the notice slides in and the task button's badge lights. The level is the home's level
+    // counter, the one its tutorials go by.
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void NewTasksEarlyInTheFirstRoomOpenTheWindowPastTheSecondLevelAndTheNoticeBefore(int wordLevel, bool window)
+    {
+        var (game, model, room) = Start();
+        using var _ = game;
+        Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()!.StorageWordInfo.Level = wordLevel;
+        ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
+        model.GetAndRecordTasks();
+        room.Suggested.Add(102);
+        model.CheckTaskUpdate();
+        game.Frames(2);
+        bool Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
+        Assert.Equal((window, !window), (Open(UIDecorationTaskMainController.AssetPath), Open(UIDecorationTaskNoticeController.AssetPath)));
+        Assert.Equal(window ? 0 : 1, RedPointCenter.Instance.Get(DecorationTaskModel.BadgeKey));
+    }
 }

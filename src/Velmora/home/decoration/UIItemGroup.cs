@@ -139,7 +139,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
             {
                 name.gameObject.SetActive(videoItem);
                 if (videoItem && name.Find("Text (1)")?.GetComponent<LocalizeTextMeshProUGUI>() is { } text)
-                    text.SetText(LocalizationManager.Instance.GetLocalizedString(ClientMgr.Instance.MainMaxLevel < AdRewardLevel ? "UI_roomitem_lock_desc" : "UI_roomitem_Watch_Vedio_desc"), true);
+                    text.SetText(LocalizationManager.Instance.GetLocalizedString(AdLogicManager.MainLevel < AdRewardLevel ? "UI_roomitem_lock_desc" : "UI_roomitem_Watch_Vedio_desc"), true);
             }
         }
         if (TryGetItem("SelectFurnituresGroup/FurnituresLayout")?.transform is RectTransform layout)
