@@ -139,4 +139,19 @@ public class DecorationTaskTests
         Assert.Equal((window, !window), (Open(UIDecorationTaskMainController.AssetPath), Open(UIDecorationTaskNoticeController.AssetPath)));
         Assert.Equal(window ? 0 : 1, RedPointCenter.Instance.Get(DecorationTaskModel.BadgeKey));
     }
+
+    // Back home from a word level early in the first room, the home's pop-up run opens the task window from the
+    // home's fourth level on, counted as its tutorials count.
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void BackFromAWordLevelTheTaskWindowIsDueFromTheFourthLevel(int wordLevel, bool due)
+    {
+        var (game, model, _) = Start();
+        using var __ = game;
+        Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()!.StorageWordInfo.Level = wordLevel;
+        ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
+        model.BackToHome = true;
+        Assert.Equal(due, new HomePopUpSources().DecorationTaskDue());
+    }
 }
