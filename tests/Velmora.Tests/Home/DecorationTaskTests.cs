@@ -30,6 +30,13 @@ public class DecorationTaskTests
         return (game, model, room);
     }
 
+    // The player in the decoration tasks' group, at a level of the home's counter.
+    private static void InTaskGroupAt(int wordLevel)
+    {
+        Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()!.StorageWordInfo.Level = wordLevel;
+        ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
+    }
+
     [Fact]
     public void ADueCleanUpStepIsTheOnlyTaskEvenWithNodesSuggested()
     {
@@ -129,8 +136,7 @@ public class DecorationTaskTests
     {
         var (game, model, room) = Start();
         using var _ = game;
-        Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()!.StorageWordInfo.Level = wordLevel;
-        ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
+        InTaskGroupAt(wordLevel);
         model.GetAndRecordTasks();
         room.Suggested.Add(102);
         model.CheckTaskUpdate();
@@ -149,8 +155,7 @@ public class DecorationTaskTests
     {
         var (game, model, _) = Start();
         using var __ = game;
-        Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()!.StorageWordInfo.Level = wordLevel;
-        ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
+        InTaskGroupAt(wordLevel);
         model.BackToHome = true;
         Assert.Equal(due, new HomePopUpSources().DecorationTaskDue());
     }
