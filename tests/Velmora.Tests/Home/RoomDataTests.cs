@@ -443,4 +443,17 @@ public sealed class RoomDataTests : IDisposable
         _h.RunUntil(() => Data.IsShowComplete, "the room's show after the window", 600);
         Assert.Equal(1, sounds.Calls.Count(c => c.StartsWith("play sfx_room_decor_Complete01_show ", StringComparison.Ordinal)));
     }
+
+    // A clean-up step sounds its cleaning once (the room manager's event sounds it, and its end stops it).
+    [Fact]
+    public void ACleanUpStepSoundsItsCleaningOnce()
+    {
+        var sounds = new Velmora.Engine.SilentAudioBackend();
+        Velmora.Engine.AudioService.Of(_h.Runtime).Backend = sounds;
+        var step = Data.CleanProcess;
+        Rooms.ExecuteClean(step, null);
+        _h.RunUntil(() => Data.CleanProcess > step, "the clean-up step done", 600);
+        _h.Frames(2);
+        Assert.Equal(1, sounds.Calls.Count(c => c.StartsWith("play sfx_room_decor_Clean ", StringComparison.Ordinal)));
+    }
 }
