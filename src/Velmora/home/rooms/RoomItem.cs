@@ -158,8 +158,11 @@ public sealed class RoomItem
         if (Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.Instance is not null) callback?.Invoke();
     }
 
-    public void PlayFlyProgressAnimation(GameObject? target, Action? callback) =>
-        RoomItemGraphic.PlayFlyProgressAnimation(null, target, callback, WorldPosition, room.Camera);
+    public void PlayFlyProgressAnimation(GameObject? target, Action? callback)
+    {
+        if (_graphic is null) callback?.Invoke();
+        else _graphic.PlayFlyProgressAnimation(target, callback);
+    }
 
     public void Dispose()
     {
