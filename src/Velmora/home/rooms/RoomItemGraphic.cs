@@ -155,7 +155,12 @@ public sealed class RoomItemGraphic
     public void OnChangeDifferentItem() { Play(Room.ANI_FIRST_CONFIRM); CurAnimiName = Room.ANI_FIRST_CONFIRM; }
     public void OnConfirm() { Play(Room.ANI_CONFIRM); CurAnimiName = Room.ANI_CONFIRM; }
     public void PlayPreview() => Play(Room.ANI_PREVIEW);
-    public void OnCompleteShow() => MethodInjector.I.ExItemCompleteAni(PlayCompleteShow, this);
+    public void OnCompleteShow()
+    {
+        var animator = GetAnimator();
+        if (animator is not null) animator.enabled = true;
+        MethodInjector.I.ExItemCompleteAni(PlayCompleteShow, animator);
+    }
     public void PlayCompleteShow() => Play(_item.room.FinishAnimType == 1 ? Room.ANI_FIRST_CONFIRM : Room.ANI_CompleteShow);
 
     public IEnumerator OnChangeDifferentItem(Action? callback, bool firstConfirm)
