@@ -166,7 +166,7 @@ public sealed class DecorationTaskModel
         if (!ABTestManager.CheckABTest(UIMainGroupController.DecorationTaskABGroup)) return;
         var count = CheckNewTaskCount();
         if (count == 0) return;
-        if (ShouldShowTips() && ClientMgr.Instance.MainMaxLevel > 2 && CurrentRoom()?.Progress is { current: > 2 })
+        if (ShouldShowTips() && ClientMgr.Instance.WordLevel > 2 && CurrentRoom()?.Progress is { current: > 2 })
         {
             UIManager.Instance.OpenHomeWindow(UIMainGroupController.DecorationTaskMainPath);
             return;

@@ -51,14 +51,14 @@ public static class HomeHudLinks
     public static bool InActivityRoom() => CurrentRoomRow()?.IsActivityRoom == true;
 
     /// <summary>The room entered last.</summary>
-    public static int LastEnterRoomId => RoomManager.Instance?.ShownRoomId ?? 0;
+    public static int LastEnterRoomId => RoomManager.Instance?.LastEnterRoomId ?? 0;
 
     /// <summary>
     /// The room the return button leads to: the room entered last, but from an event room (which is never stored as the
     /// player's room) the player's own room.
     /// </summary>
     public static int ReturnRoomId =>
-        RoomManager.Instance is { } rooms && RoomManager.IsEventRoom(rooms.ShownRoomId) && DataUtils.IsIdValid(rooms.GetCurrentStorageRoomId())
+        RoomManager.Instance is { } rooms && RoomManager.IsEventRoom(rooms.LastEnterRoomId) && DataUtils.IsIdValid(rooms.GetCurrentStorageRoomId())
             ? rooms.GetCurrentStorageRoomId()
             : LastEnterRoomId;
 

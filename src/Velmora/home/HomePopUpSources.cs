@@ -17,14 +17,14 @@ public class HomePopUpSources
     public virtual bool IsShowingGuide() => GuideSubSystem.IsAnyGuideShowing();
 
     /// <summary>
-    /// The requests of the first check: the adverts' remote configuration, the mail list and, for a player bound to
-    /// the social network, the friends list (with their gifts).
+    /// The requests of the first check: the adverts' remote configuration, the mail list and, with the social debug
+    /// option on and the player bound to the social network, the friends list (with their gifts).
     /// </summary>
     public virtual void FirstRequests()
     {
         AdLogicModel.Instance.GetRemotoConfig();
         MailModel.Instance.RequestMailList();
-        if (AccountManager.Instance.HasBindFacebook()) FBModel.Instance.RequestFacebookFriendsList();
+        if (DebugCmdExecute.isFBVersion && AccountManager.Instance.HasBindFacebook()) FBModel.Instance.RequestFacebookFriendsList();
     }
 
     /// <summary>Whether no mail list asked for is still on its way.</summary>
@@ -74,7 +74,7 @@ public class HomePopUpSources
     public virtual bool DecorationTaskDue()
     {
         var tasks = DecorationTaskModel.Instance;
-        return ABTestManager.CheckABTest(UIMainGroupController.DecorationTaskABGroup) && tasks.BackToHome && tasks.ShouldShowTips() && ClientMgr.Instance.MainMaxLevel > 3;
+        return ABTestManager.CheckABTest(UIMainGroupController.DecorationTaskABGroup) && tasks.BackToHome && tasks.ShouldShowTips() && ClientMgr.Instance.WordLevel > 3;
     }
 
     public virtual bool OpenDecorationTasks() => UIManager.Instance.OpenHomeWindow(UIMainGroupController.DecorationTaskMainPath) is not null;

@@ -31,11 +31,13 @@ public sealed class UIDecorationTaskMainController : UIWindowController
     /// <summary>One task of the list.</summary>
     public sealed class Cell : UIGameObjectWrapper
     {
-        public readonly GameObject? normalGo, specialGo, arrow;
+        public readonly GameObject? normalGo, specialGo;
         public readonly UIItemData cost;
         public readonly LocalizeTextMeshProUGUI? titleTxt;
         public readonly Image? icon;
         public Action? btnAction;
+        public readonly Animator? animator;
+        public readonly GameObject? arrow;
         public bool enableClick = true;
 
         public Cell(GameObject go) : base(go)
@@ -45,6 +47,7 @@ public sealed class UIDecorationTaskMainController : UIWindowController
             cost = new UIItemData(GetItem("Root/NormalState/BottomGroup/GetButton"), "Icon", null, "Label");
             titleTxt = GetItem<LocalizeTextMeshProUGUI>("Root/TopGroup/TitleText");
             icon = GetItem<Image>("Root/TaskIcon");
+            animator = go.GetComponent<Animator>();
             arrow = GetItem("Root/Arrowimage");
             foreach (var path in new[] { "Root/NormalState/BottomGroup/GetButton", "Root/SpecialState/BottomGroup/GetButton" })
                 GetItem<Button>(path)?.onClick.AddListener(() => btnAction?.Invoke());
@@ -62,7 +65,7 @@ public sealed class UIDecorationTaskMainController : UIWindowController
             normalGo?.SetActive(!isSpecial);
             specialGo?.SetActive(isSpecial);
             if (price is not null && !isSpecial) cost.SetData(price, UIItemData.ValueTextFormat.OnlyNumber, true, true);
-            gameObject?.GetComponent<Animator>()?.Play("DecorationTaskCell_In");
+            animator?.Play("DecorationTaskCell_In");
             arrow?.SetActive(false);
         }
 
@@ -73,7 +76,7 @@ public sealed class UIDecorationTaskMainController : UIWindowController
 
         public void EnableClick(bool enable) => enableClick = enable;
         public void ShowArrow(bool show) => arrow?.SetActive(show);
-        public void ShowOut() => gameObject?.GetComponent<Animator>()?.Play("DecorationTaskCell_Out");
+        public void ShowOut() => animator?.Play("DecorationTaskCell_Out");
         public Image? GetCostResImage() => cost.GetImage()?.GetComponent<Image>();
     }
 

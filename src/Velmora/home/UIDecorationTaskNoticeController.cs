@@ -11,6 +11,7 @@ namespace Velmora;
 public sealed class UIDecorationTaskNoticeController : UIWindowController
 {
     public const string AssetPath = "DecorationTask/UIDecorationTaskNotice";
+    public const UIWindowLayer WindowLayer = UIWindowLayer.Words;
     public const string InState = "UIDecorationTaskNotice_In", OutState = "UIDecorationTaskNotice_Out";
 
     private Animator? animator;

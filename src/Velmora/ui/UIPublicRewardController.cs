@@ -27,9 +27,9 @@ public sealed class UIRewardCell : UIItemData
     /// <summary>The part of the cell that moves and scales in the fragment animation (its child "Root").</summary>
     public Transform? GetFlyTransform() => TryGetItem("Root")?.transform;
 
-    public Transform? IconTransform => _icon?.transform;
+    public Transform? IconTransform => _imgIcon?.transform;
 
-    public LocalizeTextMeshProUGUI? AmountLabel => _value;
+    public LocalizeTextMeshProUGUI? AmountLabel => _txtValue;
 }
 
 /// <summary>

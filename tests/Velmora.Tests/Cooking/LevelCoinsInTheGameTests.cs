@@ -1,6 +1,7 @@
 using System.Globalization;
 using Framework;
 using Gameplay;
+using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 using Velmora.Tests.Framework.Core;
@@ -16,15 +17,14 @@ public sealed class LevelCoinsInTheGameTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-level-coins-").FullName;
 
-    /// <summary>The game home, the first room raised <paramref name="roomLevels"/> cooking levels, then level <paramref name="levelId"/> playing with its robot on.</summary>
-    private GameHarness Play(int levelId, int roomLevels)
+    /// <summary>The game home, the first room's save holding a tip buff of <paramref name="tipBuff"/>, then level <paramref name="levelId"/> playing with its robot on.</summary>
+    private GameHarness Play(int levelId, int tipBuff)
     {
         File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
         Assets.RemoteWorlds.InstallInto(_dir);
         var h = new GameHarness(dataFolder: _dir);
         h.RunUntil(() => RoomManager.Instance?.GetRoom(1)?.data is { Unlocked: true }, "home with its first room", 3000);
-        var room = RoomManager.Instance!.GetRoom(1)!.data;
-        for (var i = 0; i < roomLevels; i++) room.AddCookingExp(room.GetCookingMaxXp(), null);
+        StorageManager.RunningRecord<StorageHome>()!.Rooms[1].Tip_buff = tipBuff;
         DebugLevelEntry.Request(levelId);
         h.RunUntil(() => Main.Game?.GetTinyGame() is { isInit: true, lvCollection: { } lc } && lc.LevelId == levelId, "level " + levelId + " playing", 3000);
         ((RobotController)Main.Game!.GetTinyGame()!.robotController!).Running = true;
@@ -37,16 +37,16 @@ public sealed class LevelCoinsInTheGameTests : IDisposable
     }
 
     // Every burst played the first effect: the flight asked for no room's tip buff. The buff is the one of the
-    // restaurant the level belongs to (room 1 for level 1022, room 2 for level 2011), raised as the room's cooking
-    // level rises; the buff of the room the player is in does not count for another restaurant's level.
+    // restaurant the level belongs to (room 1 for level 1022, room 2 for level 2011), as the room's save holds it; the
+    // buff of the room the player is in does not count for another restaurant's level.
     [Theory]
     [InlineData(1022, 0, "CharacterCoin_effect1")]
     [InlineData(1022, 1, "CharacterCoin_effect2")]
     [InlineData(1022, 2, "CharacterCoin_effect3")]
     [InlineData(2011, 2, "CharacterCoin_effect1")]
-    public void APaidOrdersCoinBurstPlaysTheEffectOfItsRestaurantsTipBuff(int levelId, int roomLevels, string animation)
+    public void APaidOrdersCoinBurstPlaysTheEffectOfItsRestaurantsTipBuff(int levelId, int tipBuff, string animation)
     {
-        using var h = Play(levelId, roomLevels);
+        using var h = Play(levelId, tipBuff);
         Transform? burst = null;
         h.RunUntil(() => (burst = GameItemPool.Instance.CloneMap[GamePrefabEnum.Pay].FirstOrDefault(t => t.gameObject.activeSelf)) is not null,
             "a paid order's coin burst", 6000);
@@ -69,7 +69,7 @@ public sealed class LevelCoinsInTheGameTests : IDisposable
     [InlineData(4012)]
     public void AtTheEndOfItsCountTheCoinCellShowsWhatTheWalletGot(int levelId)
     {
-        // The room the player is in tips one coin a customer from its first cooking level on.
+        // The room the player is in tips one coin a customer (its save holds a tip buff of 1).
         using var h = Play(levelId, 1);
         var tiny = Main.Game!.GetTinyGame()!;
         var coins = CoinModel.Instance.CoinNumber();

@@ -129,7 +129,7 @@ public sealed class DecorationScreenTests : IDisposable
 
     // The strip's Confirm pressed while the strip played its way out after its Cancel: no item was chosen any more,
     // the press cancelled the strip a second time and logged an error line. On its way out the strip's buttons answer
-    // nothing, and a Confirm with nothing chosen does nothing.
+    // nothing.
     [Fact]
     public void TheStripsConfirmPressedAsItLeavesAfterItsCancelDoesNothing()
     {
@@ -149,6 +149,43 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(stars, Stars);
         Assert.Equal(errors, _h.Log.Errors.Count);
         Assert.DoesNotContain(_h.Log.Errors, l => l.Contains("_selectItem", StringComparison.Ordinal));
+    }
+
+    // The progress trail between two of the screen's pieces (the clean-up button and the bar's fill): a trail alone,
+    // its picture clear, from the right edge of the one to the right edge of the other in 0.7 s, with its sound; the
+    // caller hears the arrival once.
+    [Fact]
+    public void TheProgressTrailRunsAloneFromTheRightEdgeOfOnePieceToThatOfTheOther()
+    {
+        var from = Deco.transform.Find(UIDecorationMainController.ProgressBarChild.Path)!.gameObject;
+        var fill = Deco.transform.Find(UIDecorationMainController.ProgressFillChild.Path)!;
+        var arrived = 0;
+        var plays = SoundsPlayed(() => RoomItemGraphic.PlayFlyProgressAnimation(from, fill.gameObject, () => arrived++));
+        Assert.Single(plays, p => p == SfxNameConst.sfx_room_exp_fly);
+        var flying = Enumerable.Range(0, fill.childCount).Select(fill.GetChild).Single(t => t.name.StartsWith(CurrencyUtils.FlyPrefabName, StringComparison.Ordinal));
+        Assert.Equal(0f, flying.Find("Image")!.GetComponent<Velmora.Engine.UI.Image>()!.color.a);
+        var rt = (RectTransform)fill;
+        var edge = rt.TransformPoint(new Vector3(rt.rect.xMax, 0, 0));
+        _h.RunUntil(() => arrived > 0, "the trail's arrival", 120);
+        Assert.True(Vector2.Distance(new Vector2(flying.position.X, flying.position.Y), new Vector2(edge.X, edge.Y)) < 1f, $"the trail ended at {flying.position}, not at {edge}");
+        _h.Frames(30);
+        Assert.Equal(1, arrived);
+    }
+
+    // A bought item sounds once, as its confirm event asks (the plain confirm sound, a wall's or floor's own one).
+    [Fact]
+    public void ABoughtItemSoundsItsConfirmOnce()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        OpenStrip(101);
+        var wall = Room.GetNode(101)!.Config.changeType == 1;
+        var plays = SoundsPlayed(() =>
+        {
+            Deco.SelectPanel!.OnSelectionConfirmClick();
+            _h.Frames(2);
+        });
+        Assert.Equal(1, plays.Count(p => p is "sfx_room_decor_selected" or "sfx_room_decor_selectedwall" or SfxNameConst.Room_item_confirm));
+        Assert.Contains(wall ? "sfx_room_decor_selectedwall" : "sfx_room_decor_selected", plays);
     }
 
     [Fact]

@@ -30,6 +30,13 @@ public class DecorationTaskTests
         return (game, model, room);
     }
 
+    // The player in the decoration tasks' group, at a level of the home's counter.
+    private static void InTaskGroupAt(int wordLevel)
+    {
+        Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()!.StorageWordInfo.Level = wordLevel;
+        ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
+    }
+
     [Fact]
     public void ADueCleanUpStepIsTheOnlyTaskEvenWithNodesSuggested()
     {
@@ -117,5 +124,39 @@ public class DecorationTaskTests
         var guides = GuideSubSystem.Instance!;
         Assert.Equal(select1, guides.GetTarget(GuideTargetType.Decoration_Task_Select_1) == rect);
         Assert.Equal(select2, guides.GetTarget(GuideTargetType.Decoration_Task_Select_2) == rect);
+    }
+
+    // New tasks in the first room, early in its progress: past the second level they open the task window by
+    // themselves; before it the notice slides in and the task button's badge lights. The level is the home's level
+    // counter, the one its tutorials go by.
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void NewTasksEarlyInTheFirstRoomOpenTheWindowPastTheSecondLevelAndTheNoticeBefore(int wordLevel, bool window)
+    {
+        var (game, model, room) = Start();
+        using var _ = game;
+        InTaskGroupAt(wordLevel);
+        model.GetAndRecordTasks();
+        room.Suggested.Add(102);
+        model.CheckTaskUpdate();
+        game.Frames(2);
+        bool Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
+        Assert.Equal((window, !window), (Open(UIDecorationTaskMainController.AssetPath), Open(UIDecorationTaskNoticeController.AssetPath)));
+        Assert.Equal(window ? 0 : 1, RedPointCenter.Instance.Get(DecorationTaskModel.BadgeKey));
+    }
+
+    // Back home from a word level early in the first room, the home's pop-up run opens the task window from the
+    // home's fourth level on, counted as its tutorials count.
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void BackFromAWordLevelTheTaskWindowIsDueFromTheFourthLevel(int wordLevel, bool due)
+    {
+        var (game, model, _) = Start();
+        using var __ = game;
+        InTaskGroupAt(wordLevel);
+        model.BackToHome = true;
+        Assert.Equal(due, new HomePopUpSources().DecorationTaskDue());
     }
 }

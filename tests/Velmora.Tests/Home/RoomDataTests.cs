@@ -180,7 +180,7 @@ public sealed class RoomDataTests : IDisposable
         Assert.Equal(-1, Data.GetCookingMaxXp());
         Data.AddCookingExp(5, () => ended++);
         Assert.Equal((3, 195, 2), (Data.GetCookingLevel(), Data.GetCookingXp(), ended));
-        Assert.Equal(2, Data.GetCookingBuff_Tip()); // the level row's tip bonus
+        Assert.Equal(0, Data.GetCookingBuff_Tip()); // the tip bonus is the save's own: no level rise writes it
     }
 
     [Fact]
@@ -410,5 +410,50 @@ public sealed class RoomDataTests : IDisposable
         Assert.Empty(atlases.Recorded);
         Assert.False(resources.IsAtlasLoaded("Icon1"));
         Assert.True(resources.IsAtlasLoaded("Icon2"));
+    }
+
+    // The room-complete show is marked played as it starts; each item comes back with one drop sound (the wall's own
+    // sound for a wall item), and the closing light sounds once: the sounds follow the show's events, played once each.
+    [Fact]
+    public void TheCompleteShowPlaysEachItemsDropAndTheLightOnce()
+    {
+        var sounds = new Velmora.Engine.SilentAudioBackend();
+        Velmora.Engine.AudioService.Of(_h.Runtime).Backend = sounds;
+        var room = Rooms.CurrentInRoom!;
+        var items = room.GetDisplayedItems();
+        Assert.NotEmpty(items);
+        var done = false;
+        room.ExecuteRoomCompleteShow(() => done = true);
+        Assert.True(Data.IsShowComplete);
+        _h.RunUntil(() => done, "the end of the complete show", 60 * (items.Count + 6));
+        int Plays(string sound) => sounds.Calls.Count(c => c.StartsWith("play " + sound + " ", StringComparison.Ordinal));
+        var walls = items.Count(i => i.Node.Config.changeType == 1);
+        Assert.Equal((items.Count - walls, walls), (Plays("sfx_room_decor_Complete02_drop"), Plays("sfx_room_decor_selectedwall")));
+        Assert.True(Plays("sfx_room_decor_Complete03_light") <= 1, "the light sounded more than once");
+    }
+
+    // The room-complete window opens with its show's sound once (the show's event sounds it) and, at its end, hands
+    // over to the room's own show.
+    [Fact]
+    public void TheRoomCompleteWindowSoundsItsShowOnceAndHandsOverToTheRoomsShow()
+    {
+        var sounds = new Velmora.Engine.SilentAudioBackend();
+        Velmora.Engine.AudioService.Of(_h.Runtime).Backend = sounds;
+        Rooms.OnCompleteRoom();
+        _h.RunUntil(() => Data.IsShowComplete, "the room's show after the window", 600);
+        Assert.Equal(1, sounds.Calls.Count(c => c.StartsWith("play sfx_room_decor_Complete01_show ", StringComparison.Ordinal)));
+    }
+
+    // A clean-up step sounds its cleaning once (the room manager's event sounds it, and its end stops it).
+    [Fact]
+    public void ACleanUpStepSoundsItsCleaningOnce()
+    {
+        var sounds = new Velmora.Engine.SilentAudioBackend();
+        Velmora.Engine.AudioService.Of(_h.Runtime).Backend = sounds;
+        var step = Data.CleanProcess;
+        Rooms.ExecuteClean(step, null);
+        _h.RunUntil(() => Data.CleanProcess > step, "the clean-up step done", 600);
+        _h.Frames(2);
+        Assert.Equal(1, sounds.Calls.Count(c => c.StartsWith("play sfx_room_decor_Clean ", StringComparison.Ordinal)));
     }
 }

@@ -28,6 +28,22 @@ public class WorldMapTests
         Assert.Same(window.transform.Find(WorldMapChapter.CellsPath), chapter.ItemRoots[0].transform.parent);
     }
 
+    // The cell's level reads as the room's experience bar at home reads it: the room's stored level, counted from 0.
+    [Fact]
+    public void ARestaurantCellShowsItsRoomsLevelAndExperience()
+    {
+        var game = HomeGame.AfterOpening();
+        using var _ = game;
+        var data = RoomManager.Instance!.GetRoom(1)!.data;
+        data.AddCookingExp(data.GetCookingMaxXp() + 3, null);
+        var chapter = (WorldMapChapter)WorldMapController.Open(1, 1)!.Map!;
+        game.RunUntil(() => chapter.Filled, "the chapter's row", 200);
+        var cell = chapter.ItemRoots[0];
+        string Text(IUIChild child) => cell.transform.Find(child.Path)!.GetComponent<Velmora.Engine.UI.Text>()!.text;
+        Assert.Equal(1, data.Level);
+        Assert.Equal(("1", "3/" + data.GetCookingMaxXp()), (Text(RestaurantCell.LevelTextChild), Text(RestaurantCell.ExpTextChild)));
+    }
+
     [Fact]
     public void ALockedRoomWhoseRoomBeforeIsUnfinishedSaysSoAndStaysLocked()
     {

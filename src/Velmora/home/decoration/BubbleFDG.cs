@@ -185,7 +185,8 @@ public static class ForceDirected
         public Vector2 position = position, velocity, acceleration;
         public float mass = mass;
 
-        public void ApplyForce(Vector2 force) => acceleration += force / mass;
+        // A vector divided by zero is the zero vector.
+        public void ApplyForce(Vector2 force) => acceleration += mass == 0 ? Vector2.Zero : force / mass;
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
     public static readonly UIChild<RectTransform> ChestIconChild = new("Root/Reward/Icon");
     public static readonly UIChild<RectTransform> PopupNodeChild = new("Root/Reward/PopupNode");
     public static readonly UIChild<RectTransform> IconChild = new("Root/LevelLabel/Icon");
-    public static readonly UIChild<RectTransform> ExpFxChild = new("Root/ExpBar/ep_Common_ExpBar");
+    public static readonly UIChild<RectTransform> ExpFxChild = new("ep_Common_ExpBar");
     public static readonly UIChild<RectTransform> ChestGroupChild = new("ChestGroup");
     public static readonly UIChild<RectTransform> ChestRootChild = new("ChestGroup/Root");
     public const string ChestOpenAnim = "UIDecorationMainSelectUI_ReceiveAward01";
@@ -36,9 +36,14 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
 
     private LocalizeTextMeshProUGUI? _levelText;
     private UIProgress? _upProgress;
-    private Transform? _expFX, _chestIcon, _icon, _popupNode;
-    private RectTransform? _rootRectTransform, _chestGroup, _chestRoot;
+    private Transform? _expFX;
     private Animator? _animator;
+    private RectTransform? _chestGroup;
+    private Transform? _chestIcon;
+    private RectTransform? _chestRoot;
+    private Transform? _icon;
+    private Transform? _popupNode;
+    private RectTransform? _rootRectTransform;
 
     public Transform? IconPoint => _icon;
     public Transform? FlyParent => _icon?.parent?.parent;
@@ -189,6 +194,12 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
     public void PlayDisapearAnimation() => _rootRectTransform?.TweenScale(new Vector3(0, 0, 1), 0.5f);
 
     public void onRewardClick() { }
+
+    protected override void OnDestroy()
+    {
+        _upProgress?.Destroy();
+        base.OnDestroy();
+    }
 
     /// <summary>True while the chest flies out of its slot and opens.</summary>
     public bool ChestOpening => _chestGroup?.gameObject.activeSelf == true;

@@ -233,7 +233,6 @@ public sealed partial class UIDecorationMainController
         if (shown) return;
         _status = DecoStatus.Waiting;
         BackToMainUIState();
-        UIMainGroupController.TryAnimShow(this);
     }
 
     // ---- the progress bar ----

@@ -579,14 +579,12 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
             case UIItemGroup.Event.SelectionConfirm:
                 _status = DecoStatus.Waiting;
                 BackToMainUIState();
-                UIMainGroupController.TryAnimShow(this);
                 // A room decorated far enough may start its progressive package.
                 if (CurrentRoom is { } room && ProgressivePackageModel.Instance.TryToStartProgressivePack(room.Id, true)) ProgressivePackageModel.Instance.Show(true);
                 break;
             case UIItemGroup.Event.SelectionCancel:
                 _status = DecoStatus.Waiting;
                 BackToMainUIState();
-                UIMainGroupController.TryAnimShow(this);
                 break;
             case UIItemGroup.Event.CloseSelectPanel:
                 _selectPanel?.Hide(null);

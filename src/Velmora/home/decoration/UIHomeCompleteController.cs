@@ -27,14 +27,11 @@ public abstract class UIHomeCompleteController : UIWindowController
         Get(TitleChild);
     }
 
-    /// <summary>Shows the room's drawing and runs the window's timeline: the two actions at its fade and at its end.</summary>
-    public void InitUnderDrawing(int roomResId, Action? onStartDisappear, Action? onEnd)
+    /// <summary>Shows the room's drawing and runs the window's timeline: the opener's two actions at its fade and at its end.</summary>
+    public void InitUnderDrawing(int roomResId)
     {
-        OnStartDisappear = onStartDisappear;
-        OnEnd = onEnd;
         if (Atlases.GetSprite("Room" + roomResId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Bg", "blueprint") is { } sprite && Get(DrawingChild) is { } image)
             image.sprite = sprite;
-        AudioManager.Instance.PlaySound("sfx_room_decor_Complete01_show", 1f);
         StartCoroutine(Timeline());
     }
 

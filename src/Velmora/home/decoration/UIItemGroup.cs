@@ -26,7 +26,6 @@ public sealed class UIItemGroup : UIGameObjectWrapper
 {
     public enum Event { SelectionConfirm = 0, SelectionCancel = 1, SelectionOverNoBubble = 2, ShowBubbles = 3, CloseSelectPanel = 4 }
 
-    public const float ItemAniTime = 1.8f, SelectPanelAniTime = 0.5f;
     public const string SelectChangeEvent = "HOME_OnDecoSelectChange", SelectConfirmEvent = "HOME_OnSelectComfirm", DecoItemChangeEvent = "HOME_ONDECOITEMCHANGE";
     public const string NodeFirstPurchasedEvent = "HOME_ONNodeFirstPurchased";
     private const string Buttons = "SelectFurnituresGroup/ButtonGroup/";
@@ -34,25 +33,35 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     private const string CancelButtonPath = "SelectFurnituresGroup/CancelButton";
 
     private readonly UIDecorationMainController _decoCtrl;
+    public const float ItemAniTime = 1.8f, SelectPanelAniTime = 0.5f;
     private readonly List<UISelectableItem> _selectUiItems = new();
     private RoomItem? _selectItem;
     private TableRoom_Node? _nodeCfg;
     private Routine? _hideSelect;
-    private bool _leaving;
     private readonly Action<Event> _onEvent;
     private List<RoomItem> _itemList = new();
-    private readonly Transform? _watchVideoBtn, _confirmSelectBtn, _coinTransform, _diamondTransform, _starTransform, _priceTransform;
+    private readonly Transform? _watchVideoBtn;
     private readonly GameObject? _noAdsImage;
-    private readonly LocalizeTextMeshProUGUI? _coinPriceText, _diamondPriceText, _starPriceText, _confirmBtnText, _txtDebug;
-    private readonly CanvasGroup? _alphaCtrl;
+    private readonly Transform? _confirmSelectBtn;
     private readonly Animator? _ani;
     private bool _canClickComfirm = true;
+    private readonly Transform? _coinTransform;
+    private readonly LocalizeTextMeshProUGUI? _coinPriceText;
+    private readonly Transform? _diamondTransform;
+    private readonly LocalizeTextMeshProUGUI? _diamondPriceText;
+    private readonly Transform? _starTransform;
+    private readonly LocalizeTextMeshProUGUI? _starPriceText;
+    private readonly Transform? _priceTransform;
+    private readonly CanvasGroup? _alphaCtrl;
+    private readonly LocalizeTextMeshProUGUI? _confirmBtnText, _txtDebug;
+    private bool _leaving;
 
     public UIItemGroup(GameObject go, UIDecorationMainController deco, Action<Event> onEvent) : base(go)
     {
         _onEvent = onEvent;
         _decoCtrl = deco;
         _alphaCtrl = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+        if (go.GetComponent<SelectUIAniCtrl>() is null) go.AddComponent<SelectUIAniCtrl>();
         _ani = go.GetComponent<Animator>();
         _watchVideoBtn = TryGetItem(Buttons + "WatchVideoGetButton")?.transform;
         _noAdsImage = TryGetItem(Buttons + "WatchVideoGetButton/AdsNone");
@@ -130,11 +139,11 @@ public sealed class UIItemGroup : UIGameObjectWrapper
             {
                 name.gameObject.SetActive(videoItem);
                 if (videoItem && name.Find("Text (1)")?.GetComponent<LocalizeTextMeshProUGUI>() is { } text)
-                    text.SetText(LocalizationManager.Instance.GetLocalizedString(ClientMgr.Instance.MainMaxLevel < AdRewardLevel ? "UI_roomitem_lock_desc" : "UI_roomitem_Watch_Vedio_desc"), true);
+                    text.SetText(LocalizationManager.Instance.GetLocalizedString(AdLogicManager.MainLevel < AdRewardLevel ? "UI_roomitem_lock_desc" : "UI_roomitem_Watch_Vedio_desc"), true);
             }
         }
         if (TryGetItem("SelectFurnituresGroup/FurnituresLayout")?.transform is RectTransform layout)
-            layout.sizeDelta = new Vector2(_itemList.Count == 1 ? 174 : 174 * Math.Max(1, _itemList.Count), layout.sizeDelta.Y);
+            layout.sizeDelta = new Vector2(_itemList.Count == 1 ? -174 : 174 * _itemList.Count, layout.sizeDelta.Y);
         // The strip is as wide as its cells (and its buttons) need.
         if (transform is RectTransform strip) strip.sizeDelta = new Vector2(Math.Max(560, 174 * Math.Max(1, _itemList.Count) + 90), strip.sizeDelta.Y);
         ShowGuide = false;
@@ -171,7 +180,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
         var locked = item.ItemStatus == RoomItem.Status.Lock;
         if (_confirmSelectBtn?.Find("Image")?.GetComponent<Image>() is { } image) image.color = locked ? new Color(0.6f, 0.6f, 0.6f, 1) : Color.White;
-        _confirmBtnText?.SetText(LocalizationManager.Instance.GetLocalizedString("UI_POPUP_CONFIRM_Title"), true);
+        _confirmBtnText?.SetText(LocalizationManager.Instance.GetLocalizedString("&key.UI_POPUP_CONFIRM_Title"), true);
         var purchased = item.IsPurchased;
         var price = purchased ? new List<ItemData>() : item.Price.Where(p => p.count > 0).ToList();
         _confirmSelectBtn?.gameObject.SetActive(!(item.WatchVideo && price.Count == 0 && !purchased));
@@ -200,10 +209,11 @@ public sealed class UIItemGroup : UIGameObjectWrapper
 
     public void OnSelectionConfirmClick()
     {
-        // Nothing chosen (the strip on its way out after a cancel, or a node with no item to show): nothing to confirm.
+        // Nothing chosen (a node with no item to show): the strip is left as a cancel leaves it.
         if (_selectItem is not { } item || _nodeCfg is not { } cfg)
         {
-            DebugUtil.Log("UIItemGroup: Confirm with no item chosen does nothing");
+            _onEvent(Event.SelectionCancel);
+            DebugUtil.LogError("_selectItem is null");
             return;
         }
         if (CurrentRoom is not { } room) return;
@@ -332,7 +342,6 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(SelectConfirmEvent, cfg.changeType == 1));
         EventDispatcher.Instance.DispatchEvent(new BuyDecoItemEvent(cfg.id));
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(Room.TaskDecorationNewEvent));
-        AudioManager.Instance.PlaySound("sfx_room_item_confirm", 1f);
     }
 
     /// <summary>The node's first item: "HOME_ONNodeFirstPurchased" and true; a later one: "HOME_ONDECOITEMCHANGE" and false.</summary>
@@ -455,11 +464,21 @@ public sealed class UIItemGroup : UIGameObjectWrapper
 public sealed class UISelectableItem : UIGameObjectWrapper
 {
     private readonly Image? _icon;
-    private readonly GameObject? _goGuide, _goAdsBadge, _goSpecialSelectBg, _goSelectedBase, _SelectedMask, _NormalMask;
-    private readonly LocalizeTextMeshProUGUI? _priceText, _reputationBagText;
-    private readonly Transform? _reputationBadge, _lockState;
+    private readonly GameObject? _goGuide, _goAdsBadge, _goSpecialSelectBg;
+    private readonly LocalizeTextMeshProUGUI? _priceText;
+    private readonly GameObject? _goSelectedBase;
+    // Kept unbound: the cell shows no experience beside its reputation badge.
+#pragma warning disable CS0169, CS0649
+    private readonly Transform? _expTransform;
+    private readonly LocalizeTextMeshProUGUI? _expText;
+    private readonly Transform? _expBg;
+#pragma warning restore CS0169, CS0649
     private bool _isShowSpecialTag;
+    private readonly Transform? _reputationBadge;
+    private readonly LocalizeTextMeshProUGUI? _reputationBagText;
+    private readonly Transform? _lockState;
     private readonly Animator? _animator;
+    private readonly GameObject? _SelectedMask, _NormalMask;
     private readonly RoomItem.Status _status;
 
     public UISelectableItem(GameObject go, string img, string guide, string rvPriceSelect, RoomItem.Status status, Action onClick) : base(go)

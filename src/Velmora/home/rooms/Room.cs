@@ -229,7 +229,7 @@ public sealed class Room
         float dx = MathF.Abs(c.X - t.X) / 3f, dy = MathF.Abs(c.Y - t.Y) / 3f;
         var zoom = dx > dy ? dx / (s * cam.aspect) : dy / s;
         Tweens.Kill(cam);
-        cam.transform.TweenMove(new Vector3(to, cam.transform.position.Z), 0.5f).SetTarget(cam);
+        cam.transform.TweenMove(new Vector3(to, 0), 0.5f).SetTarget(cam);
         Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, s * (1 - zoom), 0.5f).SetTarget(cam);
         CenterPosition = node.Offset / 3f;
     }
@@ -238,7 +238,7 @@ public sealed class Room
     {
         if (Camera is not { } cam) return;
         Tweens.Kill(cam);
-        cam.transform.TweenMove(new Vector3(0, 0, cam.transform.position.Z), 0.5f).SetTarget(cam);
+        cam.transform.TweenMove(Vector3.Zero, 0.5f).SetTarget(cam);
         Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, _cameraOrthographicSize, 0.5f).SetTarget(cam);
         ResetCamera();
     }
@@ -313,7 +313,6 @@ public sealed class Room
         {
             item.Node.BackToNormalGraphic();
             item.Node.CurrentItem?.OnCompleteShowAni();
-            AudioManager.Instance.PlaySound("sfx_room_decor_Complete02_drop", 1f);
             EventDispatcher.Instance.DispatchEvent(new BaseEvent(CompleteItemDropEvent, item.Node.Config.changeType == 1));
             yield return new WaitForSeconds(0.4f);
         }
@@ -322,7 +321,6 @@ public sealed class Room
         if (_graphic?.transform is { } root && Templates.Load(effect) is { } template)
         {
             var fx = Templates.Instantiate(template, root);
-            AudioManager.Instance.PlaySound("sfx_room_decor_Complete03_light", 1f);
             EventDispatcher.Instance.DispatchEvent(new BaseEvent(CompleteFlashLightEvent));
             yield return new WaitForSeconds(2f);
             if (EngineObject.IsAlive(fx)) GameObject.Destroy(fx);

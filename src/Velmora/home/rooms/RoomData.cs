@@ -382,7 +382,6 @@ public sealed class RoomData : IDecorationRoom
         }
         _storage.Xp -= need;
         _storage.Level += 1;
-        if (LevelRows.ElementAtOrDefault(_storage.Level) is { } row) _storage.Tip_buff = row.Tip_buff;
         bar?.UpdateExp(!atTop, null);
         // A new cooking level opens the room's chest on the bar; the decoration screen waits for it.
         var wait = bar?.PlayChestOpenAnimation() ?? 0f;

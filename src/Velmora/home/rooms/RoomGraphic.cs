@@ -122,7 +122,6 @@ public sealed class RoomGraphic
             if (row is { Blueprint: true }) ShowRoomBluePrint(null, Finish);
             else Finish();
         }
-        AudioManager.Instance.PlaySound("sfx_room_decor_Clean", 1f);
         if (!_cleanItemSaves.TryGetValue(cleanId, out var c))
         {
             End();
@@ -164,6 +163,7 @@ public sealed class RoomGraphic
         {
             var bg = overlay.transform.Find("BG")?.gameObject;
             var button = bg?.GetComponent<Button>() ?? bg?.AddComponent<Button>();
+            if (button is not null) button.transition = SelectionTransition.None;
             if (button is null)
             {
                 RoutineManager.Instance?.StartRoutine(BluePrintDisappear(0.8f, onEnd, overlay));

@@ -36,8 +36,17 @@ public sealed class RoomItem
             EngineLog.Error($"RoomRes/Configs/Room/Room{roomNode.Room.ResId}/RoomNode: item \"{id}\" of node {roomNode.Id} has no row in the room_item table; it is left out");
         }
         if (graphicConfig.isOld || _config is null) return;
-        if (!string.IsNullOrEmpty(_config.Item_Price))
-            foreach (var piece in _config.Item_Price.Split(';')) _price.Add(ItemData.Parse(piece, true));
+        try
+        {
+            if (!string.IsNullOrEmpty(_config.Item_Price))
+                foreach (var piece in _config.Item_Price.Split(';')) _price.Add(ItemData.Parse(piece, true));
+        }
+        catch (Exception e)
+        {
+            // The entries read before the broken one stay.
+            DebugUtil.LogError("room item config :" + id);
+            DebugUtil.LogError(e);
+        }
     }
 
     public string GraphicId => _graphicConfig.id ?? "";
@@ -149,8 +158,11 @@ public sealed class RoomItem
         if (Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.Instance is not null) callback?.Invoke();
     }
 
-    public void PlayFlyProgressAnimation(GameObject? target, Action? callback) =>
-        RoomItemGraphic.PlayFlyProgressAnimation(null, target, callback, WorldPosition, room.Camera);
+    public void PlayFlyProgressAnimation(GameObject? target, Action? callback)
+    {
+        if (_graphic is null) callback?.Invoke();
+        else _graphic.PlayFlyProgressAnimation(target, callback);
+    }
 
     public void Dispose()
     {

@@ -155,7 +155,12 @@ public sealed class RoomItemGraphic
     public void OnChangeDifferentItem() { Play(Room.ANI_FIRST_CONFIRM); CurAnimiName = Room.ANI_FIRST_CONFIRM; }
     public void OnConfirm() { Play(Room.ANI_CONFIRM); CurAnimiName = Room.ANI_CONFIRM; }
     public void PlayPreview() => Play(Room.ANI_PREVIEW);
-    public void OnCompleteShow() => MethodInjector.I.ExItemCompleteAni(PlayCompleteShow, this);
+    public void OnCompleteShow()
+    {
+        var animator = GetAnimator();
+        if (animator is not null) animator.enabled = true;
+        MethodInjector.I.ExItemCompleteAni(PlayCompleteShow, animator);
+    }
     public void PlayCompleteShow() => Play(_item.room.FinishAnimType == 1 ? Room.ANI_FIRST_CONFIRM : Room.ANI_CompleteShow);
 
     public IEnumerator OnChangeDifferentItem(Action? callback, bool firstConfirm)
@@ -263,23 +268,68 @@ public sealed class RoomItemGraphic
     public Transform FlyExpTarget(Transform defaultTarget) => defaultTarget;
     public void PlayFlyExpAnimation(Action? callback) => callback?.Invoke();
 
-    /// <summary>Flies a progress spark from a UI object (or a world point seen through the room camera) to a UI target.</summary>
-    public static void PlayFlyProgressAnimation(GameObject? from, GameObject? target, Action? callback, Vector3 worldFrom = default, Camera? camera = null)
+    // The fly object of a progress trail: no resource's picture (its image fully transparent), only the trail shows.
+    private static GameObject? TrailTemplate()
     {
-        if (target is null || !EngineObject.IsAlive(target))
+        var fly = CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.NotDefined);
+        if (fly?.transform.Find("Image")?.GetComponent<Velmora.Engine.UI.Image>() is { } image) image.color = image.color with { a = 0 };
+        return fly;
+    }
+
+    private static readonly TransformFly.FlyData TrailFlight = new(1, 0.7f, false, 1f, TransformFly.ControlType.Left);
+
+    // A UI element's point on the right edge of its rectangle, in world space.
+    private static Vector3 RightEdge(Transform t) =>
+        t is RectTransform rt ? rt.TransformPoint(new Vector3(rt.rect.xMax, 0, 0)) : t.position;
+
+    /// <summary>
+    /// A progress trail from the item to the right edge of a UI <paramref name="target"/> (the bar's fill): from the
+    /// first of its pictures whose place converts to the UI; <paramref name="callback"/> runs when the trail arrives,
+    /// or at once when no picture could start one.
+    /// </summary>
+    public void PlayFlyProgressAnimation(GameObject? target, Action? callback)
+    {
+        var fly = TrailTemplate();
+        var renderers = _spriteRenderers ?? Array.Empty<SpriteRenderer>();
+        var tried = 0;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (!EngineObject.IsAlive(r)) continue;
+            tried++;
+            var world = r.transform.parent?.position ?? r.transform.position;
+            if (target is not null && EngineObject.IsAlive(target) && CameraManager.MainCamera is { } cam
+                && UIDecorationMainController.ScreenToUIWorld(cam.WorldToScreenPoint(world)) is { } source)
+            {
+                TransformFly.FlyToTargetPosWithTail(source, RightEdge(target.transform), fly, null, target.transform, TrailFlight, _ => callback?.Invoke(), 0);
+                break;
+            }
+            DebugUtil.LogError("飞装修进度时坐标转换失败");
+            if (i == renderers.Length - 1) callback?.Invoke();
+        }
+        if (tried > 0) AudioManager.Instance.PlaySound(SfxNameConst.sfx_room_exp_fly, 1f);
+        else callback?.Invoke();
+        if (fly is not null && EngineObject.IsAlive(fly)) EngineObject.Destroy(fly);
+    }
+
+    /// <summary>A progress trail between two UI elements, from the right edge of <paramref name="from"/> to that of <paramref name="target"/>.</summary>
+    public static void PlayFlyProgressAnimation(GameObject? from, GameObject? target, Action? callback)
+    {
+        if (from is null || target is null || !EngineObject.IsAlive(from) || !EngineObject.IsAlive(target))
         {
             callback?.Invoke();
             return;
         }
-        var start = from is not null ? from.transform.position
-            : camera is not null && UIDecorationMainController.ScreenToUIWorld(camera.WorldToScreenPoint(worldFrom)) is { } p ? p : target.transform.position;
-        var fly = CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.HomeStar);
-        TransformFly.FlyToTargetTransformWithTail(start, target.transform, fly, null, target.transform,
-            new TransformFly.FlyData(1, 0.7f, true, 0.6f, TransformFly.ControlType.Left), _ =>
+        var fly = TrailTemplate();
+        TransformFly.FlyToTargetPosWithTail(RightEdge(from.transform), RightEdge(target.transform), fly, null, target.transform, TrailFlight, index =>
+        {
+            if (index + 1 != 1) return;
+            callback?.Invoke();
+            Framework.RoutineManager.Instance?.StartRoutine(CommonUtils.DelayWork(0.2f, () =>
             {
                 if (fly is not null && EngineObject.IsAlive(fly)) EngineObject.Destroy(fly);
-                callback?.Invoke();
-            }, 0.2f);
+            }));
+        }, 0);
         AudioManager.Instance.PlaySound(SfxNameConst.sfx_room_exp_fly, 1f);
     }
 }

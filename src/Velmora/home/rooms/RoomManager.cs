@@ -487,11 +487,13 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
             else ShowOver();
             return;
         }
-        window.InitUnderDrawing(room?.ResId ?? 0, () => room?.ToOriginDisplayState(), () =>
+        window.OnStartDisappear = () => room?.ToOriginDisplayState();
+        window.OnEnd = () =>
         {
             if (_currentInRoom is { } current) current.ExecuteRoomCompleteShow(ShowOver);
             else ShowOver();
-        });
+        };
+        window.InitUnderDrawing(room?.ResId ?? 0);
     }
 
     public void HideUIForCompleteShow() => UIMainGroupController.AnimHide(false);

@@ -289,14 +289,15 @@ public sealed partial class WorldMap2Controller : UIWindowController
 
     // ---- entering, downloading, closing ----
 
-    /// <summary>Closes the map, then enters the room (with its unlock-map dialogue first); the room the player is in only takes the player home.</summary>
+    /// <summary>
+    /// Closes the map, then enters the room. The room the player is in is not entered again: the player only goes back
+    /// to it (from the chapter map's state, whose window has just closed, home shows that room once more).
+    /// </summary>
     public void GoToRoom(int roomId)
     {
         if (RoomManager.Instance?.GetRoom(roomId) is not { IsToBeContinuedRoomLevel: false }) return;
-        Close(null, () => DownloadOrEnterRoom(roomId));
+        Close(null, () => RoomManager.Instance?.EnterRoom(roomId, null));
     }
-
-    private static void DownloadOrEnterRoom(int roomId) => WorldMapRooms.DownloadOrEnterRoom(roomId);
 
     /// <summary>Opens the download window on a room's resources; <paramref name="callback"/> hears whether the download succeeded.</summary>
     public void DownloadRoomRes(int roomId, Action<bool> callback)

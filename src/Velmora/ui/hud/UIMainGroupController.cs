@@ -135,8 +135,8 @@ public sealed partial class UIMainGroupController : UIWindowController
     public static void EnableBlur(bool enable)
     {
         if (Camera.main is not { } cam) return;
-        var blur = cam.gameObject.GetComponent<KawaseBlur>() ?? (enable ? PostProcessingUtils.AddPostProcessing<KawaseBlur>(cam) : null);
-        if (blur is not null) blur.enabled = enable;
+        var blur = cam.gameObject.GetComponent<KawaseBlur>() ?? PostProcessingUtils.AddPostProcessing<KawaseBlur>(cam);
+        blur.enabled = enable;
     }
 
     /// <summary>The open HUD's shop button, where bought pictures fly to; none while the HUD is not open.</summary>

@@ -501,4 +501,52 @@ public class HudTests
         Assert.False(global::Framework.GameStates.IsInMap);
         Assert.True(global::Framework.GameStates.IsInHome);
     }
+
+    private static float Anchored(UIMainGroupController hud, IUIChild child, bool x) =>
+        Child(hud, child).transform is RectTransform r ? (x ? r.anchoredPosition.X : r.anchoredPosition.Y) : float.NaN;
+
+    // Display All slides the HUD's groups out and the way back in from below (to 74, in half a second), puts the room
+    // into its preview and empties the currency bar; the way back's press slides it down again and the HUD returns.
+    [Fact]
+    public void ThePreviewSlidesTheWayBackInAndItsPressBringsTheHudBack()
+    {
+        var (game, hud) = AtHomeForPresses();
+        using var _ = game;
+        Assert.Equal(-74, Anchored(hud, UIMainGroupController.BtnDisplayReturnChild, false));
+        game.Click(Child(hud, UIMainGroupController.BtnDisplayAllChild));
+        game.Frames(15);
+        var halfway = Anchored(hud, UIMainGroupController.BtnDisplayReturnChild, false);
+        Assert.True(halfway > -74 && halfway < 74, $"a quarter second into the preview the way back stands at {halfway}");
+        game.Frames(17);
+        Assert.Equal(74, Anchored(hud, UIMainGroupController.BtnDisplayReturnChild, false));
+        Assert.False(hud.IsBtnsShowed);
+        Assert.Equal((-328f, 220f, 100f, -228f), (BottomY(hud), Anchored(hud, UIMainGroupController.IntegrationButtonChild, true),
+            Anchored(hud, UIMainGroupController.DailyTaskGroupChild, true), Anchored(hud, UIMainGroupController.NewBtnGroupChild, true)));
+        Assert.Equal(UIDecorationMainController.DecoStatus.Preview, ((UIDecorationMainController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationMain)!).Status);
+        Assert.Equal(TopCurrencyType.None, (CurrencyUtils.InsUi as UICurrencyGroupController)?.CurrentCurrency);
+
+        game.Click(Child(hud, UIMainGroupController.BtnDisplayReturnButtonChild));
+        game.Frames(32);
+        Assert.Equal(-74, Anchored(hud, UIMainGroupController.BtnDisplayReturnChild, false));
+        Assert.True(Shown(hud));
+    }
+
+    // With the social debug option on, home asks for the social login by itself every 150 frames while neither the
+    // login nor the invite window is open; with it off nothing opens.
+    [Fact]
+    public void TheSocialDebugOptionAsksForTheLoginByItselfWhileNeitherWindowIsOpen()
+    {
+        var (game, _) = AtHome();
+        using var __ = game;
+        bool LoginOpen() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.FBLoginFirst) is { mIsOpen: true };
+        game.Frames(160);
+        Assert.False(LoginOpen());
+
+        DebugCmdExecute.isFBVersion = true;
+        game.RunUntil(LoginOpen, "the social login asked for by the debug option", 160);
+        UIManager.Instance.CloseWindow(UINameConst.FBLoginFirst, true);
+        game.Frames(1);
+        Assert.False(LoginOpen());
+        game.RunUntil(LoginOpen, "the social login asked for again", 160);
+    }
 }

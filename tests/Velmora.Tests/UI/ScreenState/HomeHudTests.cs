@@ -376,9 +376,8 @@ public class HomeHudTests
         var model = ScreenModel.Current;
         if (mode == "room preview") Press(hud, UIMainGroupController.BtnDisplayReturnButtonChild);
         else deco.SelectPanel!.OnSelectionCancelClick();
-        // Back as the player leaves the mode (the style panel still playing its way out).
-        game.Frames(2);
-        Assert.True(HudShown, "the HUD not back as the " + mode + " was left");
+        // Back once the player has left the mode (the style panel has played its way out).
+        game.RunUntil(() => HudShown, "the HUD back as the " + mode + " was left", 120);
         game.Frames(60);
         Assert.Null(model.HomeMode);
         Assert.True(model.Hud().Show, model.Hud().Why);

@@ -123,7 +123,7 @@ public sealed class RestaurantCellController : RestaurantCell
             if (expText is not null) expText.text = xp.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
             if (expBar is not null) expBar.value = Math.Clamp((float)xp / need, 0, 1);
         }
-        if (levelText is not null) levelText.text = (room.Level + 1).ToString(CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.text = room.Level.ToString(CultureInfo.InvariantCulture);
     }
 
     public const string UnlockSound = "sxf_map_restaurant_unlock";
