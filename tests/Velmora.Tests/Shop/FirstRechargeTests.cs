@@ -122,6 +122,30 @@ public class FirstRechargeTests
             Assert.False(UIFirstRechargeNoticeController.TryPopup(false));
         }
     }
+    // The back key is the notice's close button: the notice plays its going and closes, and the period its first
+    // closing starts has started, so the notice does not come back at the next start of the same day.
+    [Fact]
+    public void TheBackKeyClosesTheNoticeAsItsCloseButtonDoes()
+    {
+        var (h, cook) = AtHome();
+        using (h)
+        {
+            EventSystem.Ensure();
+            h.SkipStoryVideo();
+            h.Frames(70);
+            using (ScreenModel.Current.OpeningByItself()) UIFirstRechargeNoticeController.Open();
+            h.Frames(30);
+            var notice = Notice()!;
+            Assert.Equal(0, cook.OpenDoubleDiamondStartTime);
+            h.PressBack(2);
+            Assert.True(notice.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().IsName(UIFirstRechargeNoticeController.DisappearAnimation));
+            h.RunUntil(() => Notice() is null, "the notice closed after its going", 120);
+            Assert.Equal(Now(h) + 72 * Hour, cook.OpenDoubleDiamondStartTime);
+            ClientMgr.Instance.CurrentLastFightLevelId = 2011;
+            Assert.False(UIFirstRechargeNoticeController.TryPopup(false));
+        }
+    }
+
     // The notice fades out before it closes: once it is no longer to be seen, a press on the home beneath went to
     // the gone notice's backdrop and did nothing. Every frame of its going, a press lands on the notice only while
     // the notice is still seen.

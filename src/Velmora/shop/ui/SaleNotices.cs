@@ -32,6 +32,14 @@ public abstract class SaleNoticeWindow : UIWindowController
 
     public virtual void Initialize() { }
     public abstract void closeClicked();
+
+    /// <summary>The back key does what the close button does: the notice's own going, its period or flight, its close action.</summary>
+    public override bool OnBack()
+    {
+        PlaySound(ClickSound);
+        closeClicked();
+        return true;
+    }
     public abstract void ButtonClicked();
     public virtual void OnHide() { }
 
