@@ -182,6 +182,28 @@ public sealed class NoDieChallengeInGameTests : IDisposable
 
     // At home with the challenge served and open (the opening video skipped), its home button pressed (after
     // <paramref name="before"/>, with the challenge open).
+    // The level's start screen lay on the tips layer, over the shop a boost's "+" opens (none owned): the shop was not
+    // seen, and the back key closed the start screen instead of the shop.
+    [Fact]
+    public void TheShopABoostOfTheStartScreenOpensLiesOverItAndTakesTheBackKey()
+    {
+        using var h = PressTheChallengesButton(() => ClientMgr.Instance.MainMaxLevel = 1101); // the boosts unlocked
+        NoDieChallengeStartUIController? start = null;
+        GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 1's start screen", _peer);
+        h.Frames(60);
+        var toBuy = start!.StartModel!.Boosts.ToList().FindIndex(b => b.TheBoostState == BoostState.NeedBuy);
+        Assert.True(toBuy >= 0, "no boost of the start screen is to be bought");
+        h.Click(start.transform.Find("NoDieChallengeStartUI/MiddleBG/Boost" + (toBuy + 1))!.gameObject);
+        var shop = UI.ScreenState.QuietHome.WaitFor(h, UINameConst.GameShopPanel);
+        h.Frames(30);
+        Assert.True(shop.transform.GetSiblingIndex() > start.transform.GetSiblingIndex(),
+            $"the start screen (sibling {start.transform.GetSiblingIndex()}) is drawn over the shop (sibling {shop.transform.GetSiblingIndex()})");
+        Assert.Same(shop, ScreenModel.Current.BackTarget());
+        h.PressBack(60);
+        Assert.Null(Window<UIWindow>(UINameConst.GameShopPanel));
+        Assert.NotNull(Window<NoDieChallengeStartUIController>(NoDieUi.StartUI));
+    }
+
     private GameHarness PressTheChallengesButton(Action? before = null)
     {
         ServeChallenge();

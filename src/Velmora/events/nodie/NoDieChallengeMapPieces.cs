@@ -101,7 +101,7 @@ public sealed class NoDieChallengeLevelController : Behaviour
     {
         if (m_Model is null) return;
         if (!NoDieChallengeActivityModel.Instance.IsActivityOpened()) NoDieUi.ShowEnded();
-        else if (m_Model.State == ActivityLevelState.Normal) NoDieUi.Open(NoDieUi.StartUI, UIWindowType.Normal, m_Model);
+        else if (m_Model.State == ActivityLevelState.Normal) NoDieUi.OpenStart(UIWindowType.Normal, m_Model);
     }
 }
 

@@ -50,6 +50,12 @@ public static class NoDieUi
     /// <summary>Opens a challenge window over the map or the level.</summary>
     public static UIWindow? Open(string path, UIWindowType type, params object?[] args) => UIManager.Instance.OpenCookingWindow(path, type, args);
 
+    /// <summary>
+    /// Opens a level's start window over the map on the normal layer, beneath the shop its boosts open, so that shop is
+    /// seen and takes the presses and the back key.
+    /// </summary>
+    public static UIWindow? OpenStart(UIWindowType type, object level) => UIManager.Instance.OpenCookingWindow(StartUI, UIWindowLayer.Normal, type, level);
+
     public static Sprite? Sprite(string name, string atlas = Atlas) => ResourcesManager.Instance.GetSpriteVariant(atlas, name, false);
 
     public static void SetSprite(Transform? t, string name, string atlas = Atlas)
