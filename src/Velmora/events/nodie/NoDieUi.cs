@@ -51,10 +51,12 @@ public static class NoDieUi
     public static UIWindow? Open(string path, UIWindowType type, params object?[] args) => UIManager.Instance.OpenCookingWindow(path, type, args);
 
     /// <summary>
-    /// Opens a level's start window over the map on the normal layer, beneath the shop its boosts open, so that shop is
-    /// seen and takes the presses and the back key.
+    /// Opens a window that opens the shop (a level's start window for its boosts, the ticket purchase when the diamonds
+    /// fall short) over the map on the normal layer, beneath the shop, so that shop is seen and takes the presses and
+    /// the back key.
     /// </summary>
-    public static UIWindow? OpenStart(UIWindowType type, object level) => UIManager.Instance.OpenCookingWindow(StartUI, UIWindowLayer.Normal, type, level);
+    public static UIWindow? OpenBeneathTheShop(string path, UIWindowType type, params object?[] args) =>
+        UIManager.Instance.OpenCookingWindow(path, UIWindowLayer.Normal, type, args);
 
     public static Sprite? Sprite(string name, string atlas = Atlas) => ResourcesManager.Instance.GetSpriteVariant(atlas, name, false);
 
