@@ -341,6 +341,14 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_POP);
     }
 
+    /// <summary>The back key leaves the notice as a yes to the close button's question does, so it never asks in a loop.</summary>
+    public override bool OnBack()
+    {
+        PlaySound(ClickSound);
+        CloseButtonClick();
+        return true;
+    }
+
     /// <summary>Asks once more; yes closes the notice, no keeps it.</summary>
     public override void closeClicked()
     {
