@@ -24,8 +24,10 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
         }
         // Any other event opens nothing.
         if (parm.ActivityType != EActivityType.OPS_EVENT_TYPE_ENDLESS) return;
-        UIManager.Instance.OpenCookingWindow(MainUIController.AssetPath, UIWindowType.Fixed, null);
-        UIManager.Instance.OpenCookingWindow("EndlessMode/EndlessMainUI", UIWindowType.Fixed, new object?[] { parm.RecommendLevel });
+        // The tournament's screen lies on the background layer, as the no-die map does: the settings and the shop it
+        // opens (their own layer) are drawn over it and take the presses there.
+        UIManager.Instance.OpenCookingWindow(MainUIController.AssetPath, UIWindowLayer.BackGround, UIWindowType.Fixed, null);
+        UIManager.Instance.OpenCookingWindow(EndlessMainUIController.AssetPath, UIWindowLayer.BackGround, UIWindowType.Fixed, new object?[] { parm.RecommendLevel });
     }
 
     public override void Exit()

@@ -369,8 +369,19 @@ public sealed class UIPublicRewardController : UIWindowController
         callback?.Invoke();
     }
 
-    /// <summary>The back key while the rewards fly takes the key and leaves the window to close itself when they land.</summary>
-    public override bool OnBack() => _animating || base.OnBack();
+    /// <summary>
+    /// The back key does what a tap on the panel does: it claims the rewards (added unless the caller did, the caller's
+    /// claim and callback run) and the window closes itself when they land; while they fly it only takes the key.
+    /// </summary>
+    public override bool OnBack()
+    {
+        if (!_animating)
+        {
+            PlaySound(ClickSound);
+            Claim();
+        }
+        return true;
+    }
 
     public override void OnCloseWindow(bool destroy)
     {

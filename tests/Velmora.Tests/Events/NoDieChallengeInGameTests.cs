@@ -182,6 +182,47 @@ public sealed class NoDieChallengeInGameTests : IDisposable
 
     // At home with the challenge served and open (the opening video skipped), its home button pressed (after
     // <paramref name="before"/>, with the challenge open).
+    // The level's start screen and the ticket purchase lay on the tips layer, over the shop they open (a boost's "+"
+    // with none owned; the diamond price with too few diamonds): the shop was not seen, and the back key closed the
+    // window in front of it instead of the shop.
+    [Theory]
+    [InlineData("boost")]
+    [InlineData("tickets")]
+    public void TheShopTheStartScreenOrTheTicketPurchaseOpensLiesOverItAndTakesTheBackKey(string way)
+    {
+        using var h = PressTheChallengesButton(() => ClientMgr.Instance.MainMaxLevel = 1101); // the boosts unlocked
+        NoDieChallengeStartUIController? start = null;
+        GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 1's start screen", _peer);
+        h.Frames(60);
+        var screen = start!;
+        UIWindow opener = screen;
+        if (way == "boost")
+        {
+            var toBuy = screen.StartModel!.Boosts.ToList().FindIndex(b => b.TheBoostState == BoostState.NeedBuy);
+            Assert.True(toBuy >= 0, "no boost of the start screen is to be bought");
+            h.Click(screen.transform.Find("NoDieChallengeStartUI/MiddleBG/Boost" + (toBuy + 1))!.gameObject);
+        }
+        else
+        {
+            screen.OnBtnClose();
+            h.RunUntil(() => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is null, "the start screen closed", 300);
+            NoDieChallengeEnergyModel.Instance.SetEnergy(NoDieChallengeEnergyModel.Instance.MaxEnergy() - 1);
+            DiamondModel.Instance.CostDiamond(DiamondModel.Instance.DiamondNumber(), new HvBI.ItemChangeReasonArgs(0), false);
+            h.Click(GameObject.FindObjectsOfType<NoDieChallengeEnergyButtonController>(includeInactive: false).First().gameObject);
+            opener = UI.ScreenState.QuietHome.WaitFor(h, NoDieUi.BuyEnergy);
+            h.Frames(60);
+            h.Click(opener.transform.Find("NoDieChallengeBuyEnergy/UI/btn3Button/btn3Button")!.gameObject);
+        }
+        var shop = UI.ScreenState.QuietHome.WaitFor(h, UINameConst.GameShopPanel);
+        h.Frames(30);
+        Assert.True(shop.transform.GetSiblingIndex() > opener.transform.GetSiblingIndex(),
+            $"{opener.WindowName} (sibling {opener.transform.GetSiblingIndex()}) is drawn over the shop (sibling {shop.transform.GetSiblingIndex()})");
+        Assert.Same(shop, ScreenModel.Current.BackTarget());
+        h.PressBack(60);
+        Assert.Null(Window<UIWindow>(UINameConst.GameShopPanel));
+        Assert.NotNull(Window<UIWindow>(opener.WindowName));
+    }
+
     private GameHarness PressTheChallengesButton(Action? before = null)
     {
         ServeChallenge();

@@ -30,6 +30,17 @@ public class FirstRechargeTests
     private static UIFirstRechargeNoticeController? Notice() =>
         UIManager.Instance.GetOpenedWindowByPath(UIFirstRechargeNoticeController.AssetPath) as UIFirstRechargeNoticeController is { mIsOpen: true } n ? n : null;
 
+    // The notice opened by the home's pop-ups, as the chain opens it, once home is quiet; shown when this returns.
+    private static UIFirstRechargeNoticeController OpenAtAQuietHome(GameHarness h)
+    {
+        EventSystem.Ensure();
+        h.SkipStoryVideo();
+        h.Frames(70);
+        using (ScreenModel.Current.OpeningByItself()) UIFirstRechargeNoticeController.Open();
+        h.Frames(30);
+        return Notice()!;
+    }
+
     private static void CloseNotice(GameHarness h)
     {
         if (Notice() is not { } n) return;
@@ -95,13 +106,8 @@ public class FirstRechargeTests
         var (h, cook) = AtHome();
         using (h)
         {
-            // Opened by the home's pop-ups, as the chain opens it; its main button pressed once it shows.
-            Velmora.Engine.UI.EventSystem.Ensure();
-            h.SkipStoryVideo();
-            h.Frames(70);
-            using (ScreenModel.Current.OpeningByItself()) UIFirstRechargeNoticeController.Open();
-            h.Frames(30);
-            h.Click(Notice()!.transform.Find(SaleNoticeWindow.PathButton)!.gameObject);
+            // Its main button pressed once it shows.
+            h.Click(OpenAtAQuietHome(h).transform.Find(SaleNoticeWindow.PathButton)!.gameObject);
             h.Frames(60);
             Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
             // The notice has gone: it left no window standing aside behind the shop.
@@ -122,6 +128,25 @@ public class FirstRechargeTests
             Assert.False(UIFirstRechargeNoticeController.TryPopup(false));
         }
     }
+    // The back key is the notice's close button: the notice plays its going and closes, and the period its first
+    // closing starts has started, so the notice does not come back at the next start of the same day.
+    [Fact]
+    public void TheBackKeyClosesTheNoticeAsItsCloseButtonDoes()
+    {
+        var (h, cook) = AtHome();
+        using (h)
+        {
+            var notice = OpenAtAQuietHome(h);
+            Assert.Equal(0, cook.OpenDoubleDiamondStartTime);
+            h.PressBack(2);
+            Assert.True(notice.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().IsName(UIFirstRechargeNoticeController.DisappearAnimation));
+            h.RunUntil(() => Notice() is null, "the notice closed after its going", 120);
+            Assert.Equal(Now(h) + 72 * Hour, cook.OpenDoubleDiamondStartTime);
+            ClientMgr.Instance.CurrentLastFightLevelId = 2011;
+            Assert.False(UIFirstRechargeNoticeController.TryPopup(false));
+        }
+    }
+
     // The notice fades out before it closes: once it is no longer to be seen, a press on the home beneath went to
     // the gone notice's backdrop and did nothing. Every frame of its going, a press lands on the notice only while
     // the notice is still seen.
@@ -131,12 +156,7 @@ public class FirstRechargeTests
         var (h, _) = AtHome();
         using (h)
         {
-            EventSystem.Ensure();
-            h.SkipStoryVideo();
-            h.Frames(70);
-            using (ScreenModel.Current.OpeningByItself()) UIFirstRechargeNoticeController.Open();
-            h.Frames(30);
-            var notice = Notice()!;
+            var notice = OpenAtAQuietHome(h);
             var group = notice.GetComponent<CanvasGroup>()!;
             h.Click(notice.transform.Find(SaleNoticeWindow.PathClose)!.gameObject);
             // A point of the home outside the notice's card.

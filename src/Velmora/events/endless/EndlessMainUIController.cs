@@ -132,7 +132,7 @@ public sealed class EndlessMainUIController : UIWindowController
 
     public void OnBtnPlay()
     {
-        if (Model.IsActivityOpened()) EndlessUi.Open<EndlessStartUIController>("/EndlessStartUI");
+        if (Model.IsActivityOpened()) EndlessUi.OpenBeneathTheShop<EndlessStartUIController>("/EndlessStartUI");
         else EndlessUi.EndedNotice();
     }
 

@@ -161,7 +161,7 @@ public sealed class EndlessStartUIController : UITweenedNotice
             StartRun(SelectBoost);
             return;
         }
-        var spend = EndlessUi.Open<EndlessSpendDiamondsController>("/EndlessSpendDiamonds");
+        var spend = EndlessUi.OpenBeneathTheShop<EndlessSpendDiamondsController>("/EndlessSpendDiamonds");
         var chosen = SelectBoost.ToList();
         spend?.SetData(() =>
         {

@@ -72,6 +72,13 @@ public static class EndlessUi
     public static T? Open<T>(string part, params object?[] args) where T : UIWindow =>
         UIManager.Instance.OpenCookingWindow(Model.GetResFolder() + part, UIWindowType.PopupTip, args) as T;
 
+    /// <summary>
+    /// Opens a pop-up of the event's folder that opens the shop (the start window's boosts, the diamond payment) on the
+    /// normal layer, over the tournament's screen and beneath the shop, so the shop it opens is seen and takes the presses.
+    /// </summary>
+    public static T? OpenBeneathTheShop<T>(string part, params object?[] args) where T : UIWindow =>
+        UIManager.Instance.OpenCookingWindow(Model.GetResFolder() + part, UIWindowLayer.Normal, UIWindowType.PopupTip, args) as T;
+
     public static Transform? Child(Component owner, string path) => owner.transform.Find(path);
 
     /// <summary>The button at <paramref name="path"/> calls <paramref name="action"/>.</summary>

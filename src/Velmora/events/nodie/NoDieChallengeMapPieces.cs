@@ -101,7 +101,7 @@ public sealed class NoDieChallengeLevelController : Behaviour
     {
         if (m_Model is null) return;
         if (!NoDieChallengeActivityModel.Instance.IsActivityOpened()) NoDieUi.ShowEnded();
-        else if (m_Model.State == ActivityLevelState.Normal) NoDieUi.Open(NoDieUi.StartUI, UIWindowType.Normal, m_Model);
+        else if (m_Model.State == ActivityLevelState.Normal) NoDieUi.OpenBeneathTheShop(NoDieUi.StartUI, UIWindowType.Normal, m_Model);
     }
 }
 
@@ -196,7 +196,7 @@ public sealed class NoDieChallengeEnergyButtonController : Behaviour
         var model = NoDieChallengeActivityModel.Instance;
         if (model.IsActivityInReward()) NoDieUi.ShowEnded();
         else if (!model.IsActivityOpened()) return;
-        else if (!Energy.IsEnergyFull()) NoDieUi.Open(NoDieUi.BuyEnergy, UIWindowType.PopupTip);
+        else if (!Energy.IsEnergyFull()) NoDieUi.OpenBeneathTheShop(NoDieUi.BuyEnergy, UIWindowType.PopupTip);
         else CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_nodie_ticket_full_text") });
     }
 }

@@ -197,7 +197,7 @@ public sealed class NoDieChallengeStartUIController : UIWindowController
         PlayButton.interactable = false;
         if (NoDieChallengeEnergyModel.Instance.EnergyNumber() < 1)
         {
-            NoDieUi.Open(NoDieUi.BuyEnergy, UIWindowType.PopupTip);
+            NoDieUi.OpenBeneathTheShop(NoDieUi.BuyEnergy, UIWindowType.PopupTip);
             PlayButton.interactable = true;
             return;
         }

@@ -203,6 +203,6 @@ public sealed class NoDieChallengeWorldController : UIWindowController
             FgScroll.horizontalNormalizedPosition = pos;
             OnLevelLayerScroll(default);
         }
-        if (mAutoOpenStartUI && model.GetChallengeLevelModel(r) is { } level) NoDieUi.Open(NoDieUi.StartUI, UIWindowType.PopupTip, level);
+        if (mAutoOpenStartUI && model.GetChallengeLevelModel(r) is { } level) NoDieUi.OpenBeneathTheShop(NoDieUi.StartUI, UIWindowType.PopupTip, level);
     }
 }

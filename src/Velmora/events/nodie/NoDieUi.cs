@@ -50,6 +50,14 @@ public static class NoDieUi
     /// <summary>Opens a challenge window over the map or the level.</summary>
     public static UIWindow? Open(string path, UIWindowType type, params object?[] args) => UIManager.Instance.OpenCookingWindow(path, type, args);
 
+    /// <summary>
+    /// Opens a window that opens the shop (a level's start window for its boosts, the ticket purchase when the diamonds
+    /// fall short) over the map on the normal layer, beneath the shop, so that shop is seen and takes the presses and
+    /// the back key.
+    /// </summary>
+    public static UIWindow? OpenBeneathTheShop(string path, UIWindowType type, params object?[] args) =>
+        UIManager.Instance.OpenCookingWindow(path, UIWindowLayer.Normal, type, args);
+
     public static Sprite? Sprite(string name, string atlas = Atlas) => ResourcesManager.Instance.GetSpriteVariant(atlas, name, false);
 
     public static void SetSprite(Transform? t, string name, string atlas = Atlas)

@@ -32,6 +32,14 @@ public abstract class SaleNoticeWindow : UIWindowController
 
     public virtual void Initialize() { }
     public abstract void closeClicked();
+
+    /// <summary>The back key does what the close button does: the notice's own going, its period or flight, its close action.</summary>
+    public override bool OnBack()
+    {
+        PlaySound(ClickSound);
+        closeClicked();
+        return true;
+    }
     public abstract void ButtonClicked();
     public virtual void OnHide() { }
 
@@ -331,6 +339,14 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
             AddEvent(ShopEvents.BigSalePurchaseItemSuccess, BundlePurchaseSuccess);
         }
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_POP);
+    }
+
+    /// <summary>The back key leaves the notice as a yes to the close button's question does, so it never asks in a loop.</summary>
+    public override bool OnBack()
+    {
+        PlaySound(ClickSound);
+        CloseButtonClick();
+        return true;
     }
 
     /// <summary>Asks once more; yes closes the notice, no keeps it.</summary>

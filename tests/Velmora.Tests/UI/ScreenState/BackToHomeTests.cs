@@ -164,6 +164,28 @@ public class BackToHomeTests
         Assert.True(AtQuietHome() && Velmora.Tests.UI.Walker.WalkChecks.HudOnScreen(), "home is not quiet with its HUD after the reward");
     }
 
+    // The back key on a reward not yet claimed closed the window as it stood: the rewards were not added, the caller's
+    // claim (a daily task's) and callback never ran and the currency set it asked for stayed. It claims, as a tap does.
+    [Fact]
+    public void TheBackKeyOnARewardNotYetClaimedClaimsItAsATapDoes()
+    {
+        using var h = QuietHome.Start();
+        var called = 0;
+        var coins = Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin);
+        var reward = UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new(201, 10) }, new HvBI.ItemChangeReasonArgs(0), () => called++)!;
+        h.Frames(30);
+        Assert.Same(reward, ScreenModel.Current.BackTarget());
+
+        PressBack(h);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIPublicReward) is null, "the reward window closed", 300);
+        h.Frames(30);
+
+        Assert.Equal(coins + 10, Gameplay.UserData.Instance.GetRes(Gameplay.UserData.ResourceId.Coin));
+        Assert.Equal(1, called);
+        Assert.DoesNotContain(CurrencyUtils.specialWindows, e => e.window == UINameConst.UIPublicReward);
+        Assert.True(AtQuietHome() && Velmora.Tests.UI.Walker.WalkChecks.HudOnScreen(), "home is not quiet with its HUD after the reward");
+    }
+
     // The back key in a truck level closed the truck game's own window: a blank screen, the level's clock and customers
     // gone, and no way home.
     [Fact]

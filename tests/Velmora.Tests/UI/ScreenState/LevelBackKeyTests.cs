@@ -32,7 +32,7 @@ public class LevelBackKeyTests
     }
 
     // The tournament's own screen, entered as its entry on the home's strip enters it, with its guide's talk read.
-    private static (GameHarness, EndlessMainUIController) AtTournamentScreen(bool presses = false)
+    internal static (GameHarness, EndlessMainUIController) AtTournamentScreen(bool presses = false)
     {
         var h = presses ? new GameHarness(beforeStart: () => Velmora.Engine.UI.EventSystem.Ensure()) : new GameHarness();
         h.RunUntil(global::SceneType.Home);

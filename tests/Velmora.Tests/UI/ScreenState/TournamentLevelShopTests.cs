@@ -54,4 +54,42 @@ public class TournamentLevelShopTests
         Assert.NotNull(Open(PauseController.AssetPath));
         Assert.True(game.IsPause, "the level runs on under the pause after the shop closed");
     }
+
+    // The tournament's screen and its start window lay on the tips layer, over the settings and the shop they open:
+    // the gear and a boost's "+" (none owned) opened a window nobody saw, and the next back key went to it.
+    [Fact]
+    public void TheSettingsAndTheShopOpenedFromTheTournamentsScreenLieOverItAndTakeTheBackKey()
+    {
+        var (h, main) = LevelBackKeyTests.AtTournamentScreen(presses: true);
+        using (h)
+        {
+            static int Sibling(UIWindow w) => w.transform.GetSiblingIndex();
+            h.Click(main.transform.Find(EndlessMainUIController.SetChild.Path)!.gameObject);
+            h.RunUntil(() => Open(UINameConst.Settings) is not null, "the settings", 120);
+            var settings = Open(UINameConst.Settings)!;
+            Assert.True(Sibling(settings) > Sibling(main), $"the tournament's screen (sibling {Sibling(main)}) is drawn over its settings (sibling {Sibling(settings)})");
+            Assert.Same(settings, ScreenModel.Current.BackTarget());
+            LevelBackKeyTests.PressBack(h, 60);
+            Assert.Null(Open(UINameConst.Settings));
+
+            ClientMgr.Instance.MainMaxLevel = 1101; // the start window's boosts unlocked
+            h.Click(main.transform.Find(EndlessMainUIController.PlayChild.Path)!.gameObject);
+            var startPath = EndlessActivityModel.Instance.GetResFolder() + "/EndlessStartUI";
+            h.RunUntil(() => Open(startPath) is not null, "the start window", 120);
+            var start = (EndlessStartUIController)Open(startPath)!;
+            h.Frames(60);
+            var toBuy = Array.FindIndex(start.Boosts, b => b.TheBoostState == EndlessBoostState.NeedBuy);
+            Assert.True(toBuy >= 0, "no boost of the start window is to be bought");
+            h.Click(start.transform.Find(EndlessStartUIController.BoostChildren[toBuy].Path)!.gameObject);
+            h.RunUntil(() => Open(UINameConst.GameShopPanel) is not null, "the shop", 120);
+            h.Frames(30);
+            var shop = Open(UINameConst.GameShopPanel)!;
+            Assert.True(Sibling(shop) > Sibling(start) && Sibling(shop) > Sibling(main),
+                $"the shop (sibling {Sibling(shop)}) lies under the start window ({Sibling(start)}) or the tournament's screen ({Sibling(main)})");
+            Assert.Same(shop, ScreenModel.Current.BackTarget());
+            LevelBackKeyTests.PressBack(h, 60);
+            Assert.Null(Open(UINameConst.GameShopPanel));
+            Assert.NotNull(Open(startPath));
+        }
+    }
 }
