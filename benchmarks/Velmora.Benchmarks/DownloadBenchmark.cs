@@ -69,31 +69,52 @@ public static class DownloadBenchmark
             // could have helped: the run fails on those, not on the wait.
             var worst = new List<FrameSplit>();
             var frames = 0;
+            using var threadClock = new ThreadClock();
+            long allocated = 0;
+            // With VELMORA_BENCH_MARKS naming a file, each phase of each round is written there as its start and end on
+            // the monotonic clock, in seconds (the clock `perf record -k CLOCK_MONOTONIC` stamps its samples with), so a
+            // profile of the run can be cut to the queue's phases.
+            var marks = Environment.GetEnvironmentVariable("VELMORA_BENCH_MARKS") is { Length: > 0 } marksPath ? new StreamWriter(marksPath) : null;
+            void Mark(int round, string phase, long from) =>
+                marks?.WriteLine(FormattableString.Invariant($"{round + 1} {phase} {from / (double)Stopwatch.Frequency:0.000000} {Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency:0.000000}"));
+            using var allocations = Environment.GetEnvironmentVariable("VELMORA_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
             var (gen0, gen1, gen2, paused) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
             for (var round = 0; round < rounds; round++)
             {
                 var wanted = vm.GetUpdateFilesDict("Scene", null);
                 var clock = Stopwatch.StartNew();
+                var began = Stopwatch.GetTimestamp();
                 var infos = wanted.Select(w => DownloadManager.Instance.DownloadInSeconds(w.Key, w.Value, null)).ToList();
                 var w = new FrameSplit();
                 worst.Add(w);
+                var allocatedBefore = GC.GetTotalAllocatedBytes();
                 while (infos.Any(i => !i.Done))
                 {
-                    var before = SaveBenchmark.ThreadTimes();
+                    // The frame is timed between the two readings, so what the thread ran, waited and was blocked
+                    // is within the frame's own time (nothing between them allocates).
+                    var before = threadClock.Before();
+                    var frame = before?.At ?? Stopwatch.GetTimestamp();
                     var pausedBefore = GC.GetTotalPauseDuration();
                     var contended = Monitor.LockContentionCount;
-                    var frame = Stopwatch.StartNew();
                     rt.Tick(1f / 60f);
-                    var ms = frame.Elapsed.TotalMilliseconds;
                     var gc = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
                     contended = Monitor.LockContentionCount - contended;
+                    var after = threadClock.After();
+                    var ms = Stopwatch.GetElapsedTime(frame, after?.At ?? Stopwatch.GetTimestamp()).TotalMilliseconds;
                     frames++;
-                    if (SaveBenchmark.ThreadTimes() is { } after && before is { } b)
-                        w.Add(ms, (after.Ran - b.Ran) / 1e6, (after.Waited - b.Waited) / 1e6, gc, contended);
+                    if (after is { } a && before is { } b)
+                    {
+                        var (ran, waited) = ((a.Ran - b.Ran) / 1e6, (a.Waited - b.Waited) / 1e6);
+                        w.Add(ms, ran, waited, gc, contended);
+                        // A frame that would fail the run is marked too, to find it in a profile.
+                        if (ran > FrameTarget.Milliseconds || ms - ran - waited > FrameSplit.BlockedLimitMs) Mark(round, "frame", frame);
+                    }
                     else w.Add(ms, ms, 0, gc, contended);
                     Thread.Sleep(1);
                 }
                 queueTimes.Add(clock.Elapsed.TotalSeconds);
+                allocated += GC.GetTotalAllocatedBytes() - allocatedBefore;
+                Mark(round, "queue", began);
                 failed += infos.Count(i => i.result != DownloadInfo.DownloadResult.Success);
                 foreach (var i in infos) File.Delete(i.savePath);
                 if (curl is null) continue;
@@ -110,17 +131,20 @@ public static class DownloadBenchmark
                     start.ArgumentList.Add(peer.Url + "/android/1_0_0/" + key);
                 }
                 clock.Restart();
+                began = Stopwatch.GetTimestamp();
                 using (var p = Process.Start(start)!)
                 {
                     p.WaitForExit();
                     if (p.ExitCode != 0) failed++;
                 }
                 curlTimes.Add(clock.Elapsed.TotalSeconds);
+                Mark(round, "curl", began);
                 if (md5sum is not null)
                 {
                     var digest = new ProcessStartInfo(md5sum) { RedirectStandardOutput = true };
                     foreach (var f in Directory.EnumerateFiles(into)) digest.ArgumentList.Add(f);
                     clock.Restart();
+                    began = Stopwatch.GetTimestamp();
                     using (var p = Process.Start(digest)!)
                     {
                         p.StandardOutput.ReadToEnd();
@@ -128,12 +152,15 @@ public static class DownloadBenchmark
                         if (p.ExitCode != 0) failed++;
                     }
                     digestTimes.Add(clock.Elapsed.TotalSeconds);
+                    Mark(round, "md5sum", began);
                 }
                 Directory.Delete(into, true);
             }
+            marks?.Dispose();
+            if (allocations is not null) Console.WriteLine("allocation samples (about one a 100 KB), by type: " + allocations.Summary());
             var q = Median(queueTimes);
             Console.WriteLine($"{served.AllBundles().Count()} bundles, {total / 1e6:0.0} MB, median of {rounds}: queue ({slots} slot(s)) {q:0.000} s ({total / 1e6 / q:0} MB/s); {frames} frames; failed {failed}");
-            Console.WriteLine($"collections in the rounds (generations 0/1/2): {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms in all");
+            Console.WriteLine($"collections in the rounds (generations 0/1/2): {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms in all; allocated while the queue ran (all threads, the peer's included) {allocated / 1e6 / rounds:0.0} MB a round");
             Console.WriteLine("longest frame of each round: " + string.Join(", ", worst.Select(l => $"{l.Longest.Ms:0.00} ms (ran {l.Longest.Ran:0.00}, waited {l.Longest.Waited:0.00}, blocked {l.Longest.Blocked:0.00}, collector {l.Longest.Gc:0.00})")));
             Console.WriteLine("most run / waited for a processor / blocked in one frame of each round: " + string.Join(", ", worst.Select(l => l.Most)));
             var slow = FrameTarget.RoundsOver(worst.Select(l => l.MostRan));
@@ -208,4 +235,39 @@ internal sealed class FrameSplit
     public string Most => $"{MostRan:0.00} / {MostWaited:0.00} / {MostBlocked:0.00} ms (collector {_blockedGc:0.00} ms, {_blockedContended} contended locks)";
 
     public override string ToString() => Most;
+}
+
+/// <summary>
+/// With VELMORA_BENCH_ALLOCATIONS=1: the runtime's allocation samples (one about every 100 KB allocated, with the type
+/// that crossed the mark) counted by type, and the shared array pool's new arrays (by size and why: 2 is a pool that
+/// had none left) and dropped ones, over the rounds: what the rounds allocate most of.
+/// </summary>
+internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+{
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, long> _bytes = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        if (source.Name == "System.Buffers.ArrayPoolEventSource")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName is "BufferAllocated" or "BufferDropped" or "BufferTrimmed" && e.PayloadNames is not null)
+        {
+            var key = e.EventName + " " + string.Join(" ", e.PayloadNames.Select((n, i) => n is "bufferSize" or "reason" ? e.Payload![i]?.ToString() : null).Where(x => x is not null));
+            _bytes.AddOrUpdate(key, 1, (_, b) => b + 1);
+            return;
+        }
+        if (e.EventName is not { } name || !name.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
+        var type = e.Payload![e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
+        var amount = Convert.ToInt64(e.Payload[e.PayloadNames.IndexOf("AllocationAmount64")]);
+        _bytes.AddOrUpdate(type, amount, (_, b) => b + amount);
+    }
+
+    public string Summary() => string.Join(", ", _bytes.Where(kv => !kv.Key.StartsWith("Buffer")).OrderByDescending(kv => kv.Value).Take(15).Select(kv => $"{kv.Key} {kv.Value / 1e6:0.0} MB"))
+        + "; pool: " + string.Join(", ", _bytes.Where(kv => kv.Key.StartsWith("Buffer")).OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} x{kv.Value}"));
 }

@@ -149,23 +149,11 @@ public class SaveBenchmark
         try
         {
             var f = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
-            if (ClockGetTime(ThreadProcessorClock, out var now) != 0) return null;
-            return (now.Seconds * 1_000_000_000 + now.Nanoseconds, long.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture));
+            if (ThreadClock.Ran() is not { } ran) return null;
+            return (ran, long.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    private const int ThreadProcessorClock = 3; // CLOCK_THREAD_CPUTIME_ID
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     public const double MedianTarget = 2;
     public const double P99Target = 5;

@@ -179,15 +179,19 @@ public sealed class BreakPointDownloader
         using var md5 = new Digest(info.tempPath, _queue.DigestHandOvers);
         await using (file.ConfigureAwait(false))
         {
-            Written(() => file.SetLength(Math.Min(file.Length, have)));
+            // Cut only when longer than what was counted: ext4 writes a file cut to no bytes (even an empty one) out to
+            // the disk as it is closed (its guard for a file truncated and written anew), which put every new file's
+            // write-back on the transfer's thread, and its disk writes on the download.
+            if (file.Length > have) Written(() => file.SetLength(have));
             // Shortened since its size was read: what the range request asked for no longer follows it.
             if (file.Length < have) throw new WriteFailure(new IOException($"the partial file {info.tempPath} holds {file.Length} bytes, not {have}"));
             file.Position = have;
             var socket = ArrayPool<byte>.Shared.Rent(SocketReadSize);
+            // The block being filled is the transfer's own (a block handed to the digest goes back through it).
+            var block = md5.Rent();
             try
             {
                 int buffered = 0, taken = 0;
-                var block = md5.Rent();
                 var used = 0;
                 // When the bytes left would take less than the lead at the rate so far (measured from the end of the
                 // first read, whose bytes were waiting already), the next file's size is asked.
@@ -234,7 +238,11 @@ public sealed class BreakPointDownloader
                 }
                 if (used > 0) Batch(file, md5, ref block, ref used, have);
             }
-            finally { ArrayPool<byte>.Shared.Return(socket); }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(socket);
+                ArrayPool<byte>.Shared.Return(block);
+            }
             // Every byte is in: the next queued file's transfer begins while this one's digest and end finish.
             if (have >= size) _queue.StartNextTransfer();
         }
@@ -294,7 +302,8 @@ public sealed class BreakPointDownloader
     }
 
     /// <summary>
-    /// The MD5 of the partial file, taken on a thread of its own while the bytes arrive: each batch written is handed
+    /// The MD5 of the partial file, taken on a thread of its own (one of <see cref="DigestThreads"/>, kept between
+    /// files) while the bytes arrive: each batch written is handed
     /// over and digested from memory while the digest keeps up; the bytes it was not handed (an earlier attempt's,
     /// or batches written while it was <see cref="DownloadManager.DigestHandOvers"/> batches behind) it reads back from
     /// the partial file, so the transfer never waits for it and a file's digest may still run while the next file's
@@ -317,7 +326,7 @@ public sealed class BreakPointDownloader
         {
             _path = path;
             _capacity = capacity;
-            _run = Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            _run = DigestThreads.Shared.Run(Run);
         }
 
         private string Run()
