@@ -24,10 +24,10 @@ public sealed class WalkChecksTests : IDisposable
     }
 
     /// <summary>A game at home with the entry's own checks over (a new player's first tutorial current when <paramref name="guides"/>).</summary>
-    private WalkGame AtHome(bool guides = false)
+    private WalkGame AtHome(bool guides = false, Action? afterStart = null)
     {
         File.WriteAllText(Path.Combine(_folder, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 } }");
-        var game = new WalkGame(_folder, 1, WalkState.Start, guides, dialogues: false);
+        var game = new WalkGame(_folder, 1, WalkState.Start, guides, dialogues: false, afterStart: afterStart);
         if (!game.Until(() => ScreenModel.Current.AtHome && ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp(), 3000))
             throw new Xunit.Sdk.XunitException("home never reached");
         // A new player's opening video takes the presses over it: skipped, as its button does.
@@ -533,5 +533,35 @@ public sealed class WalkChecksTests : IDisposable
         var log = string.Join(", ", ScreenModel.Current.Windows.Select(w => w.Path));
         var walker = new Walker(game, WalkState.Cooking, 1);
         Assert.True(walker.WayHome(), "after the spin slot: " + log + "\n" + string.Join("\n", walker.Checks.Found) + "\n" + string.Join("\n", walker.Log.TakeLast(30)));
+    }
+
+    // At home, a player with diamonds for more turns spins the wheel's free turn, and the way home begins while it
+    // turns: its close leads nowhere until the prize is collected, and then leads out (the wheel, then the shop it
+    // leads back to), without a paid turn on the way.
+    [Fact]
+    public void TheWayHomeLeavesThePrizeWheelOnceItsPrizeIsCollected()
+    {
+        using var game = AtHome(afterStart: () =>
+        {
+            StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = 1051;
+            DiamondModel.Instance.SetDiamondNumber(500);
+        });
+        GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
+        Assert.True(game.Until(() => Open(GameShopPanelController.AssetPath) is GameShopPanelController { SpinCell: not null }, 240), "no shop");
+        game.Frames(120);
+        var shop = (GameShopPanelController)Open(GameShopPanelController.AssetPath)!;
+        game.Click(At(game, shop.SpinCell!.transform.Find(UIShopSpinItem.PathPrice)!));
+        Assert.True(game.Until(() => Open(UINameConst.UIGallerySpin) is not null, 120), "no prize wheel: " + string.Join(", ", ScreenModel.Current.Windows.Select(w => w.Path)));
+        game.Frames(60);
+        var wheel = (UIGallerySpinController)Open(UINameConst.UIGallerySpin)!;
+        Assert.True(wheel.FreeShown);
+        game.Click(At(game, wheel.transform.Find(UIGallerySpinController.FreeButtonChild.Path)!));
+        Assert.True(game.Until(() => wheel.Status == UIGallerySpinController.SpinStatus.Spining, 30), "the free turn did not turn the wheel");
+        var diamonds = DiamondModel.Instance.DiamondNumber();
+
+        var walker = new Walker(game, WalkState.NewPlayer, 1);
+        Assert.True(walker.WayHome(), string.Join("\n", walker.Checks.Found) + "\n" + string.Join("\n", walker.Log.TakeLast(30)));
+        Assert.Null(Open(UINameConst.UIGallerySpin));
+        Assert.Equal(diamonds, DiamondModel.Instance.DiamondNumber());
     }
 }
