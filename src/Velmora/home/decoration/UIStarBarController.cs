@@ -183,7 +183,13 @@ public sealed class UIStarBarController : UIWindowController
         if (shown is null) AnimationHide();
     }
 
-    protected override void OnDisable() => InvokeOnce(ref _onClose);
+    // The caller's way on (back to the restaurant after a won level's Next) runs when the bar goes, but not when it
+    // goes because the game ends: there is no scene to go to then, and the win was saved as its screen opened.
+    protected override void OnDisable()
+    {
+        if (EngineRuntime.Current.App.IsQuitting) _onClose = null;
+        InvokeOnce(ref _onClose);
+    }
 
     protected override void OnDestroy()
     {

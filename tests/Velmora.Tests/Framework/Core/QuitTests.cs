@@ -62,4 +62,28 @@ public sealed class QuitTests
         Assert.DoesNotContain(lines, l => l.StartsWith("api server host", StringComparison.Ordinal) || l.StartsWith("AccountManager init", StringComparison.Ordinal));
         Assert.Empty(h.Runtime.Scenes.AllRoots());
     }
+
+    // The game ended while the star bar stood over a won level after its Next: the bar's going, as the game destroyed
+    // it, started the way back to the restaurant, which found no scene machine and an analytics event without a save.
+    [Fact]
+    public void QuittingWithTheStarBarUpAfterAWonLevelsNextGoesNowhere()
+    {
+        using var h = UI.ScreenState.LevelBackKeyTests.InLevel(1022, _ => Velmora.Engine.UI.EventSystem.Ensure());
+        h.Frames(30);
+        var lc = Main.Game!.GetTinyGame()!.lvCollection!;
+        lc.LevelResult.DebugForceSuccess();
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath) is { mIsOpen: true }, "the won screen", 600);
+        var screen = UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath)!;
+        var next = screen.transform.Find("LevelCompletedUI/Button/NextButtonVideo")!.GetComponent<Velmora.Engine.UI.Button>()!;
+        h.RunUntil(() => next.interactable, "the won screen's buttons unlocked", 900);
+        h.Click(next.gameObject);
+        h.Frames(5);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIStarBarController.AssetPath));
+
+        var (lines, errors) = Quit(h);
+
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.DoesNotContain(lines, l => l.Contains("back to restaurant", StringComparison.Ordinal));
+    }
 }
