@@ -125,8 +125,12 @@ public sealed class SampleRoomDownloadTests : IDisposable
         Until(h, () => Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.Instance is not null && Main.Game?.IsChangingState() == false, "the winter lodge settled", _peer);
         RoomManager.Instance!.EnterRoom(1, null);
         Until(h, () => RoomManager.Instance.CurrentInRoom is { Id: 1, HasGraphic: true } && GameStates.IsInHome, "the player's room", _peer);
-        // Leaving the room let go of its pictures, not of its downloaded bundles.
+        // Leaving the room let go of its pictures, not of its downloaded bundles. A game alone in its process collects
+        // what the leaving let go of at once; here that collection is made by hand, so the next visit reads the files.
         Assert.All(Res9901Bundles, k => Assert.True(ResourcesManager.Instance.Bundles.IsMounted(k), k + " is no longer in place"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         Assert.True(model.IsRoomResReady());
         ActivityRoomXmasButtonController? button = null;
         Until(h, () => (button = GameObject.FindObjectsOfType<ActivityButtonListController>(includeInactive: false).FirstOrDefault()?.GetButton<ActivityRoomXmasButtonController>()) is not null, "the room's entry button", _peer);
