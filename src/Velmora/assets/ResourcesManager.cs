@@ -477,13 +477,20 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
     /// </summary>
     public void ReleaseRes(string path, bool free = false) => ReleaseAtlas(path, free);
 
-    /// <summary>Lets go of an atlas by path, as <see cref="ReleaseRes"/>.</summary>
+    /// <summary>
+    /// Lets go of an atlas by path, as <see cref="ReleaseRes"/>. A bundle the version manager keeps for the run (a
+    /// downloaded room's pictures, read straight from the served bundles without counting a user) keeps its own use:
+    /// the release never closes it, so the next visit of the room finds its files in place.
+    /// </summary>
     public void ReleaseAtlas(string path, bool free = false)
     {
         var key = CacheKey(path);
         dicCacheObject.Remove(key);
         var slash = key.LastIndexOf('/');
-        if (slash > 0) AssetBundleCache.Unload(key[..slash] + ".ab", false);
+        if (slash <= 0) return;
+        var bundle = key[..slash] + ".ab";
+        if (_runBundles.Contains(bundle) && AssetBundleCache.RefCountOf(bundle) is not > 1) return;
+        AssetBundleCache.Unload(bundle, false);
     }
 
     /// <summary>Drops the object-cache entry of a path.</summary>

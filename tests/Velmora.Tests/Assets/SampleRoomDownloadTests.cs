@@ -36,6 +36,8 @@ public sealed class SampleRoomDownloadTests : IDisposable
         return h;
     }
 
+    private static readonly string[] Res9901Bundles = { "roomres/prefabs/room/room9901.ab", "roomres/configs/room/room9901.ab", "atlases/room9901.ab" };
+
     private int Fetched(int res) =>
         _peer.Log.Count(l => l.StartsWith("GET /android/" + DownloadableContent.Version + "/", StringComparison.Ordinal) && l.Contains("room" + res + ".ab", StringComparison.Ordinal));
 
@@ -117,6 +119,27 @@ public sealed class SampleRoomDownloadTests : IDisposable
         AssertShownWithItsOwnPictures(9901);
         Assert.True(HomeHudLinks.InActivityRoom());
         Assert.Equal(EActivityType.OPS_EVENT_TYPE_ROOM, model.LevelEntryType());
+
+        // Back in the player's room and into the activity room again, through its button on the event strip: the
+        // downloaded files still give the room its background and pictures.
+        Until(h, () => Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.Instance is not null && Main.Game?.IsChangingState() == false, "the winter lodge settled", _peer);
+        RoomManager.Instance!.EnterRoom(1, null);
+        Until(h, () => RoomManager.Instance.CurrentInRoom is { Id: 1, HasGraphic: true } && GameStates.IsInHome, "the player's room", _peer);
+        // Leaving the room let go of its pictures, not of its downloaded bundles. A game alone in its process collects
+        // what the leaving let go of at once; here that collection is made by hand, so the next visit reads the files.
+        Assert.All(Res9901Bundles, k => Assert.True(ResourcesManager.Instance.Bundles.IsMounted(k), k + " is no longer in place"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.True(model.IsRoomResReady());
+        ActivityRoomXmasButtonController? button = null;
+        Until(h, () => (button = GameObject.FindObjectsOfType<ActivityButtonListController>(includeInactive: false).FirstOrDefault()?.GetButton<ActivityRoomXmasButtonController>()) is not null, "the room's entry button", _peer);
+        var before = h.Log.Errors.Count;
+        button!.Enter();
+        Until(h, () => RoomManager.Instance.CurrentInRoom is { Id: 9901, HasGraphic: true } && GameStates.IsInHome, "the winter lodge again", _peer);
+        AssertShownWithItsOwnPictures(9901);
+        Assert.DoesNotContain(h.Log.Errors.Skip(before), e => e.Contains("9901", StringComparison.Ordinal));
+        Assert.Equal(3, Fetched(9901));
     }
 
     [Fact]
