@@ -152,6 +152,23 @@ public sealed class HomeWorldScreenTests : IDisposable
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice));
     }
 
+    // In an activity room (chapter -1) the gate of a world not open goes to the map of the player's own chapter.
+    [Fact]
+    public void AGateOfAWorldNotOpenPressedInAnActivityRoomLeadsToThePlayersOwnChapter()
+    {
+        var rooms = RoomManager.Instance!;
+        Client.WorldController!.FindRestaurant(3)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+        _f.H.Frames(2);
+        var gate = Window!.LevelListController!.controllers[^1];
+        Assert.True(gate.LevelModel.IsWorldGate);
+        var errors = _f.H.Log.Errors.Count;
+        rooms.PlayingChapterId = -1;
+        gate.OnClick();
+        _f.H.Frames(2);
+        Assert.DoesNotContain(_f.H.Log.Errors.Skip(errors), l => l.Contains("wrong chapter id", StringComparison.Ordinal));
+        _f.H.RunUntil(() => GameStates.IsInMap || UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox) is not null, "the chapter map, or the word that none is shown", 600);
+    }
+
     [Fact]
     public void AnOpenWorldsGateTakesThePlayerToThatWorldsHome()
     {

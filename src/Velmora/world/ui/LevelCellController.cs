@@ -350,10 +350,12 @@ public sealed class LevelCellController : Behaviour
     /// <summary>The chapter id that names no chapter.</summary>
     public const int NoChapter = 9999;
 
+    // An activity room plays as chapter -1, which has no map: from it the gate leads to the map of the player's own
+    // chapter (it logged "wrong chapter id -1" and did nothing).
     private static int CurrentChapterId()
     {
         if (RoomManager.Instance is not { } rooms) return -1;
-        return rooms.PlayingChapterId != 0 ? rooms.PlayingChapterId : rooms.GetCurrentChapterId();
+        return rooms.PlayingChapterId > 0 ? rooms.PlayingChapterId : rooms.GetMaxUnlockChapterId();
     }
 
     // ---- animations ----
