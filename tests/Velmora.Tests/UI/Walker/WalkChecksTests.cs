@@ -537,15 +537,20 @@ public sealed class WalkChecksTests : IDisposable
 
     // At home, a player with diamonds for more turns spins the wheel's free turn, and the way home begins while it
     // turns: its close leads nowhere until the prize is collected, and then leads out (the wheel, then the shop it
-    // leads back to), without a paid turn on the way.
-    [Fact]
-    public void TheWayHomeLeavesThePrizeWheelOnceItsPrizeIsCollected()
+    // leads back to), without a paid turn on the way. A chest prize opens in a reward window over the wheel; once it
+    // goes, the wheel shows its spin again and its close leads out as well.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWayHomeLeavesThePrizeWheelOnceItsPrizeIsCollected(bool chestOnly)
     {
         using var game = AtHome(afterStart: () =>
         {
             StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = 1051;
             DiamondModel.Instance.SetDiamondNumber(500);
         });
+        if (chestOnly)
+            foreach (var cell in SpinWheelModel.Instance.Cells) cell.Weights_f = cell.reward_type == SpinWheelModel.RewardChest ? Math.Max(1, cell.Weights_f) : 0;
         GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
         Assert.True(game.Until(() => Open(GameShopPanelController.AssetPath) is GameShopPanelController { SpinCell: not null }, 240), "no shop");
         game.Frames(120);

@@ -361,7 +361,7 @@ public sealed class Walker
     public bool WayHome(int limit = WayHomeLimit)
     {
         _game.Note($"step {_checks.Step}: the way home");
-        _wayOutShows = null;
+        _wayOutShows.Clear();
         var tried = new Dictionary<string, int>(StringComparer.Ordinal);
         var played = 0;
         for (var i = 0; i < limit; i++)
@@ -442,8 +442,9 @@ public sealed class Walker
     /// <summary>Times the way home presses one button that says it leads out before it counts it as leading nowhere.</summary>
     private const int WayOutTries = 3;
 
-    // The top window and the buttons it showed when the way home last looked for its way out.
-    private string? _wayOutShows;
+    // The buttons each window showed when the way home last looked for its way out with it on top: a window that came
+    // over it and went (the prize wheel's chest opens in a reward window) leaves what it showed before in place.
+    private readonly Dictionary<string, string> _wayOutShows = new(StringComparer.Ordinal);
 
     // The top window's way out: the first of its buttons whose label (or, with none, its name) says so, in the order
     // of the list, pressed fewer than WayOutTries times in this way home; else, of its buttons pressed least often,
@@ -467,12 +468,12 @@ public sealed class Walker
         int Count(WalkTarget t) => tried.GetValueOrDefault(t.Window + "|" + t.What);
         // What the button says, as the player reads it; its object's name only when it shows no words.
         HashSet<string> Says(WalkTarget t) => LabelWords(top.Window, t.What) is { Count: > 0 } label ? label : Words(t.What);
-        // The window shows other buttons than at the last look (the prize wheel's collect gone with its prize, its spin
+        // The window shows other buttons than at its last look (the prize wheel's collect gone with its prize, its spin
         // back): what it is doing changed, and its ways out that led nowhere before may lead out now.
-        var shows = top.Path + ":" + string.Join(";", mine.Select(t => t.What).Order(StringComparer.Ordinal));
-        if (_wayOutShows is { } before && before != shows && before.StartsWith(top.Path + ":", StringComparison.Ordinal))
+        var shows = string.Join(";", mine.Select(t => t.What).Order(StringComparer.Ordinal));
+        if (_wayOutShows.TryGetValue(top.Path, out var before) && before != shows)
             foreach (var t in mine.Where(t => WayOutNames.Any(Says(t).Contains))) tried.Remove(t.Window + "|" + t.What);
-        _wayOutShows = shows;
+        _wayOutShows[top.Path] = shows;
         foreach (var name in WayOutNames)
             if (mine.Where(t => Count(t) < WayOutTries && Says(t).Contains(name)).MinBy(Count) is { } b) return b;
         // None of its ways out answered yet (the prize wheel's close waits while a prize waits to be collected): of its
