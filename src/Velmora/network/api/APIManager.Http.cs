@@ -82,7 +82,13 @@ public sealed partial class APIManager
         var body = ApiBody.Encode(request.ToByteArray(), route.gzip, secret, out var gzipped);
         var message = BuildRequest(route, body, gzipped);
         var seconds = TimeoutOverrideSeconds ?? timeout;
+        // Counted until its outcome can be read: the count drops once the task has completed, so a frame after it
+        // finds the outcome in hand (dropped inside the exchange, a thread held up between its end and the task's
+        // completion left the outcome a frame or more behind the count).
+        Interlocked.Increment(ref _exchangesInFlight);
         var exchange = Exchange(message, TimeSpan.FromSeconds(seconds), route.answerLimit, _abort.Token);
+        exchange.ContinueWith(static (_, api) => Interlocked.Decrement(ref ((APIManager)api!)._exchangesInFlight), this,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         yield return exchange;
         var outcome = exchange.Result;
 
@@ -157,7 +163,6 @@ public sealed partial class APIManager
     private async Task<HttpOutcome> Exchange(HttpRequestMessage request, TimeSpan timeout, int limit, CancellationToken abort)
     {
         using var _ = request;
-        Interlocked.Increment(ref _exchangesInFlight);
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(abort);
         cts.CancelAfter(timeout);
         try
@@ -182,10 +187,6 @@ public sealed partial class APIManager
         catch (Exception e)
         {
             return new HttpOutcome(HttpState.Error, Failure: e.Message);
-        }
-        finally
-        {
-            Interlocked.Decrement(ref _exchangesInFlight);
         }
     }
 
