@@ -12,7 +12,7 @@ public static class FrameworkHooks
     public static IClock Clock => EngineRuntime.HasCurrent ? EngineRuntime.Current.Clock : SystemClockInstance;
 
     // The machine's clock holds no state of a run.
-    private static readonly SystemClock SystemClockInstance = new();
+    private static readonly Velmora.Engine.SystemClock SystemClockInstance = new();
 
     /// <summary>The engine's shared random generator: the current runtime's, else a fresh unseeded one.</summary>
     public static EngineRandom Random => EngineRuntime.HasCurrent ? EngineRuntime.Current.Random : new EngineRandom();

@@ -28,6 +28,20 @@ public class SingletonTests
         Assert.True(fresh.gameObject.scene.IsSurvivors);
     }
 
+    // A component singleton (the scene's clock) is the component placed, survives scene loads, is never made by a
+    // read, and is none once destroyed.
+    [Fact]
+    public void TheSceneClockIsThePlacedComponentAndNoneOnceDestroyed()
+    {
+        using var e = new TestEngine();
+        Assert.Null(global::Framework.SystemClock.Instance);
+        var clock = new GameObject("clock").AddComponent<global::Framework.SystemClock>();
+        Assert.Same(clock, global::Framework.SystemClock.Instance);
+        Assert.True(clock.gameObject.scene.IsSurvivors);
+        EngineObject.DestroyImmediate(clock.gameObject);
+        Assert.Null(global::Framework.SystemClock.Instance);
+    }
+
     [Fact]
     public void EachEngineHasItsOwnManagerInstance()
     {
