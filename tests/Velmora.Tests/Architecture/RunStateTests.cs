@@ -18,7 +18,7 @@ public class RunStateTests
         "Halvik.Storage.StorageCodec`1.ReadFn",
         // The count of record classes given a slot number: a class keeps its number for the process, whatever run asks.
         "Halvik.Storage.StorageManager._slotCount",
-        // The entry class's game as the debug inspector shows it among the class's statics; the game reads its own run's
+        // The entry class's game, held weakly, as the debug inspector shows it among the class's statics; the game reads its own run's
         // game through `Main.Game` (the run's services), never through this field, which an ending run clears.
         "Framework.Main._game",
     };

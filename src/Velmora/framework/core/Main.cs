@@ -12,8 +12,9 @@ public abstract class Main : Behaviour
     private Game? _own;
 
     // The process's game object, set when the entry component is created (the debug inspector shows it among the
-    // class's static members). A runtime that ends forgets it, so an ended game is not kept alive by it.
-    private static Game? _game;
+    // class's static members). Held weakly and forgotten when its runtime ends, so an ended game is never kept alive
+    // by it (games of several runtimes share a process in the tests, each setting it as it starts).
+    private static WeakReference<Game>? _game;
 
     /// <summary>The game object running in the current runtime; none before the entry component was created.</summary>
     public static Game? Game => GameServices.CurrentOrNull?.Find<Game>();
@@ -30,7 +31,7 @@ public abstract class Main : Behaviour
             DebugUtil.LogError("Framework.Main: no game instance created");
             return;
         }
-        _game = _own;
+        _game = new WeakReference<Game>(_own);
         GameServices.Current.Publish(_own);
         _own.Init();
     }
@@ -43,7 +44,7 @@ public abstract class Main : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_game, _own)) _game = null;
+        if (_game is { } held && held.TryGetTarget(out var game) && ReferenceEquals(game, _own)) _game = null;
         _own?.Release();
     }
 }
