@@ -24,7 +24,7 @@ public abstract class SaleNoticeWindow : UIWindowController
     protected override void PrivateAwake()
     {
         btn_close = GetItem<Button>(PathClose);
-        btn_close?.onClick.AddListener(() => { PlaySound(ClickSound); closeClicked(); });
+        btn_close?.onClick.AddListener(CloseButtonPressed);
         btn_main = GetItem<Button>(PathButton);
         btn_main?.onClick.AddListener(() => { PlaySound(ClickSound); ButtonClicked(); });
         Initialize();
@@ -33,11 +33,16 @@ public abstract class SaleNoticeWindow : UIWindowController
     public virtual void Initialize() { }
     public abstract void closeClicked();
 
-    /// <summary>The back key does what the close button does: the notice's own going, its period or flight, its close action.</summary>
-    public override bool OnBack()
+    private void CloseButtonPressed()
     {
         PlaySound(ClickSound);
         closeClicked();
+    }
+
+    /// <summary>The back key does what the close button does: the notice's own going, its period or flight, its close action.</summary>
+    public override bool OnBack()
+    {
+        CloseButtonPressed();
         return true;
     }
     public abstract void ButtonClicked();
