@@ -21,11 +21,16 @@ namespace Velmora.Benchmarks;
 /// </summary>
 public static class DownloadBenchmark
 {
+    /// <summary>The switch that serves the files from this process rather than from a peer process of its own.</summary>
+    public const string PeerHereSwitch = "--peer-here";
+
     public static int Run(string[] args)
     {
         var megabytes = args.Length > 0 && int.TryParse(args[0], out var mb) ? mb : 50;
         var rounds = args.Length > 1 && int.TryParse(args[1], out var r) ? Math.Max(1, r) : 5;
         var slots = args.Length > 2 && int.TryParse(args[2], out var sl) ? Math.Max(1, sl) : 1;
+        var peerHere = args.Contains(PeerHereSwitch);
+        args = args.Where(a => a != PeerHereSwitch).ToArray();
         var files = args.Length > 3 && int.TryParse(args[3], out var fl) ? Math.Max(1, fl) : 10;
         EngineLog.WriteToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "velmora-dlbench-" + Guid.NewGuid().ToString("N"));
@@ -39,7 +44,13 @@ public static class DownloadBenchmark
             File.WriteAllBytes(Path.Combine(src, "Rooms", "Room" + i, "Blob.bytes"), bytes);
         }
         var served = BundlePacker.Pack(src, Path.Combine(folder, "res"), "1_0_0", VersionManager.VersionCode, "bench", _ => "Scene");
-        var peer = PeerServer.StartAsync(new PeerOptions { DataDir = Path.Combine(folder, "peer"), Secret = "bench", ResourceDir = Path.Combine(folder, "res") }).GetAwaiter().GetResult();
+        // The peer serves from a process of its own, as a player's game meets its resource server: its threads, its
+        // thread pool and its collections are not the game's. With --peer-here it shares this process, as the
+        // earlier passes measured.
+        using var peer = peerHere
+            ? PeerAside.Inside(Path.Combine(folder, "peer"), Path.Combine(folder, "res"))
+            : PeerAside.Start(Path.Combine(folder, "peer"), Path.Combine(folder, "res"));
+        Console.WriteLine(peerHere ? "the peer in this process (--peer-here)" : "the peer in a process of its own");
         using var rt = new EngineRuntime(new ManualClock(new DateTime(2026, 1, 1)), 1);
         using var current = rt.MakeCurrent();
         rt.App.persistentDataPath = Path.Combine(folder, "game");
@@ -160,7 +171,7 @@ public static class DownloadBenchmark
             if (allocations is not null) Console.WriteLine("allocation samples (about one a 100 KB), by type: " + allocations.Summary());
             var q = Median(queueTimes);
             Console.WriteLine($"{served.AllBundles().Count()} bundles, {total / 1e6:0.0} MB, median of {rounds}: queue ({slots} slot(s)) {q:0.000} s ({total / 1e6 / q:0} MB/s); {frames} frames; failed {failed}");
-            Console.WriteLine($"collections in the rounds (generations 0/1/2): {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms in all; allocated while the queue ran (all threads, the peer's included) {allocated / 1e6 / rounds:0.0} MB a round");
+            Console.WriteLine($"collections in the rounds (generations 0/1/2): {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms in all; allocated while the queue ran (all threads{(peerHere ? ", the peer's included" : "")}) {allocated / 1e6 / rounds:0.0} MB a round");
             Console.WriteLine("longest frame of each round: " + string.Join(", ", worst.Select(l => $"{l.Longest.Ms:0.00} ms (ran {l.Longest.Ran:0.00}, waited {l.Longest.Waited:0.00}, blocked {l.Longest.Blocked:0.00}, collector {l.Longest.Gc:0.00})")));
             Console.WriteLine("most run / waited for a processor / blocked in one frame of each round: " + string.Join(", ", worst.Select(l => l.Most)));
             var slow = FrameTarget.RoundsOver(worst.Select(l => l.MostRan));
@@ -187,9 +198,34 @@ public static class DownloadBenchmark
         }
         finally
         {
-            peer.KillAsync().GetAwaiter().GetResult();
+            peer.Dispose();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// The "peer" mode: serves <c>--resource-dir DIR</c> with data in <c>--data-dir DIR</c> on a loopback port, prints
+    /// "listening on URL" and serves until its standard input ends (the benchmark that started it closes it or ends).
+    /// </summary>
+    public static int Serve(string[] args)
+    {
+        string? data = null, resources = null;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--data-dir") data = args[i + 1];
+            else if (args[i] == "--resource-dir") resources = args[i + 1];
+        }
+        if (data is null || resources is null)
+        {
+            Console.Error.WriteLine("usage: peer --data-dir DIR --resource-dir DIR");
+            return 2;
+        }
+        var peer = PeerServer.StartAsync(new PeerOptions { DataDir = data, Secret = "bench", ResourceDir = resources }).GetAwaiter().GetResult();
+        Console.WriteLine("listening on " + peer.Url);
+        Console.Out.Flush();
+        while (Console.In.Read() >= 0) { }
+        peer.KillAsync().GetAwaiter().GetResult();
+        return 0;
     }
 
     private static double Median(List<double> values)
@@ -200,6 +236,57 @@ public static class DownloadBenchmark
 
     private static string? OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+}
+
+/// <summary>The peer that serves the benchmark's files: in a process of its own (this program's "peer" mode), or in this one.</summary>
+internal sealed class PeerAside : IDisposable
+{
+    private readonly Process? _process;
+    private readonly PeerServer? _inside;
+
+    private PeerAside(string url, Process? process, PeerServer? inside) => (Url, _process, _inside) = (url, process, inside);
+
+    public string Url { get; }
+
+    public static PeerAside Inside(string data, string resources)
+    {
+        var peer = PeerServer.StartAsync(new PeerOptions { DataDir = data, Secret = "bench", ResourceDir = resources }).GetAwaiter().GetResult();
+        return new PeerAside(peer.Url, null, peer);
+    }
+
+    public static PeerAside Start(string data, string resources)
+    {
+        // The same program (a published copy runs a published copy), in its "peer" mode.
+        var psi = StartupBenchmark.Start(typeof(PeerAside).Assembly.Location);
+        psi.RedirectStandardInput = true;
+        psi.RedirectStandardError = false;
+        foreach (var a in new[] { "peer", "--data-dir", data, "--resource-dir", resources }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the peer");
+        var line = p.StandardOutput.ReadLine();
+        if (line is null || !line.StartsWith("listening on ", StringComparison.Ordinal))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            throw new InvalidOperationException($"the peer did not start: {line ?? "it ended"}");
+        }
+        return new PeerAside(line["listening on ".Length..], p, null);
+    }
+
+    private bool _disposed;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_inside is not null)
+        {
+            _inside.KillAsync().GetAwaiter().GetResult();
+            return;
+        }
+        if (_process is null || _process.HasExited) return;
+        _process.StandardInput.Close();
+        if (!_process.WaitForExit(10_000)) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
 }
 
 /// <summary>A round's worst frames, each measure on its own.</summary>
