@@ -90,6 +90,9 @@ public static class DownloadBenchmark
                 marks?.WriteLine(FormattableString.Invariant($"{round + 1} {phase} {from / (double)Stopwatch.Frequency:0.000000} {Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency:0.000000}"));
             using var allocations = Environment.GetEnvironmentVariable("VELMORA_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
             var (gen0, gen1, gen2, paused) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
+            // Methods the runtime compiled while each round's queue ran (a precompiled copy with the tiered compiler on
+            // compiles hot ones again, and stops every thread to put their code in place).
+            var compiled = new List<long>();
             for (var round = 0; round < rounds; round++)
             {
                 var wanted = vm.GetUpdateFilesDict("Scene", null);
@@ -99,6 +102,7 @@ public static class DownloadBenchmark
                 var w = new FrameSplit();
                 worst.Add(w);
                 var allocatedBefore = GC.GetTotalAllocatedBytes();
+                var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
                 while (infos.Any(i => !i.Done))
                 {
                     // The frame is timed between the two readings, so what the thread ran, waited and was blocked
@@ -125,6 +129,7 @@ public static class DownloadBenchmark
                 }
                 queueTimes.Add(clock.Elapsed.TotalSeconds);
                 allocated += GC.GetTotalAllocatedBytes() - allocatedBefore;
+                compiled.Add(System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore);
                 Mark(round, "queue", began);
                 failed += infos.Count(i => i.result != DownloadInfo.DownloadResult.Success);
                 foreach (var i in infos) File.Delete(i.savePath);
@@ -172,6 +177,7 @@ public static class DownloadBenchmark
             var q = Median(queueTimes);
             Console.WriteLine($"{served.AllBundles().Count()} bundles, {total / 1e6:0.0} MB, median of {rounds}: queue ({slots} slot(s)) {q:0.000} s ({total / 1e6 / q:0} MB/s); {frames} frames; failed {failed}");
             Console.WriteLine($"collections in the rounds (generations 0/1/2): {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms in all; allocated while the queue ran (all threads{(peerHere ? ", the peer's included" : "")}) {allocated / 1e6 / rounds:0.0} MB a round");
+            Console.WriteLine("methods compiled while each round's queue ran: " + string.Join(", ", compiled));
             Console.WriteLine("longest frame of each round: " + string.Join(", ", worst.Select(l => $"{l.Longest.Ms:0.00} ms (ran {l.Longest.Ran:0.00}, waited {l.Longest.Waited:0.00}, blocked {l.Longest.Blocked:0.00}, collector {l.Longest.Gc:0.00})")));
             Console.WriteLine("most run / waited for a processor / blocked in one frame of each round: " + string.Join(", ", worst.Select(l => l.Most)));
             var slow = FrameTarget.RoundsOver(worst.Select(l => l.MostRan));

@@ -24,7 +24,13 @@ internal static class PublishedRun
     /// otherwise publishes this program into a temporary folder, runs the mode there with the same arguments and
     /// gives its exit code.
     /// </summary>
-    public static int Run(string mode, string[] args, Func<string[], int> here)
+    /// <param name="recompile">
+    /// False: the copy runs with the tiered compiler off, so its precompiled code is never compiled again while it
+    /// runs, as in the players' build (natively compiled, no compiler at run time). With it on, the runtime compiles
+    /// hot methods again on a thread of its own and stops every thread now and then to put the new code in place,
+    /// stalls of a few milliseconds on the game's thread that a player's build never has.
+    /// </param>
+    public static int Run(string mode, string[] args, Func<string[], int> here, bool recompile = true)
     {
         if (Inside) return here(args);
         if (args.Contains(HereSwitch))
@@ -42,7 +48,10 @@ internal static class PublishedRun
             psi.ArgumentList.Add(mode);
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment[Variable] = "1";
-            Console.WriteLine($"{mode}: in a published copy of the benchmarks (its own runtime and the game's code in one ReadyToRun composite image; {HereSwitch} runs it in this process)");
+            if (!recompile) psi.Environment["DOTNET_TieredCompilation"] = "0";
+            Console.WriteLine($"{mode}: in a published copy of the benchmarks (its own runtime and the game's code in one ReadyToRun composite image"
+                + (recompile ? "" : ", the tiered compiler off: nothing precompiled is compiled again")
+                + $"; {HereSwitch} runs it in this process)");
             Console.Out.Flush();
             using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the published benchmarks");
             p.WaitForExit();
