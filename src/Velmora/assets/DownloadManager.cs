@@ -106,16 +106,25 @@ public sealed class DownloadManager : Manager<DownloadManager>
         /// <summary>A slot is about to free, or the request was started: the transfer may begin.</summary>
         public void Go()
         {
-            Volatile.Write(ref _gone, 1);
-            _go.TrySetResult();
+            MarkGone();
+            Release();
         }
+
+        /// <summary>The first half of <see cref="Go"/>, taken under the queue's gate: counted as gone.</summary>
+        public void MarkGone() => Volatile.Write(ref _gone, 1);
+
+        /// <summary>The second half of <see cref="Go"/>, outside the gate: the waiting transfer is let go.</summary>
+        public void Release() => _go.TrySetResult();
 
         public void Begin(DownloadManager queue, TimeSpan timeout) => _ = Task.Run(async () =>
         {
             try
             {
-                // A start sent ahead for this file and dropped may still be writing its partial file.
-                if (queue._settling.TryGetValue(Info.fileName, out var settling)) await settling.ConfigureAwait(false);
+                // Dropped before it began: nothing was asked, and the partial file is left to the attempt after it.
+                if (Abort.IsCancellationRequested) return;
+                // A start sent ahead for this file and dropped may still be writing its partial file (this one's own
+                // mark, when it was dropped before it began, is not waited for).
+                if (queue._settling.TryGetValue(Info.fileName, out var settling) && settling != _finished.Task) await settling.ConfigureAwait(false);
                 var outcome = await Head(Info, timeout, Abort.Token).ConfigureAwait(false);
                 var answeredAt = Environment.TickCount64;
                 if (!Usable(outcome))
@@ -304,8 +313,10 @@ public sealed class DownloadManager : Manager<DownloadManager>
     /// </summary>
     internal void SendNextSizeRequest()
     {
+        EarlySizeRequest? sent = null;
         lock (_aheadGate)
-            if (!_earlies.Exists(static e => !e.Gone)) SendAhead();
+            if (!_earlies.Exists(static e => !e.Gone)) sent = SendAhead();
+        BeginAhead(sent);
     }
 
     /// <summary>
@@ -317,14 +328,34 @@ public sealed class DownloadManager : Manager<DownloadManager>
     /// </summary>
     internal void StartNextTransfer()
     {
+        EarlySizeRequest? go, sent, after;
         lock (_aheadGate)
         {
-            (_earlies.Find(static e => !e.Gone) ?? SendAhead())?.Go();
-            SendAhead();
+            go = _earlies.Find(static e => !e.Gone);
+            sent = go is null ? SendAhead() : null;
+            go ??= sent;
+            go?.MarkGone();
+            after = SendAhead();
         }
+        // What the decisions set off runs after the gate is let go: starting a worker or waking one may wait for a
+        // new thread to run, and the main thread takes the gate at every file it starts.
+        BeginAhead(sent);
+        go?.Release();
+        BeginAhead(after);
     }
 
-    // Under the gate: the start sent ahead for the first request named to go next that has none yet.
+    /// <summary>Runs on the worker just before a start sent ahead begins, outside the gate (tests drop one there).</summary>
+    internal Action<DownloadInfo>? BeforeBeginAhead { get; set; }
+
+    private void BeginAhead(EarlySizeRequest? early)
+    {
+        if (early is null) return;
+        BeforeBeginAhead?.Invoke(early.Info);
+        early.Begin(this, AttemptTimeout);
+    }
+
+    // Under the gate: the start sent ahead for the first request named to go next that has none yet, listed (its
+    // caller begins it once the gate is let go).
     private EarlySizeRequest? SendAhead()
     {
         if (_earlies.Count >= AheadLimit) return null;
@@ -336,7 +367,6 @@ public sealed class DownloadManager : Manager<DownloadManager>
             if (sent is not null) return null;
             var early = new EarlySizeRequest(next, next.retry, new CancellationTokenSource());
             _earlies.Add(early);
-            early.Begin(this, AttemptTimeout);
             return early;
         }
         return null;

@@ -190,4 +190,39 @@ public sealed class DownloadAheadTests : IDisposable
         Assert.Equal(_served.GetAssetBundleMd5("Scene", World), AssetUtils.BuildFileMd5(Saved(World))?.Trim());
         Assert.Equal([Kind.HeadFileStart, Kind.HeadFileSuccess, Kind.DownloadFileStart, Kind.DownloadFileSuccess], Reported(World));
     }
+
+    [Fact]
+    public void ARequestDroppedBetweenBeingSentAheadAndBeginningAsksNothingAndALaterOneFetchesIt()
+    {
+        var dm = DownloadManager.Instance;
+        dm.SetMaxDownloadsCount(1);
+        using var reached = new ManualResetEventSlim();
+        using var proceed = new ManualResetEventSlim();
+        DownloadInfo? held = null;
+        // The first start sent ahead is held on its worker after the queue's gate is let go, before it begins.
+        dm.BeforeBeginAhead = info =>
+        {
+            if (Interlocked.CompareExchange(ref held, info, null) is not null) return;
+            reached.Set();
+            proceed.Wait(TimeSpan.FromSeconds(20));
+        };
+        var infos = new[] { Room }.Concat(Chain).Select(key => dm.DownloadInSeconds(key, _served.GetAssetBundleMd5("Scene", key), null)).ToList();
+        _engine.Frames(1);
+        Assert.True(reached.Wait(TimeSpan.FromSeconds(20)), "no start was sent ahead");
+        var dropped = held!;
+        Assert.Equal(Chain[0], dropped.fileName);
+        dm.Abort(dropped);
+        proceed.Set();
+        dm.BeforeBeginAhead = null;
+
+        RunUntil(() => infos.All(i => i.Done), "every download");
+        Assert.Equal(DownloadInfo.DownloadResult.ForceAbort, dropped.result);
+        Assert.Equal((0, 0), (Requests("HEAD", dropped.fileName), Requests("GET", dropped.fileName)));
+        Assert.All(infos.Where(i => i != dropped), i => Assert.Equal(DownloadInfo.DownloadResult.Success, i.result));
+        // The dropped start leaves no mark that a later attempt at the file would wait for.
+        var again = dm.DownloadInSeconds(dropped.fileName, _served.GetAssetBundleMd5("Scene", dropped.fileName), null);
+        RunUntil(() => again.Done, "the later request");
+        Assert.Equal(DownloadInfo.DownloadResult.Success, again.result);
+        Assert.Equal(_served.GetAssetBundleMd5("Scene", dropped.fileName), AssetUtils.BuildFileMd5(Saved(dropped.fileName))?.Trim());
+    }
 }
