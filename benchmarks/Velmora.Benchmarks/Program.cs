@@ -16,8 +16,8 @@ if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args[1..]
 // published copy of this program unless told --here (see PublishedRun).
 if (args.Length > 0 && args[0] == "save-frame") return PublishedRun.Run(args[0], args[1..], SaveBenchmark.RunFramePart);
 // "downloads" fetches 50 MB of bundles from the peer over loopback through the download queue (see DownloadBenchmark),
-// in a published copy too, which compiles nothing again while it runs (as the players' build).
-if (args.Length > 0 && args[0] == "downloads") return PublishedRun.Run(args[0], args[1..], DownloadBenchmark.Run, recompile: false);
+// in a natively compiled runner as the players' build is, or told --precompiled in a published copy of this program.
+if (args.Length > 0 && args[0] == "downloads") return DownloadBenchmark.Start(args[1..]);
 // "peer" serves the downloads' files from a process of its own (see DownloadBenchmark.Serve).
 if (args.Length > 0 && args[0] == "peer") return DownloadBenchmark.Serve(args[1..]);
 // "peer-load" runs many players at once against this build's peer and another checkout's (see PeerLoadBenchmark).
