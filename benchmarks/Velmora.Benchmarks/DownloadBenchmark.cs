@@ -30,6 +30,8 @@ public static class DownloadBenchmark
     /// <summary>The "downloads" mode: in the native runner, or with <see cref="PrecompiledSwitch"/> in a precompiled copy.</summary>
     public static int Start(string[] args)
     {
+        // The precompiled copy itself (started with the switch taken off) runs the rounds.
+        if (PublishedRun.Inside) return Run(args);
         if (args.Contains(PrecompiledSwitch))
             return PublishedRun.Run("downloads", args.Where(a => a != PrecompiledSwitch).ToArray(), Run, recompile: false);
         if (args.Contains(PeerHereSwitch))
