@@ -138,4 +138,33 @@ public class RandomRewardTests
         Assert.Equal(1, ended);
         Assert.Null(Window);
     }
+
+    [Fact]
+    public void APressOnTheVideoBadgeWhereItStandsOutOfTheGiftIsTheGiftsNotTheScreensBelow()
+    {
+        using var h = Start(true);
+        var vads = StorageManager.RunningRecord<StorageMain>()!.VadsCount;
+        var views = vads.TvRewardCount;
+        var w = Appear(h);
+        var copy = w.GetComponentInChildren<FlyTransformEffect>()!.transform;
+        var badge = copy.Find("Badge")!;
+        // It starts at the screen's bottom-left corner: once well inside the screen, the badge is pressed.
+        h.RunUntil(() =>
+        {
+            Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+            return ((Velmora.Engine.RectTransform)copy).WorldRect.yMin > 100;
+        }, "the gift inside the screen", 2400);
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        var gift = ((Velmora.Engine.RectTransform)copy).WorldRect;
+        var mark = ((Velmora.Engine.RectTransform)badge).WorldRect;
+        // Below the gift's own rectangle, inside the badge that hangs over its lower edge (the gift drifts up and right).
+        Assert.True(mark.yMin < gift.yMin - 6, "the badge no longer stands out of the gift");
+        var point = new System.Numerics.Vector2(mark.center.X, (mark.yMin + gift.yMin) / 2);
+        var app = Velmora.Engine.EngineRuntime.Current;
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        Velmora.Tests.Engine.Pointer.Click(app, () => h.Frames(), new System.Numerics.Vector2(point.X, app.Drawing.ScreenHeight - point.Y));
+        h.Frames(5);
+        Assert.Null(Window);
+        Assert.Equal(views + 1, vads.TvRewardCount);
+    }
 }
