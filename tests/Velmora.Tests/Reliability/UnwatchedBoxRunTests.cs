@@ -132,8 +132,20 @@ public sealed class UnwatchedBoxRunTests : IDisposable
             {
                 // The folder goes away in one step (the open log goes with it) and a file takes its name.
                 Directory.Move(data, data + "-gone");
-                File.WriteAllText(data, "");
                 log = Path.Combine(data + "-gone", "velmora.log");
+                for (var again = 1; ; again++)
+                {
+                    try
+                    {
+                        File.WriteAllText(data, "");
+                        break;
+                    }
+                    // A save on the run's worker made the folder anew between the two steps: that one goes as well.
+                    catch (UnauthorizedAccessException) when (again < 20 && Directory.Exists(data))
+                    {
+                        Directory.Move(data, $"{data}-gone{again}");
+                    }
+                }
             }
             // The folder and its files: the store's journal is appended to in place, which a folder made read-only
             // alone still allows.
