@@ -172,6 +172,21 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(1, arrived);
     }
 
+    // An item's trail starts from the first of its pictures that can be placed on the screen; when none can (no
+    // target here) and the last of them is gone, the caller still goes on, once.
+    [Fact]
+    public void AnItemsTrailThatNoPictureCanStartLetsTheCallerGoOnOnce()
+    {
+        var graphic = Room.GetNode(101)!.CurrentItem!.Graphic!;
+        var pictures = graphic.transform!.GetComponentsInChildren<SpriteRenderer>(true);
+        Assert.NotEmpty(pictures);
+        EngineObject.DestroyImmediate(pictures[^1].gameObject);
+        var arrived = 0;
+        graphic.PlayFlyProgressAnimation(null, () => arrived++);
+        _h.Frames(30);
+        Assert.Equal(1, arrived);
+    }
+
     // A bought item sounds once, as its confirm event asks (the plain confirm sound, a wall's or floor's own one).
     [Fact]
     public void ABoughtItemSoundsItsConfirmOnce()

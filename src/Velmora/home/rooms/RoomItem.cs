@@ -44,8 +44,9 @@ public sealed class RoomItem
         catch (Exception e)
         {
             // The entries read before the broken one stay.
-            DebugUtil.LogError("room item config :" + id);
-            DebugUtil.LogError(e);
+            // Kept by the always-on log in every build, not only by a development build's debug log.
+            DebugUtil.LogFailure("room item config :{0}", id);
+            DebugUtil.LogFailure("{0}", e);
         }
     }
 

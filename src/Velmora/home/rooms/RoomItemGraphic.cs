@@ -290,25 +290,25 @@ public sealed class RoomItemGraphic
     public void PlayFlyProgressAnimation(GameObject? target, Action? callback)
     {
         var fly = TrailTemplate();
-        var renderers = _spriteRenderers ?? Array.Empty<SpriteRenderer>();
-        var tried = 0;
-        for (var i = 0; i < renderers.Length; i++)
+        var tried = false;
+        var started = false;
+        foreach (var r in _spriteRenderers ?? Array.Empty<SpriteRenderer>())
         {
-            var r = renderers[i];
             if (!EngineObject.IsAlive(r)) continue;
-            tried++;
+            tried = true;
             var world = r.transform.parent?.position ?? r.transform.position;
             if (target is not null && EngineObject.IsAlive(target) && CameraManager.MainCamera is { } cam
                 && UIDecorationMainController.ScreenToUIWorld(cam.WorldToScreenPoint(world)) is { } source)
             {
                 TransformFly.FlyToTargetPosWithTail(source, RightEdge(target.transform), fly, null, target.transform, TrailFlight, _ => callback?.Invoke(), 0);
+                started = true;
                 break;
             }
             DebugUtil.LogError("飞装修进度时坐标转换失败");
-            if (i == renderers.Length - 1) callback?.Invoke();
         }
-        if (tried > 0) AudioManager.Instance.PlaySound(SfxNameConst.sfx_room_exp_fly, 1f);
-        else callback?.Invoke();
+        if (tried) AudioManager.Instance.PlaySound(SfxNameConst.sfx_room_exp_fly, 1f);
+        // No trail started (every picture failed, or the last ones are gone): the caller goes on at once.
+        if (!started) callback?.Invoke();
         if (fly is not null && EngineObject.IsAlive(fly)) EngineObject.Destroy(fly);
     }
 
