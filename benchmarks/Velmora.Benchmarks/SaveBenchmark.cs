@@ -65,6 +65,8 @@ public class SaveBenchmark
         {
             var m = StorageManager.Instance;
             m.WriteInBackground = true;
+            // The game's thread's time on a processor and waiting for one (none where the system keeps no such counts).
+            using var threadClock = new ThreadClock();
             var times = new List<double>();
             var ran = new List<double>();
             var waited = new List<double>();
@@ -74,13 +76,13 @@ public class SaveBenchmark
             {
                 LargePlayer.Play(m, i);
                 var gcs = GC.CollectionCount(0);
-                var before = ThreadTimes();
+                var before = threadClock.Before();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 m.SaveInBackground();
                 clock.Stop();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                var after = ThreadTimes();
+                var after = threadClock.After();
                 gcs = GC.CollectionCount(0) - gcs;
                 m.WaitForPendingSave();
                 if (i >= 20) // the first ones warm up
@@ -104,11 +106,11 @@ public class SaveBenchmark
             (double Ran, double Waited)? longestSplit = null;
             while (m.SegmentsWarming && frames < 10_000)
             {
-                var before = ThreadTimes();
+                var before = threadClock.Before();
                 var frame = System.Diagnostics.Stopwatch.StartNew();
                 m.Tick(1f / 60);
                 frame.Stop();
-                var after = ThreadTimes();
+                var after = threadClock.After();
                 if (frame.Elapsed.TotalMilliseconds > longest)
                 {
                     longest = frame.Elapsed.TotalMilliseconds;
@@ -138,21 +140,6 @@ public class SaveBenchmark
     {
         var sorted = values.OrderBy(v => v).ToList();
         return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];
-    }
-
-    // The calling thread's time on a processor and waiting for one, in nanoseconds, as Linux counts them; none elsewhere.
-    // The time waited comes from the scheduler's statistics, which add a wait when the thread gets a processor back;
-    // the time run from the thread's processor clock, since the statistics add a running thread's time only at a
-    // scheduler tick (4 ms here), so a frame that ran 1 ms read as 0 or 4.
-    internal static (long Ran, long Waited)? ThreadTimes()
-    {
-        try
-        {
-            var f = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
-            if (ThreadClock.Ran() is not { } ran) return null;
-            return (ran, long.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
     public const double MedianTarget = 2;
